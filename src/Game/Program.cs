@@ -1,0 +1,13 @@
+namespace FourSymbols;
+
+/// <summary>Entry point: parses the command line and starts the game on a backend.</summary>
+public static class Program
+{
+    /// <summary>Called once by the runtime when the process starts.</summary>
+    public static int Main(string[] args)
+    {
+        _ = args;
+        Console.WriteLine("Four Symbols");
+        return 0;
+    }
+}
