@@ -1,0 +1,364 @@
+using System.Globalization;
+using FourSymbols.Engine.Diagnostics;
+using Microsoft.Data.Sqlite;
+
+namespace FourSymbols.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store: ints, floats and strings under string keys, in an SQLite database in the
+/// player's data folder. The gold balance and the sound switches live here.
+/// </summary>
+/// <remarks>
+/// Every write is its own committed transaction, so there is nothing to save: a process killed at any moment
+/// keeps everything written before it, and SQLite's journal keeps the file whole.
+/// <para>
+/// A key holds one type at a time: it takes the type of its last write, and reading it as another type gives
+/// the default, as if it were absent (a "GoldKey" written as a string does not read back as gold).
+/// </para>
+/// <para>
+/// A file that is not our store (not a database, damaged, another program's database, or one written by a
+/// newer game) is moved aside next to itself with a ".corrupt-N" suffix, never deleted; the move is logged as
+/// an error and kept in <see cref="Recovery"/>, and a fresh store starts in its place. A file that is merely
+/// busy or unreadable for lack of permission is not touched: opening fails instead.
+/// </para>
+/// The database carries a schema version in its meta table so later tables (round history, statistics) can be
+/// added by a migration. All members are thread-safe; the game calls them from the main thread.
+/// </remarks>
+public sealed class KeyValueStore : IDisposable
+{
+    /// <summary>The store's file name inside the data folder.</summary>
+    public const string DefaultFileName = "store.db";
+
+    /// <summary>The newest schema this build reads and writes.</summary>
+    public const int SchemaVersion = 1;
+
+    // Written into the meta table so another program's database is never mistaken for ours.
+    private const string ApplicationName = "four-symbols";
+
+    private const int KindInt = 0;
+    private const int KindFloat = 1;
+    private const int KindString = 2;
+
+    // Migrations[n] takes a store from schema n to n + 1; later schemas append here.
+    private static readonly string[] Migrations =
+    [
+        """
+        CREATE TABLE meta (name TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);
+        CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY) STRICT;
+        """,
+    ];
+
+    private readonly Lock gate = new();
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand select;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteCommand delete;
+    private bool disposed;
+
+    private KeyValueStore(SqliteConnection connection, string? path, StoreRecovery? recovery)
+    {
+        this.connection = connection;
+        Path = path;
+        Recovery = recovery;
+        select = Command("SELECT kind, value FROM prefs WHERE key = $key", "$key");
+        upsert = Command(
+            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
+            "$key", "$kind", "$value");
+        delete = Command("DELETE FROM prefs WHERE key = $key", "$key");
+    }
+
+    /// <summary>The database file, or null for a store in memory.</summary>
+    public string? Path { get; }
+
+    /// <summary>
+    /// Set when <see cref="Open(string)"/> found a file it could not use and moved it aside; null otherwise.
+    /// </summary>
+    public StoreRecovery? Recovery { get; }
+
+    /// <summary>
+    /// The player's data folder: <c>$XDG_DATA_HOME/four-symbols/</c>, else <c>~/.local/share/four-symbols/</c>.
+    /// <c>--data-dir</c> replaces it.
+    /// </summary>
+    public static string DefaultDirectory()
+    {
+        // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
+            return System.IO.Path.Combine(xdg, "four-symbols");
+        string? home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home))
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return System.IO.Path.Combine(home, ".local", "share", "four-symbols");
+    }
+
+    /// <summary>The store file inside <paramref name="dataDirectory"/>, or inside <see cref="DefaultDirectory"/>.</summary>
+    public static string DefaultPath(string? dataDirectory = null) =>
+        System.IO.Path.Combine(dataDirectory ?? DefaultDirectory(), DefaultFileName);
+
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>, creating its folder and the file when they are missing.
+    /// Called once at start-up by whoever builds the host.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be opened or moved aside (permissions, disk).</exception>
+    /// <exception cref="SqliteException">SQLite refused the file for a reason that is not damage (busy, read-only).</exception>
+    public static KeyValueStore Open(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        path = System.IO.Path.GetFullPath(path);
+        string? folder = System.IO.Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+
+        StoreRecovery? recovery = null;
+        SqliteConnection? connection = TryOpenFile(path, out string? reason);
+        if (connection is null)
+        {
+            string movedTo = MoveAside(path);
+            recovery = new StoreRecovery(path, movedTo, reason!);
+            Log.Error(recovery.Message);
+            connection = TryOpenFile(path, out reason)
+                ?? throw new IOException($"A fresh store could not be started at \"{path}\": {reason}.");
+        }
+        return new KeyValueStore(connection, path, recovery);
+    }
+
+    /// <summary>A store that lives in memory and is gone when disposed: headless runs and tests.</summary>
+    public static KeyValueStore OpenInMemory()
+    {
+        var connection = new SqliteConnection("Data Source=:memory:");
+        try
+        {
+            connection.Open();
+            Prepare(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+        return new KeyValueStore(connection, null, null);
+    }
+
+    /// <summary>The int under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        Read(key, KindInt) is long value ? unchecked((int)value) : defaultValue;
+
+    /// <summary>Stores an int under <paramref name="key"/>, committed at once.</summary>
+    public void SetInt(string key, int value) => Write(key, KindInt, (long)value);
+
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Read(key, KindFloat) is double value ? (float)value : defaultValue;
+
+    /// <summary>Stores a float under <paramref name="key"/>, committed at once.</summary>
+    public void SetFloat(string key, float value) => Write(key, KindFloat, (double)value);
+
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another type.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        Read(key, KindString) as string ?? defaultValue;
+
+    /// <summary>Stores a string under <paramref name="key"/>, committed at once.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, KindString, value);
+    }
+
+    /// <summary>True when <paramref name="key"/> holds a value of any type.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            select.Parameters[0].Value = key;
+            using var reader = select.ExecuteReader();
+            return reader.Read();
+        }
+    }
+
+    /// <summary>Removes <paramref name="key"/> and its value, committed at once; an absent key is ignored.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            delete.Parameters[0].Value = key;
+            delete.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Closes the database. Everything written is already on disk.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed)
+                return;
+            disposed = true;
+            select.Dispose();
+            upsert.Dispose();
+            delete.Dispose();
+            connection.Dispose();
+        }
+    }
+
+    private object? Read(string key, int kind)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            select.Parameters[0].Value = key;
+            using var reader = select.ExecuteReader();
+            if (!reader.Read() || reader.GetInt32(0) != kind)
+                return null;
+            return reader.IsDBNull(1) ? null : reader.GetValue(1);
+        }
+    }
+
+    private void Write(string key, int kind, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            upsert.Parameters[0].Value = key;
+            upsert.Parameters[1].Value = kind;
+            upsert.Parameters[2].Value = value;
+            upsert.ExecuteNonQuery();
+        }
+    }
+
+    private SqliteCommand Command(string text, params string[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = text;
+        foreach (string name in parameters)
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        return command;
+    }
+
+    // Opens and checks the file. Returns null with a reason when the file is not a usable store of ours;
+    // throws for failures that say nothing about the file's content (busy, permissions, disk).
+    private static SqliteConnection? TryOpenFile(string path, out string? reason)
+    {
+        reason = null;
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Without pooling, disposing really closes the file, so a rejected file can be moved aside.
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            reason = Check(connection) ?? Prepare(connection);
+        }
+        catch (SqliteException exception) when (IsDamage(exception))
+        {
+            reason = exception.SqliteErrorCode == 26 ? "it is not a database" : "the database is damaged";
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+        if (reason is null)
+            return connection;
+        connection.Dispose();
+        return null;
+    }
+
+    // SQLITE_CORRUPT, SQLITE_NOTADB and SQLITE_FORMAT describe the file; anything else (busy, read-only,
+    // I/O) describes the circumstances, and moving the player's data aside for those would be wrong.
+    private static bool IsDamage(SqliteException exception) =>
+        exception.SqliteErrorCode is 11 or 26 or 24;
+
+    private static string? Check(SqliteConnection connection)
+    {
+        using (var check = connection.CreateCommand())
+        {
+            check.CommandText = "PRAGMA quick_check";
+            if (check.ExecuteScalar() as string != "ok")
+                return "the database is damaged";
+        }
+        return null;
+    }
+
+    // Brings a database up to the current schema; returns why it cannot be used, or null.
+    private static string? Prepare(SqliteConnection connection)
+    {
+        Execute(connection, "PRAGMA journal_mode = DELETE; PRAGMA synchronous = FULL;");
+        int tables = Convert.ToInt32(Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table'"), CultureInfo.InvariantCulture);
+        int version = 0;
+        if (tables > 0)
+        {
+            bool hasMeta = Scalar(connection, "SELECT 1 FROM sqlite_schema WHERE type = 'table' AND name = 'meta'") is not null;
+            if (!hasMeta || Meta(connection, "application") != ApplicationName)
+                return "it is another program's database";
+            if (!int.TryParse(Meta(connection, "schema"), NumberStyles.None, CultureInfo.InvariantCulture, out version) || version < 1)
+                return "its schema version is unreadable";
+            if (version > SchemaVersion)
+                return $"it was written by a newer version of the game (schema {version}, this one reads up to {SchemaVersion})";
+        }
+        for (; version < SchemaVersion; version++)
+        {
+            using var transaction = connection.BeginTransaction();
+            Execute(connection, Migrations[version], transaction);
+            Execute(connection,
+                $"INSERT INTO meta (name, value) VALUES ('application', '{ApplicationName}') ON CONFLICT (name) DO NOTHING; " +
+                $"INSERT INTO meta (name, value) VALUES ('schema', '{version + 1}') ON CONFLICT (name) DO UPDATE SET value = excluded.value;",
+                transaction);
+            transaction.Commit();
+        }
+        return null;
+    }
+
+    private static string? Meta(SqliteConnection connection, string name)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM meta WHERE name = $name";
+        command.Parameters.AddWithValue("$name", name);
+        return command.ExecuteScalar() as string;
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        command.ExecuteNonQuery();
+    }
+
+    // Renames the file (and the journal files SQLite keeps beside it, so they stay paired) to the first free
+    // ".corrupt-N" name. Returns the new path of the file.
+    private static string MoveAside(string path)
+    {
+        string[] sidecars = ["-journal", "-wal", "-shm"];
+        for (int n = 1; ; n++)
+        {
+            string target = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(target) || sidecars.Any(s => File.Exists(target + s)))
+                continue;
+            File.Move(path, target);
+            foreach (string sidecar in sidecars)
+            {
+                if (File.Exists(path + sidecar))
+                    File.Move(path + sidecar, target + sidecar);
+            }
+            return target;
+        }
+    }
+}
