@@ -245,7 +245,11 @@ public sealed class KeyValueStore : IDisposable
     // throws for failures that say nothing about the file's content (busy, permissions, disk).
     private static SqliteConnection? TryOpenFile(string path, out string? reason)
     {
-        reason = null;
+        // Decided before SQLite sees the file: SQLite deletes a journal it finds invalid beside a file it
+        // opens, and a journal beside a file that is not even a database is the player's, not ours to drop.
+        reason = HasForeignHeader(path) ? "it is not a database" : null;
+        if (reason is not null)
+            return null;
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -274,6 +278,19 @@ public sealed class KeyValueStore : IDisposable
         return null;
     }
 
+    private static bool HasForeignHeader(string path)
+    {
+        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        if (!File.Exists(path))
+            return false;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        // An empty file is an empty database to SQLite, and ours to start.
+        if (file.Length == 0)
+            return false;
+        Span<byte> header = stackalloc byte[16];
+        return file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length || !header.SequenceEqual(magic);
+    }
+
     // SQLITE_CORRUPT, SQLITE_NOTADB and SQLITE_FORMAT describe the file; anything else (busy, read-only,
     // I/O) describes the circumstances, and moving the player's data aside for those would be wrong.
     private static bool IsDamage(SqliteException exception) =>
@@ -293,7 +310,6 @@ public sealed class KeyValueStore : IDisposable
     // Brings a database up to the current schema; returns why it cannot be used, or null.
     private static string? Prepare(SqliteConnection connection)
     {
-        Execute(connection, "PRAGMA journal_mode = DELETE; PRAGMA synchronous = FULL;");
         int tables = Convert.ToInt32(Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table'"), CultureInfo.InvariantCulture);
         int version = 0;
         if (tables > 0)
@@ -306,6 +322,9 @@ public sealed class KeyValueStore : IDisposable
             if (version > SchemaVersion)
                 return $"it was written by a newer version of the game (schema {version}, this one reads up to {SchemaVersion})";
         }
+        // Only now that the file is known to be ours (or empty) does anything get written to it. A rollback
+        // journal with full syncs: each write is durable once the call returns.
+        Execute(connection, "PRAGMA journal_mode = DELETE; PRAGMA synchronous = FULL;");
         for (; version < SchemaVersion; version++)
         {
             using var transaction = connection.BeginTransaction();
