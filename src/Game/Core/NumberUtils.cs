@@ -1,3 +1,5 @@
+using FourSymbols.Engine.Randomness;
+
 namespace FourSymbols.Core;
 
 /// <summary>
@@ -21,7 +23,7 @@ public static class NumberUtils
     /// A uniform integer in [<paramref name="min"/>, <paramref name="max"/>) straight from the
     /// platform generator. Called for every character of a random string.
     /// </summary>
-    public static int NextInt(int min, int max) => RandomSource.NextInt(min, max);
+    public static int NextInt(int min, int max) => PlatformRandom.NextInt(min, max);
 
     /// <summary>
     /// <paramref name="length"/> characters drawn from <see cref="charTable"/>; empty for a
