@@ -1,0 +1,122 @@
+using FourSymbols.Engine.Desktop.Canvas;
+using FourSymbols.Engine.Desktop.Input;
+using Raylib_cs;
+
+namespace FourSymbols.Engine.Desktop.Windowing;
+
+/// <summary>
+/// The game's one window: opened with the right flags, titled, with an icon, resizable down to a sensible
+/// minimum, F11 for fullscreen, and Escape kept for the game rather than closing the window.
+/// Only one can be open per process; it is opened and closed on the main thread.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private static bool anyOpen;
+    private int windowedWidth;
+    private int windowedHeight;
+    private bool disposed;
+
+    private DesktopWindow(WindowSettings settings)
+    {
+        windowedWidth = settings.Width;
+        windowedHeight = settings.Height;
+    }
+
+    /// <summary>True while the window is borderless fullscreen.</summary>
+    public bool IsFullscreen { get; private set; }
+
+    /// <summary>Current drawing area in window pixels.</summary>
+    public int Width => disposed ? 0 : Raylib.GetScreenWidth();
+
+    /// <summary>Current drawing area in window pixels.</summary>
+    public int Height => disposed ? 0 : Raylib.GetScreenHeight();
+
+    /// <summary>The last windowed size (not the fullscreen one): what the next run should open at.</summary>
+    public (int Width, int Height) WindowedSize => (windowedWidth, windowedHeight);
+
+    /// <summary>The canvas fit for the current size; refreshed by <see cref="BeginFrame"/>.</summary>
+    public CanvasTransform Canvas { get; private set; }
+
+    /// <summary>True once the user has asked to close the window (its close button, Alt+F4).</summary>
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Opens the window. The caller has already checked <see cref="DisplayProbe.WhyNoDisplay"/>: raylib
+    /// crashes rather than fails where there is no display.
+    /// </summary>
+    public static DesktopWindow Open(WindowSettings settings, string? iconPath = null)
+    {
+        if (anyOpen)
+            throw new InvalidOperationException("The game's window is already open.");
+        int width = Math.Max(settings.Width, WindowSettings.MinimumWidth);
+        int height = Math.Max(settings.Height, WindowSettings.MinimumHeight);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (settings.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, DesktopInfo.WindowTitle);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
+        anyOpen = true;
+
+        var window = new DesktopWindow(settings with { Width = width, Height = height });
+        Raylib.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);
+        // Escape belongs to the game (it closes popups); only the window's own close button ends the run.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(iconPath);
+        GlfwMouseHook.TryInstall();
+        if (settings.Fullscreen)
+            window.ToggleFullscreen();
+        window.Canvas = CanvasTransform.Fit(window.Width, window.Height);
+        return window;
+    }
+
+    /// <summary>
+    /// Called at the start of every frame: reads queued key presses (F11 toggles fullscreen; keys are read
+    /// from raylib's queue because IsKeyPressed misses a press and release within one frame) and refits
+    /// the canvas to the window's current size.
+    /// </summary>
+    public void BeginFrame()
+    {
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0)
+        {
+            if (key == (int)KeyboardKey.F11)
+                ToggleFullscreen();
+        }
+
+        if (!IsFullscreen)
+        {
+            windowedWidth = Width;
+            windowedHeight = Height;
+        }
+
+        Canvas = CanvasTransform.Fit(Width, Height);
+    }
+
+    /// <summary>Switches between the window and borderless fullscreen (what players expect of "fullscreen" here).</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            windowedWidth = Width;
+            windowedHeight = Height;
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+        IsFullscreen = !IsFullscreen;
+    }
+
+    /// <summary>Closes the window. Every texture, font, shader and sound must have been released before.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        GlfwMouseHook.Uninstall();
+        Raylib.CloseWindow();
+        anyOpen = false;
+    }
+}

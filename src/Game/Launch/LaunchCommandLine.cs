@@ -1,0 +1,200 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace FourSymbols.Launch;
+
+/// <summary>
+/// The game's command line. Every value is checked here, and a bad one is refused with a message that
+/// names the option and the value, so that a typo never starts a game that silently ignores it.
+/// </summary>
+public static class LaunchCommandLine
+{
+    /// <summary>Exit code of a command line that was refused.</summary>
+    public const int BadUsageExitCode = 1;
+
+    /// <summary>Reads the arguments; called once by Program.Main before anything else starts.</summary>
+    public static LaunchParse Parse(IReadOnlyList<string> args, TextWriter? helpOutput = null)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, on the headless host." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game (default: the user's data folder).", HelpName = "DIR", CustomParser = ParseDataDir };
+        var log = new Option<bool>("--log") { Description = "Keep log output on." };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N", CustomParser = r => ParsePositiveInt(r, "--frames") };
+        var seconds = new Option<double?>("--seconds") { Description = "Quit after S seconds of game time.", HelpName = "S", CustomParser = ParseSeconds };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to FILE.png on quit.", HelpName = "FILE.png", CustomParser = ParseScreenshot };
+        var quitWhen = new Option<LaunchMilestone?>("--quit-when") { Description = "Quit when the game scene is entered, the home view opens or the first round starts, printing the elapsed milliseconds.", HelpName = "game|home|round", CustomParser = ParseMilestone };
+        var seed = new Option<int?>("--seed") { Description = "Seed the random numbers, for a reproducible run.", HelpName = "N", CustomParser = ParseSeed };
+        var window = new Option<WindowSize?>("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+        var fixture = new Option<string?>("--fixture") { Description = "Show a built-in test scene instead of the game.", Hidden = true, CustomParser = ParseFixture };
+
+        var root = new RootCommand("Four Symbols: bet on the Dragon, Finch, Tortoise and Tiger.")
+        {
+            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, fixture,
+        };
+
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count > 0)
+            return new LaunchParse(null, result.Errors.Select(e => e.Message).ToArray(), BadUsageExitCode);
+
+        // Help and version are handled by the parser's own actions; anything else is ours to run.
+        if (result.Action is not null && result.Action != root.Action)
+        {
+            var config = new InvocationConfiguration();
+            if (helpOutput is not null)
+                config.Output = helpOutput;
+            int code = result.Invoke(config);
+            return new LaunchParse(null, [], code);
+        }
+
+        var options = new LaunchOptions
+        {
+            Headless = result.GetValue(headless),
+            DataDirectory = result.GetValue(dataDir),
+            Log = result.GetValue(log),
+            Frames = result.GetValue(frames),
+            Seconds = result.GetValue(seconds),
+            Screenshot = result.GetValue(screenshot),
+            QuitWhen = result.GetValue(quitWhen),
+            Seed = result.GetValue(seed),
+            Window = result.GetValue(window),
+            Fullscreen = result.GetValue(fullscreen),
+            Fixture = result.GetValue(fixture),
+        };
+        return new LaunchParse(options, [], null);
+    }
+
+    private static string Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : string.Empty;
+
+    private static int? ParsePositiveInt(ArgumentResult r, string name)
+    {
+        string text = Token(r);
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)
+            return n;
+        r.AddError($"{name}: \"{text}\" is not a whole number above 0.");
+        return null;
+    }
+
+    private static double? ParseSeconds(ArgumentResult r)
+    {
+        string text = Token(r);
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s > 0)
+            return s;
+        r.AddError($"--seconds: \"{text}\" is not a number of seconds above 0.");
+        return null;
+    }
+
+    private static int? ParseSeed(ArgumentResult r)
+    {
+        string text = Token(r);
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            return n;
+        r.AddError($"--seed: \"{text}\" is not a whole number from {int.MinValue} to {int.MaxValue}.");
+        return null;
+    }
+
+    private static LaunchMilestone? ParseMilestone(ArgumentResult r)
+    {
+        string text = Token(r);
+        switch (text)
+        {
+            case "game": return LaunchMilestone.Game;
+            case "home": return LaunchMilestone.Home;
+            case "round": return LaunchMilestone.Round;
+            default:
+                r.AddError($"--quit-when: \"{text}\" is not one of game, home, round.");
+                return null;
+        }
+    }
+
+    private static WindowSize? ParseWindow(ArgumentResult r)
+    {
+        string text = Token(r);
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            WindowSize min = WindowSize.Minimum, max = WindowSize.Maximum;
+            if (w >= min.Width && h >= min.Height && w <= max.Width && h <= max.Height)
+                return new WindowSize(w, h);
+            r.AddError($"--window: \"{text}\" is outside {min} to {max}.");
+            return null;
+        }
+
+        r.AddError($"--window: \"{text}\" is not a size like 1280x720.");
+        return null;
+    }
+
+    private static string? ParseScreenshot(ArgumentResult r)
+    {
+        string text = Token(r);
+        if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || text.Length <= 4)
+        {
+            r.AddError($"--screenshot: \"{text}\" is not a .png file name.");
+            return null;
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            r.AddError($"--screenshot: \"{text}\" is not a usable path.");
+            return null;
+        }
+
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder))
+        {
+            r.AddError($"--screenshot: \"{text}\": the folder \"{folder}\" does not exist.");
+            return null;
+        }
+
+        if (Directory.Exists(full))
+        {
+            r.AddError($"--screenshot: \"{text}\" is a folder.");
+            return null;
+        }
+
+        return full;
+    }
+
+    private static string? ParseDataDir(ArgumentResult r)
+    {
+        string text = Token(r);
+        if (text.Length == 0)
+        {
+            r.AddError("--data-dir: \"\" is not a folder.");
+            return null;
+        }
+
+        try
+        {
+            string full = Path.GetFullPath(text);
+            if (File.Exists(full))
+            {
+                r.AddError($"--data-dir: \"{text}\" is a file, not a folder.");
+                return null;
+            }
+
+            return full;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            r.AddError($"--data-dir: \"{text}\" is not a usable path.");
+            return null;
+        }
+    }
+
+    private static string? ParseFixture(ArgumentResult r)
+    {
+        string text = Token(r);
+        if (text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
+            return text;
+        r.AddError($"--fixture: \"{text}\" is not a fixture name.");
+        return null;
+    }
+}

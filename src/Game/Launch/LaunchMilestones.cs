@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace FourSymbols.Launch;
+
+/// <summary>
+/// Where the game says it has reached a point of its start-up. With <c>--quit-when</c> the launcher
+/// waits for one of them: it prints the milliseconds since the process started and ends the run.
+/// </summary>
+public static class LaunchMilestones
+{
+    private static readonly HashSet<LaunchMilestone> Seen = [];
+    private static LaunchMilestone? awaited;
+    private static Action? quit;
+    private static Func<double>? elapsedMilliseconds;
+    private static TextWriter? output;
+
+    /// <summary>The milliseconds since process start at which each milestone was first reached.</summary>
+    public static IReadOnlyDictionary<LaunchMilestone, double> Reached => ReachedAt;
+
+    private static Dictionary<LaunchMilestone, double> ReachedAt { get; } = [];
+
+    /// <summary>
+    /// Called by Program before the host runs. <paramref name="quitRequest"/> asks the host to end the
+    /// run after the current frame.
+    /// </summary>
+    public static void Configure(LaunchMilestone? quitWhen, Action quitRequest, Func<double> millisecondsSinceStart, TextWriter writer)
+    {
+        awaited = quitWhen;
+        quit = quitRequest;
+        elapsedMilliseconds = millisecondsSinceStart;
+        output = writer;
+        Seen.Clear();
+        ReachedAt.Clear();
+    }
+
+    /// <summary>
+    /// Called by the game when it reaches a milestone: "game" when the game scene has been entered, "home"
+    /// when the home view has opened, "round" when the first round has started.
+    /// </summary>
+    public static void Report(string milestone)
+    {
+        LaunchMilestone which = milestone switch
+        {
+            "game" => LaunchMilestone.Game,
+            "home" => LaunchMilestone.Home,
+            "round" => LaunchMilestone.Round,
+            _ => throw new ArgumentException($"\"{milestone}\" is not a launch milestone (game, home, round).", nameof(milestone)),
+        };
+        Report(which);
+    }
+
+    /// <summary>Called by the game when it reaches a milestone; only the first time counts.</summary>
+    public static void Report(LaunchMilestone milestone)
+    {
+        if (!Seen.Add(milestone))
+            return;
+        double ms = elapsedMilliseconds?.Invoke() ?? 0;
+        ReachedAt[milestone] = ms;
+        if (awaited != milestone)
+            return;
+        string name = milestone.ToString().ToLowerInvariant();
+        output?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quit-when {name}: {ms:0} ms"));
+        output?.Flush();
+        quit?.Invoke();
+    }
+}

@@ -1,0 +1,38 @@
+namespace FourSymbols.Launch;
+
+/// <summary>What the command line asked for; made by <see cref="LaunchCommandLine"/>.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Run on the headless host: no window, no sound.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Folder of the persistent store, or null for the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Keep log output on for the whole run.</summary>
+    public bool Log { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Quit after this many seconds of unscaled game time.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Save the last drawn frame to this PNG file on quit.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Quit (printing the elapsed milliseconds) when the game reaches this point.</summary>
+    public LaunchMilestone? QuitWhen { get; init; }
+
+    /// <summary>Seed of the random numbers, for a reproducible run.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Window size asked for, or null for the remembered one.</summary>
+    public WindowSize? Window { get; init; }
+
+    /// <summary>Start in fullscreen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Name of a built-in test scene to show instead of the game (used by the desktop tests).</summary>
+    public string? Fixture { get; init; }
+}
