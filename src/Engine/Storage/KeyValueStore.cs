@@ -152,7 +152,13 @@ public sealed class KeyValueStore : IDisposable
         Read(key, KindFloat) is double value ? (float)value : defaultValue;
 
     /// <summary>Stores a float under <paramref name="key"/>, committed at once.</summary>
-    public void SetFloat(string key, float value) => Write(key, KindFloat, (double)value);
+    /// <exception cref="ArgumentException">The value is NaN, which SQLite cannot hold.</exception>
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsNaN(value))
+            throw new ArgumentException($"NaN cannot be stored under \"{key}\".", nameof(value));
+        Write(key, KindFloat, (double)value);
+    }
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another type.</summary>
     public string GetString(string key, string defaultValue = "") =>

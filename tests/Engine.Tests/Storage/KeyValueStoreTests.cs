@@ -31,6 +31,7 @@ public sealed class KeyValueStoreTests : IDisposable
         { "BgmVolume", 0.1f },
         { "BgmVolume", float.MaxValue },
         { "BgmVolume", float.Epsilon },
+        { "BgmVolume", float.NegativeInfinity },
         { "BgmSwitch", "True" },
         { "BgmSwitch", "" },
         { "音效", "音效不存在，请提前加载" },
@@ -97,6 +98,17 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetFloat("k", 7f);
         Assert.Equal((-1, 7f, "none"), (store.GetInt("k", -1), store.GetFloat("k", 2.5f), store.GetString("k", "none")));
         Assert.True(store.HasKey("k"));
+    }
+
+    [Fact]
+    public void NaN_is_refused_and_the_stored_value_is_kept()
+    {
+        using var store = KeyValueStore.OpenInMemory();
+        store.SetFloat("SfxVolume", 0.5f);
+
+        Assert.Throws<ArgumentException>(() => store.SetFloat("SfxVolume", float.NaN));
+
+        Assert.Equal(0.5f, store.GetFloat("SfxVolume", 1f));
     }
 
     [Fact]
