@@ -73,6 +73,8 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    private protected override int PassBeingPlayed => renderedLoop;
+
     private protected override void Startup()
     {
     }

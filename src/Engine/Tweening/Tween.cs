@@ -201,9 +201,6 @@ public abstract class Tween
     {
     }
 
-    /// <summary>Index of the pass being played.</summary>
-    private protected int CurrentLoop => loopIndex;
-
     private void CompleteNow()
     {
         HasBegun = true;
@@ -250,7 +247,13 @@ public abstract class Tween
     }
 
     /// <summary>Whether this tween will play another pass after the current one.</summary>
-    internal bool HasPassesLeft => !ended && (Loops < 0 || loopIndex < Loops - 1);
+    internal bool HasPassesLeft => !ended && (Loops < 0 || PassBeingPlayed < Loops - 1);
+
+    /// <summary>
+    /// The pass whose content is on screen. A timeline that jumps a pass ahead finishes the old pass
+    /// first, and its nested tweens must see that pass, not the one it is heading for.
+    /// </summary>
+    private protected virtual int PassBeingPlayed => loopIndex;
 
     private void End(bool completed)
     {

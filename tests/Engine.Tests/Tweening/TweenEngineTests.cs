@@ -1,0 +1,135 @@
+using FourSymbols.Engine.Tweening;
+
+namespace FourSymbols.Engine.Tests.Tweening;
+
+public class TweenEngineTests
+{
+    [Fact]
+    public void Capacities_can_be_raised_and_are_never_lowered()
+    {
+        var engine = new TweenEngine();
+        engine.SetCapacity(400, 200);
+        Assert.Equal(400, engine.TweenerCapacity);
+        Assert.Equal(200, engine.SequenceCapacity);
+
+        engine.SetCapacity(10, 10);
+        Assert.Equal(400, engine.TweenerCapacity);
+        Assert.Throws<ArgumentOutOfRangeException>(() => engine.SetCapacity(-1, 0));
+    }
+
+    [Fact]
+    public void More_live_tweens_than_the_capacity_grow_it_and_all_of_them_play_to_the_end()
+    {
+        var engine = new TweenEngine();
+        var boxes = new List<Box>();
+        var completed = 0;
+        for (var i = 0; i < TweenEngine.DefaultTweenerCapacity + 50; i++)
+        {
+            var box = new Box();
+            boxes.Add(box);
+            engine.Float(box, i, 1f).OnComplete(() => completed++);
+        }
+        for (var i = 0; i < TweenEngine.DefaultSequenceCapacity + 5; i++)
+            engine.Sequence().AppendInterval(0.5f).OnComplete(() => completed++);
+
+        Assert.True(engine.TweenerCapacity >= engine.ActiveTweenerCount);
+        Assert.True(engine.SequenceCapacity >= engine.ActiveSequenceCount);
+
+        engine.Step(0.25f, 4);
+
+        Assert.Equal(boxes.Count + TweenEngine.DefaultSequenceCapacity + 5, completed);
+        for (var i = 0; i < boxes.Count; i++)
+            Assert.Equal(i, boxes[i].Value);
+        Assert.Equal(0, engine.ActiveTweenerCount);
+        Assert.Equal(0, engine.ActiveSequenceCount);
+    }
+
+    [Fact]
+    public void A_tween_made_during_an_update_starts_on_the_next_one()
+    {
+        var engine = new TweenEngine();
+        var first = new Box();
+        var second = new Box();
+        engine.Float(first, 1f, 0.1f).OnComplete(() => engine.Float(second, 1f, 1f));
+
+        engine.Step(0.1f);
+        Assert.Equal(1f, first.Value);
+        Assert.Equal(0f, second.Value);
+
+        engine.Step(0.5f);
+        Assert.Equal(0.5f, second.Value, 4);
+    }
+
+    [Fact]
+    public void Kill_all_kills_everything_without_completing_it()
+    {
+        var engine = new TweenEngine();
+        var box = new Box();
+        engine.Float(box, 1f, 1f).OnComplete(() => box.Events.Add("complete")).OnKill(() => box.Events.Add("kill"));
+        engine.Sequence().Append(engine.Float(new Box(), 1f, 1f)).OnKill(() => box.Events.Add("seq-kill"));
+        engine.Step(0.5f);
+
+        Assert.Equal(2, engine.KillAll());
+        engine.Step(1f);
+
+        Assert.Equal(["kill", "seq-kill"], box.Events);
+        Assert.Equal(0.5f, box.Value, 4);
+        Assert.Equal(0, engine.ActiveTweenerCount + engine.ActiveSequenceCount);
+    }
+
+    [Fact]
+    public void Kill_matches_either_the_id_or_the_target_but_the_narrow_kills_only_their_own()
+    {
+        var engine = new TweenEngine();
+        var node = new Box();
+        var byTarget = engine.Float(node, 1f, 1f);
+        var byId = engine.Float(new Box(), 1f, 1f).SetId(node);
+
+        Assert.Equal(0, engine.KillById(new Box()));
+        Assert.Equal(1, engine.KillByTarget(node));
+        Assert.False(byTarget.IsActive);
+        Assert.True(byId.IsActive);
+        Assert.Equal(1, engine.Kill(node));
+        Assert.False(byId.IsActive);
+    }
+
+    [Fact]
+    public void A_completion_that_kills_by_target_mid_update_leaves_the_other_tweens_running()
+    {
+        var engine = new TweenEngine();
+        var a = new Box();
+        var b = new Box();
+        engine.Float(a, 1f, 0.5f).OnComplete(() => engine.KillByTarget(a));
+        engine.Float(b, 1f, 1f);
+
+        engine.Step(0.5f, 2);
+
+        Assert.Equal(1f, b.Value);
+    }
+
+    [Fact]
+    public void The_facade_goes_to_the_current_engine_and_fails_clearly_without_one()
+    {
+        var previous = TweenEngine.Current;
+        try
+        {
+            TweenEngine.Current = null;
+            Assert.Throws<InvalidOperationException>(() => Tweens.Sequence());
+
+            var engine = new TweenEngine();
+            TweenEngine.Current = engine;
+            var box = new Box();
+            Tweens.To(() => box.Value, v => box.Value = v, 1f, 1f).SetId("facade");
+            Tweens.DefaultEase = Ease.InSine;
+            Assert.Equal(Ease.InSine, engine.DefaultEase);
+            Assert.True(Tweens.IsTweening("facade"));
+            Assert.Equal(1, Tweens.Kill("facade"));
+            Assert.False(engine.IsTweening("facade"));
+            Assert.Equal(0, engine.ActiveTweenerCount);
+        }
+        finally
+        {
+            TweenEngine.Current = previous;
+        }
+    }
+}
