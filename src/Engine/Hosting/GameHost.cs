@@ -1,0 +1,238 @@
+using FourSymbols.Engine.Audio;
+using FourSymbols.Engine.Input;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Resources;
+using FourSymbols.Engine.Scenes;
+using FourSymbols.Engine.Threading;
+using FourSymbols.Engine.Timing;
+
+namespace FourSymbols.Engine.Hosting;
+
+/// <summary>
+/// The frame loop. A backend builds one host, then calls <see cref="RunFrame"/> once per frame with the
+/// real time the previous frame took. One host runs at a time per process: <see cref="Current"/>.
+/// </summary>
+public class GameHost : IDisposable
+{
+    private readonly List<PointerSample> samples = [];
+    private readonly List<Node> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly MainThreadSynchronizationContext context;
+    private bool disposed;
+
+    /// <summary>Builds a host and makes it the current one, replacing any earlier host.</summary>
+    public GameHost(GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        Clock = new FrameClock();
+        Routines = new RoutineScheduler(Clock);
+        Components = new ComponentRunner();
+        MainThread = new MainThreadDispatcher();
+        context = new MainThreadSynchronizationContext(MainThread);
+        Scenes = new SceneManager();
+        Pointer = new PointerDispatcher(Scenes.CollectRoots);
+        Renderer = options.Renderer;
+        Input = options.Input;
+        Audio = options.Audio ?? new NullAudioBackend();
+        Resources = new ResourceStore(
+            options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
+            MainThread,
+            options.SpriteDecoder);
+        Scenes.Attach(this);
+        Current = this;
+        SynchronizationContext.SetSynchronizationContext(context);
+    }
+
+    /// <summary>The running host, or null before one is built and after it is disposed.</summary>
+    public static GameHost? Current { get; private set; }
+
+    /// <summary>The frame clock the engine and the game read.</summary>
+    public FrameClock Clock { get; }
+
+    /// <summary>Routines and delayed calls, stepped in frame step 4.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Work posted to the main thread, run in frame step 2.</summary>
+    public MainThreadDispatcher MainThread { get; }
+
+    /// <summary>The main thread's synchronization context (await resumes through it).</summary>
+    public SynchronizationContext SynchronizationContext => context;
+
+    /// <summary>The active scene and scene loading.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Pointer dispatch, run in frame step 1.</summary>
+    public PointerDispatcher Pointer { get; }
+
+    /// <summary>Resources by path from content/.</summary>
+    public ResourceStore Resources { get; }
+
+    /// <summary>The sound backend.</summary>
+    public IAudioBackend Audio { get; }
+
+    /// <summary>The drawing backend, or null.</summary>
+    public IRenderer? Renderer { get; }
+
+    /// <summary>The input backend, or null.</summary>
+    public IInputSource? Input { get; }
+
+    /// <summary>Frame step 5 until the tween engine is wired: called with scaled and real frame time.</summary>
+    public Action<float, float>? TweenStep { get; set; }
+
+    /// <summary>Raised on the main thread for every error the loop caught (a faulty callback, a failed fire-and-forget task).</summary>
+    public event Action<Exception>? UnhandledError;
+
+    /// <summary>Raised for engine warnings (a routine refused on an inactive node, ...).</summary>
+    public event Action<string>? Warning;
+
+    internal ComponentRunner Components { get; }
+
+    /// <summary>Number of components on the per-frame update list.</summary>
+    public int UpdatingComponentCount => Components.UpdatingCount;
+
+    /// <summary>
+    /// Runs one frame, in this order:
+    /// 1. input: pointer samples dispatched to nodes;
+    /// 2. main-thread queue: resource completions and async continuations posted since the last frame;
+    /// 3. components: Start of those not yet started, then Update with the scaled frame time;
+    /// 4. routines: frame-stepped routines, waits in scaled time, delayed and repeating calls;
+    /// 5. tweens;
+    /// 6. destruction: nodes and components destroyed during this frame are torn down;
+    /// 7. drawing (and the audio backend's per-frame work).
+    /// </summary>
+    public void RunFrame(double realDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Current = this;
+        if (SynchronizationContext.Current != context)
+            SynchronizationContext.SetSynchronizationContext(context);
+
+        Clock.BeginFrame(realDeltaSeconds);
+
+        samples.Clear();
+        Input?.Poll(samples);
+        CollectExtraSamples(samples);
+        Pointer.Dispatch(samples);
+
+        MainThread.Drain();
+
+        Components.Step(Clock.DeltaTime);
+
+        Routines.Step();
+
+        StepTweens(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+
+        ProcessDestroyQueue();
+
+        Renderer?.Draw(Scenes.CollectRoots());
+        Audio.Update(Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>Lets the headless host add its scripted pointer samples after the backend's.</summary>
+    protected virtual void CollectExtraSamples(List<PointerSample> frameSamples)
+    {
+    }
+
+    private void StepTweens(float scaled, float unscaled)
+    {
+        var step = TweenStep;
+        if (step == null)
+            return;
+        try
+        {
+            step(scaled, unscaled);
+        }
+#pragma warning disable CA1031 // A faulty tween callback must not stop the frame loop.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            ReportUnhandled(ex);
+        }
+    }
+
+    internal void QueueDestroy(Node node) => destroyQueue.Add(node);
+
+    internal void QueueDestroy(Component component)
+    {
+        if (!componentDestroyQueue.Contains(component))
+            componentDestroyQueue.Add(component);
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // OnDestroy may destroy more; those are torn down in this same pass.
+        for (var i = 0; i < componentDestroyQueue.Count; i++)
+        {
+            var component = componentDestroyQueue[i];
+            var owner = component.IsDestroyed ? null : component.Node;
+            component.TearDown();
+            owner?.Detach(component);
+        }
+
+        componentDestroyQueue.Clear();
+
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            var node = destroyQueue[i];
+            if (node.IsDestroyed)
+                continue;
+            node.DetachForDestroy();
+            node.TearDown();
+        }
+
+        destroyQueue.Clear();
+    }
+
+    /// <summary>Reports an error the loop caught; it goes to the log's unhandled-error channel and never stops the loop.</summary>
+    public static void ReportUnhandled(Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var host = Current;
+        if (host == null)
+        {
+            Console.Error.WriteLine(error);
+            return;
+        }
+
+        if (!host.MainThread.IsMainThread)
+        {
+            host.MainThread.Post(static e => ReportUnhandled((Exception)e!), error);
+            return;
+        }
+
+        if (host.UnhandledError != null)
+            host.UnhandledError.Invoke(error);
+        else
+            Console.Error.WriteLine(error);
+    }
+
+    /// <summary>Reports an engine warning.</summary>
+    public static void ReportWarning(string message)
+    {
+        var host = Current;
+        if (host?.Warning != null)
+            host.Warning.Invoke(message);
+        else
+            Console.Error.WriteLine(message);
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Stops being the current host.</summary>
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        if (Current == this)
+            Current = null;
+        if (SynchronizationContext.Current == context)
+            SynchronizationContext.SetSynchronizationContext(null);
+    }
+}

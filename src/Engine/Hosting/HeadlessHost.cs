@@ -1,0 +1,144 @@
+using System.Numerics;
+using FourSymbols.Engine.Audio;
+using FourSymbols.Engine.Input;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
+
+namespace FourSymbols.Engine.Hosting;
+
+/// <summary>
+/// The frame loop on a virtual clock, with no window and no sound device: tests and simulations step it
+/// by hand. Pointer helpers queue samples and then run one frame so the events are dispatched.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    /// <summary>The frame time used when a step gives none: 1/60 s.</summary>
+    public const double DefaultFrameTime = 1.0 / 60.0;
+
+    private readonly HeadlessInput input = new();
+    private readonly List<Exception> errors = [];
+    private readonly List<string> warnings = [];
+
+    /// <summary>A headless host reading content from the given folder (default: "content" beside the program).</summary>
+    public HeadlessHost(string? contentRoot = null, IRenderer? renderer = null)
+        : this(new RecordingAudioBackend(), contentRoot, renderer)
+    {
+    }
+
+    private HeadlessHost(RecordingAudioBackend audio, string? contentRoot, IRenderer? renderer)
+        : base(new GameHostOptions { Audio = audio, ContentRoot = contentRoot, Renderer = renderer })
+    {
+        Recorder = audio;
+        UnhandledError += errors.Add;
+        Warning += warnings.Add;
+    }
+
+    /// <summary>What the game played.</summary>
+    public RecordingAudioBackend Recorder { get; }
+
+    /// <summary>Errors the loop caught (faulty callbacks, failed fire-and-forget tasks), in order.</summary>
+    public IReadOnlyList<Exception> Errors => errors;
+
+    /// <summary>Engine warnings, in order.</summary>
+    public IReadOnlyList<string> Warnings => warnings;
+
+    /// <summary>Runs one frame of the given real duration.</summary>
+    public void Step(double seconds = DefaultFrameTime) => RunFrame(seconds);
+
+    /// <summary>Runs a number of frames of equal duration.</summary>
+    public void StepFrames(int frames, double seconds = DefaultFrameTime)
+    {
+        for (var i = 0; i < frames; i++)
+            RunFrame(seconds);
+    }
+
+    /// <summary>Runs frames of <paramref name="frameTime"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Run(double seconds, double frameTime = DefaultFrameTime)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
+        var frames = (int)Math.Ceiling((seconds / frameTime) - 1e-9);
+        StepFrames(frames, frameTime);
+    }
+
+    /// <summary>Runs frames until the condition holds or the time runs out; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, double timeoutSeconds = 10, double frameTime = DefaultFrameTime)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var elapsed = 0.0;
+        while (!condition())
+        {
+            if (elapsed >= timeoutSeconds)
+                return false;
+            RunFrame(frameTime);
+            elapsed += frameTime;
+        }
+
+        return true;
+    }
+
+    /// <summary>The world point at the centre of a node's rectangle.</summary>
+    public static Vector2 CenterOf(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return node.LocalToWorld(node.Rect.Center);
+    }
+
+    /// <summary>Presses and releases over the node's centre in one frame, then runs that frame.</summary>
+    public void Tap(Node node) => Tap(CenterOf(node));
+
+    /// <summary>Presses and releases at a world point in one frame, then runs that frame.</summary>
+    public void Tap(Vector2 worldPoint)
+    {
+        input.Enqueue(new PointerSample(PointerSampleKind.Move, worldPoint));
+        input.Enqueue(new PointerSample(PointerSampleKind.Down, worldPoint));
+        input.Enqueue(new PointerSample(PointerSampleKind.Up, worldPoint));
+        Step();
+    }
+
+    /// <summary>Presses over the node's centre and runs one frame.</summary>
+    public void Press(Node node) => Press(CenterOf(node));
+
+    /// <summary>Presses at a world point and runs one frame.</summary>
+    public void Press(Vector2 worldPoint, int pointerId = 0)
+    {
+        input.Enqueue(new PointerSample(PointerSampleKind.Move, worldPoint, pointerId));
+        input.Enqueue(new PointerSample(PointerSampleKind.Down, worldPoint, pointerId));
+        Step();
+    }
+
+    /// <summary>Releases over the node's centre and runs one frame.</summary>
+    public void Release(Node node) => Release(CenterOf(node));
+
+    /// <summary>Releases at a world point and runs one frame.</summary>
+    public void Release(Vector2 worldPoint, int pointerId = 0)
+    {
+        input.Enqueue(new PointerSample(PointerSampleKind.Move, worldPoint, pointerId));
+        input.Enqueue(new PointerSample(PointerSampleKind.Up, worldPoint, pointerId));
+        Step();
+    }
+
+    /// <summary>Moves the pointer over the node's centre and runs one frame.</summary>
+    public void Move(Node node) => Move(CenterOf(node));
+
+    /// <summary>Moves the pointer to a world point and runs one frame.</summary>
+    public void Move(Vector2 worldPoint, int pointerId = 0)
+    {
+        input.Enqueue(new PointerSample(PointerSampleKind.Move, worldPoint, pointerId));
+        Step();
+    }
+
+    /// <summary>Queues a raw sample for the next frame without running it.</summary>
+    public void Enqueue(PointerSample sample) => input.Enqueue(sample);
+
+    /// <summary>Makes the reference canvas root that scenes use: 1920 × 1080 layout units at 0.01 world units each.</summary>
+    public Node CreateCanvas(string name = "Canvas")
+    {
+        var canvas = Scenes.ActiveScene.CreateRoot(name);
+        canvas.SizeDelta = new Vector2(EngineInfo.ReferenceWidth, EngineInfo.ReferenceHeight);
+        canvas.LocalScale = new Vector3(1f / EngineInfo.LayoutUnitsPerWorldUnit, 1f / EngineInfo.LayoutUnitsPerWorldUnit, 1f);
+        return canvas;
+    }
+
+    /// <inheritdoc/>
+    protected override void CollectExtraSamples(List<PointerSample> frameSamples) => input.MoveTo(frameSamples);
+}

@@ -1,0 +1,8 @@
+namespace FourSymbols.Engine.Input;
+
+/// <summary>A component that takes pointer down events for its node (and for descendants without a handler of their own).</summary>
+public interface IPointerDownHandler
+{
+    /// <summary>Called in frame step 1 when the pointer event reaches the component's node.</summary>
+    void OnPointerDown(PointerEventData eventData);
+}

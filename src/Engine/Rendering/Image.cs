@@ -1,0 +1,36 @@
+namespace FourSymbols.Engine.Rendering;
+
+/// <summary>A sprite drawn over the node's rectangle, tinted, optionally through a material.</summary>
+public sealed class Image : Graphic
+{
+    /// <summary>The picture; null draws a plain rectangle of <see cref="Graphic.Color"/>.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>The material to draw with; null means the plain sprite shader. The object is shared, not copied.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>Simple or filled.</summary>
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    /// <summary>The direction a filled image grows in.</summary>
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>The shown fraction of a filled image, 0 to 1.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Keeps the sprite's aspect ratio inside the rectangle instead of stretching it.</summary>
+    public bool PreserveAspect { get; set; }
+
+    private float fillAmount = 1f;
+
+    /// <summary>Sizes the node's rectangle to the sprite's pixel size.</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite != null)
+            Node.SizeDelta = Sprite.PixelSize;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using FourSymbols.Engine.Audio;
+using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Threading;
+
+namespace FourSymbols.Engine.Resources;
+
+/// <summary>
+/// Loads resources by path and kind from content/: the file is read and parsed on a worker thread and the
+/// request completes on the main thread in frame step 2. The store keeps no cache of its own; the game's
+/// loader caches what it keeps. Paths are exact: "Textures/chips/20" is content/Textures/chips/20.png.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly ConcurrentDictionary<ResourceKind, Func<ResourceFile, object>> ExtraParsers = new();
+
+    private readonly MainThreadDispatcher mainThread;
+
+    internal ResourceStore(string contentRoot, MainThreadDispatcher mainThread, ISpriteDecoder? spriteDecoder)
+    {
+        ContentRoot = Path.GetFullPath(contentRoot);
+        this.mainThread = mainThread;
+        SpriteDecoder = spriteDecoder;
+    }
+
+    /// <summary>The folder paths are read from.</summary>
+    public string ContentRoot { get; }
+
+    /// <summary>Decodes sprite files on the loading thread; installed by the desktop backend.</summary>
+    public ISpriteDecoder? SpriteDecoder { get; set; }
+
+    /// <summary>Number of loads started and not yet completed.</summary>
+    public int PendingCount => pending;
+
+    private int pending;
+
+    /// <summary>
+    /// Installs the reader of a kind whose format lives elsewhere (the animation runtime registers its
+    /// skeleton reader). Called once at start-up; the reader runs on worker threads.
+    /// </summary>
+    public static void RegisterParser(ResourceKind kind, Func<ResourceFile, object> parser)
+    {
+        ArgumentNullException.ThrowIfNull(parser);
+        ExtraParsers[kind] = parser;
+    }
+
+    /// <summary>The file extensions tried for a kind, in order.</summary>
+    public static IReadOnlyList<string> ExtensionsOf(ResourceKind kind) => kind switch
+    {
+        ResourceKind.Sprite => [".png"],
+        ResourceKind.AudioClip => [".wav", ".ogg"],
+        _ => [".json"],
+    };
+
+    /// <summary>Starts loading; the request completes on the main thread in a later frame's step 2.</summary>
+    public ResourceRequest LoadAsync(string path, ResourceKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var request = new ResourceRequest(path, kind);
+        Interlocked.Increment(ref pending);
+        Task.Run(() =>
+        {
+            object? asset = null;
+            string? error = null;
+            try
+            {
+                asset = LoadNow(path, kind);
+            }
+#pragma warning disable CA1031 // Every failure ends the request with its message.
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                error = ex is ContentException ? ex.Message : $"{path}: {ex.Message}";
+            }
+
+            mainThread.Post(_ =>
+            {
+                Interlocked.Decrement(ref pending);
+                if (error != null)
+                    GameHost.ReportWarning(error);
+                request.Complete(asset, error);
+            }, null);
+        });
+        return request;
+    }
+
+    /// <summary>Loads at once on the calling thread; throws a <see cref="ContentException"/> naming the file when it cannot.</summary>
+    public object LoadNow(string path, ResourceKind kind)
+    {
+        var file = Open(path, kind);
+        return Parse(file, kind);
+    }
+
+    /// <summary>Loads at once as a <typeparamref name="T"/>.</summary>
+    public T LoadNow<T>(string path, ResourceKind kind) where T : class =>
+        LoadNow(path, kind) as T ?? throw new ContentException($"{path}: the {kind} is not a {typeof(T).Name}.");
+
+    /// <summary>True when a file of the kind exists at the path.</summary>
+    public bool Exists(string path, ResourceKind kind) => FindFile(path, kind) != null;
+
+    private string? FindFile(string path, ResourceKind kind)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
+            return null;
+        foreach (var extension in ExtensionsOf(kind))
+        {
+            var full = Path.Combine(ContentRoot, path + extension);
+            if (File.Exists(full))
+                return full;
+        }
+
+        return null;
+    }
+
+    private ResourceFile Open(string path, ResourceKind kind)
+    {
+        var full = FindFile(path, kind)
+            ?? throw new ContentException($"{path}: no {kind} file at content/{path}{string.Join(" or ", ExtensionsOf(kind))}.");
+        return new ResourceFile(path, full, File.ReadAllBytes(full));
+    }
+
+    private object Parse(ResourceFile file, ResourceKind kind)
+    {
+        if (ExtraParsers.TryGetValue(kind, out var parser))
+            return parser(file);
+        return kind switch
+        {
+            ResourceKind.Sprite => ReadSprite(file),
+            ResourceKind.AudioClip => ReadClip(file),
+            ResourceKind.Material => ReadMaterial(file),
+            ResourceKind.Template => TemplateReader.ReadTemplate(file, this),
+            ResourceKind.Scene => TemplateReader.ReadScene(file, this),
+            _ => throw new ContentException($"{file.DisplayName}: nothing reads {kind} resources."),
+        };
+    }
+
+    private Sprite ReadSprite(ResourceFile file)
+    {
+        var (width, height) = MediaHeaders.ReadPngSize(file.Bytes, file.DisplayName);
+        var sprite = new Sprite(file.Path, width, height) { FilePath = file.FullPath, EncodedBytes = file.Bytes };
+        var decoder = SpriteDecoder;
+        if (decoder != null)
+            sprite.Decoded = decoder.Decode(file.Path, file.Bytes);
+        return sprite;
+    }
+
+    private static AudioClip ReadClip(ResourceFile file)
+    {
+        var isOgg = file.FullPath.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
+        var (duration, rate, channels) = isOgg
+            ? MediaHeaders.ReadOgg(file.Bytes, file.DisplayName)
+            : MediaHeaders.ReadWav(file.Bytes, file.DisplayName);
+        return new AudioClip(file.Path, duration, rate, channels) { FilePath = file.FullPath, Format = isOgg ? "ogg" : "wav" };
+    }
+
+    /// <summary>
+    /// A material file: { "shader": "UI/Grey", "floats": { "_Clip": 0 }, "colors": { "_Tint": "#FFFFFFFF" },
+    /// "textures": { "_NoiseTex": "Textures/fx/noise0" } }.
+    /// </summary>
+    private Material ReadMaterial(ResourceFile file)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(file.Bytes);
+            var root = document.RootElement;
+            if (!root.TryGetProperty("shader", out var shader) || shader.ValueKind != JsonValueKind.String)
+                throw new ContentException($"{file.DisplayName}: a material needs a \"shader\" name.");
+            var material = new Material(shader.GetString()!) { Name = file.Path };
+            foreach (var property in root.EnumerateObject())
+            {
+                switch (property.Name)
+                {
+                    case "shader":
+                        break;
+                    case "floats":
+                        foreach (var value in property.Value.EnumerateObject())
+                            material.SetFloat(value.Name, value.Value.GetSingle());
+                        break;
+                    case "colors":
+                        foreach (var value in property.Value.EnumerateObject())
+                            material.SetColor(value.Name, Color.Parse(value.Value.GetString() ?? string.Empty));
+                        break;
+                    case "textures":
+                        foreach (var value in property.Value.EnumerateObject())
+                            material.SetTexture(value.Name, value.Value.ValueKind == JsonValueKind.Null ? null : LoadNow<Sprite>(value.Value.GetString()!, ResourceKind.Sprite));
+                        break;
+                    default:
+                        throw new ContentException($"{file.DisplayName}: unknown material field \"{property.Name}\".");
+                }
+            }
+
+            return material;
+        }
+        catch (JsonException ex)
+        {
+            throw new ContentException($"{file.DisplayName}: broken JSON at line {ex.LineNumber + 1}: {ex.Message}", ex);
+        }
+    }
+}

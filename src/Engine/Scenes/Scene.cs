@@ -1,0 +1,104 @@
+using FourSymbols.Engine.Nodes;
+
+namespace FourSymbols.Engine.Scenes;
+
+/// <summary>A set of root nodes drawn and hit-tested together; loading another scene replaces it.</summary>
+public sealed class Scene
+{
+    private readonly List<Node> roots = [];
+
+    /// <summary>An empty scene.</summary>
+    public Scene(string name)
+    {
+        Name = name;
+    }
+
+    /// <summary>The scene's name ("Game").</summary>
+    public string Name { get; }
+
+    /// <summary>The root nodes in drawing order.</summary>
+    public IReadOnlyList<Node> Roots => roots;
+
+    internal List<Node> RootList => roots;
+
+    /// <summary>Makes the node a root of this scene (detaching it from any parent).</summary>
+    public void AddRoot(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (node.Parent != null)
+            node.SetParent(null);
+        if (node.OwnerScene == this)
+            return;
+        node.OwnerScene?.RemoveRoot(node);
+        node.OwnerScene = this;
+        roots.Add(node);
+    }
+
+    /// <summary>Makes a new active root node in this scene.</summary>
+    public Node CreateRoot(string name)
+    {
+        var node = new Node(name);
+        AddRoot(node);
+        return node;
+    }
+
+    internal void RemoveRoot(Node node)
+    {
+        if (roots.Remove(node))
+            node.OwnerScene = null;
+    }
+
+    internal int IndexOfRoot(Node node) => roots.IndexOf(node);
+
+    /// <summary>Finds a node by a path from a root ("Canvas/Panel"), inactive ones included.</summary>
+    public Node? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in roots)
+        {
+            if (root.Name != rootName)
+                continue;
+            if (slash < 0)
+                return root;
+            var found = root.Find(path[(slash + 1)..]);
+            if (found != null)
+                return found;
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active node with the given name anywhere in the scene, depth first in drawing order.</summary>
+    public Node? FindActive(string name)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindActive(root, name);
+            if (found != null)
+                return found;
+        }
+
+        return null;
+    }
+
+    private static Node? FindActive(Node node, string name)
+    {
+        if (!node.ActiveInHierarchy)
+            return null;
+        if (node.Name == name)
+            return node;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var found = FindActive(node.GetChild(i), name);
+            if (found != null)
+                return found;
+        }
+
+        return null;
+    }
+
+    /// <inheritdoc/>
+    public override string ToString() => $"Scene \"{Name}\"";
+}
