@@ -1,11 +1,14 @@
 using FourSymbols.Engine.Audio;
+using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Scenes;
+using FourSymbols.Engine.Storage;
 using FourSymbols.Engine.Threading;
 using FourSymbols.Engine.Timing;
+using FourSymbols.Engine.Tweening;
 
 namespace FourSymbols.Engine.Hosting;
 
@@ -39,8 +42,11 @@ public class GameHost : IDisposable
             options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
             MainThread,
             options.SpriteDecoder);
+        Store = options.Store;
+        Tweens = new TweenEngine();
         Scenes.Attach(this);
         Current = this;
+        TweenEngine.Current = Tweens;
         SynchronizationContext.SetSynchronizationContext(context);
     }
 
@@ -77,8 +83,11 @@ public class GameHost : IDisposable
     /// <summary>The input backend, or null.</summary>
     public IInputSource? Input { get; }
 
-    /// <summary>Frame step 5 until the tween engine is wired: called with scaled and real frame time.</summary>
-    public Action<float, float>? TweenStep { get; set; }
+    /// <summary>The tween engine, updated in frame step 5; also <see cref="TweenEngine.Current"/> while this host runs.</summary>
+    public TweenEngine Tweens { get; }
+
+    /// <summary>The persistent key-value store handed in by whoever built the host, or null.</summary>
+    public KeyValueStore? Store { get; }
 
     /// <summary>Raised on the main thread for every error the loop caught (a faulty callback, a failed fire-and-forget task).</summary>
     public event Action<Exception>? UnhandledError;
@@ -105,6 +114,7 @@ public class GameHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Current = this;
+        TweenEngine.Current = Tweens;
         if (SynchronizationContext.Current != context)
             SynchronizationContext.SetSynchronizationContext(context);
 
@@ -136,12 +146,9 @@ public class GameHost : IDisposable
 
     private void StepTweens(float scaled, float unscaled)
     {
-        var step = TweenStep;
-        if (step == null)
-            return;
         try
         {
-            step(scaled, unscaled);
+            Tweens.Update(scaled, unscaled);
         }
 #pragma warning disable CA1031 // A faulty tween callback must not stop the frame loop.
         catch (Exception ex)
@@ -188,33 +195,28 @@ public class GameHost : IDisposable
     public static void ReportUnhandled(Exception error)
     {
         ArgumentNullException.ThrowIfNull(error);
+        Log.ReportUnhandled(error);
         var host = Current;
-        if (host == null)
-        {
-            Console.Error.WriteLine(error);
+        if (host?.UnhandledError == null)
             return;
-        }
-
-        if (!host.MainThread.IsMainThread)
-        {
-            host.MainThread.Post(static e => ReportUnhandled((Exception)e!), error);
-            return;
-        }
-
-        if (host.UnhandledError != null)
+        if (host.MainThread.IsMainThread)
             host.UnhandledError.Invoke(error);
         else
-            Console.Error.WriteLine(error);
+            host.MainThread.Post(static e => Current?.UnhandledError?.Invoke((Exception)e!), error);
     }
 
     /// <summary>Reports an engine warning.</summary>
     public static void ReportWarning(string message)
     {
-        var host = Current;
-        if (host?.Warning != null)
-            host.Warning.Invoke(message);
-        else
-            Console.Error.WriteLine(message);
+        Log.Warning(message);
+        Current?.Warning?.Invoke(message);
+    }
+
+    /// <summary>Reports an engine error (a content file that cannot be used, ...).</summary>
+    public static void ReportError(string message)
+    {
+        Log.Error(message);
+        Current?.Warning?.Invoke(message);
     }
 
     /// <inheritdoc/>
@@ -232,6 +234,8 @@ public class GameHost : IDisposable
         disposed = true;
         if (Current == this)
             Current = null;
+        if (TweenEngine.Current == Tweens)
+            TweenEngine.Current = null;
         if (SynchronizationContext.Current == context)
             SynchronizationContext.SetSynchronizationContext(null);
     }

@@ -1,6 +1,7 @@
 using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Storage;
 
 namespace FourSymbols.Engine.Hosting;
 
@@ -18,6 +19,9 @@ public sealed class GameHostOptions
 
     /// <summary>Plays sounds; null means silence.</summary>
     public IAudioBackend? Audio { get; init; }
+
+    /// <summary>The persistent store the game reads and writes; the headless host makes an in-memory one when this is null.</summary>
+    public KeyValueStore? Store { get; init; }
 
     /// <summary>Decodes sprite files on the loading thread for the backend; null keeps the file bytes only.</summary>
     public ISpriteDecoder? SpriteDecoder { get; init; }

@@ -3,6 +3,7 @@ using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Storage;
 
 namespace FourSymbols.Engine.Hosting;
 
@@ -18,16 +19,23 @@ public sealed class HeadlessHost : GameHost
     private readonly HeadlessInput input = new();
     private readonly List<Exception> errors = [];
     private readonly List<string> warnings = [];
+    private readonly KeyValueStore? ownedStore;
 
     /// <summary>A headless host reading content from the given folder (default: "content" beside the program).</summary>
-    public HeadlessHost(string? contentRoot = null, IRenderer? renderer = null)
-        : this(new RecordingAudioBackend(), contentRoot, renderer)
+    public HeadlessHost(string? contentRoot = null, IRenderer? renderer = null, KeyValueStore? store = null)
+        : this(new RecordingAudioBackend(), contentRoot, renderer, store)
     {
     }
 
-    private HeadlessHost(RecordingAudioBackend audio, string? contentRoot, IRenderer? renderer)
-        : base(new GameHostOptions { Audio = audio, ContentRoot = contentRoot, Renderer = renderer })
+    private HeadlessHost(RecordingAudioBackend audio, string? contentRoot, IRenderer? renderer, KeyValueStore? store)
+        : this(audio, contentRoot, renderer, store ?? KeyValueStore.OpenInMemory(), ownsStore: store == null)
     {
+    }
+
+    private HeadlessHost(RecordingAudioBackend audio, string? contentRoot, IRenderer? renderer, KeyValueStore store, bool ownsStore)
+        : base(new GameHostOptions { Audio = audio, ContentRoot = contentRoot, Renderer = renderer, Store = store })
+    {
+        ownedStore = ownsStore ? store : null;
         Recorder = audio;
         UnhandledError += errors.Add;
         Warning += warnings.Add;
@@ -137,6 +145,14 @@ public sealed class HeadlessHost : GameHost
         canvas.SizeDelta = new Vector2(EngineInfo.ReferenceWidth, EngineInfo.ReferenceHeight);
         canvas.LocalScale = new Vector3(1f / EngineInfo.LayoutUnitsPerWorldUnit, 1f / EngineInfo.LayoutUnitsPerWorldUnit, 1f);
         return canvas;
+    }
+
+    /// <inheritdoc/>
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (disposing)
+            ownedStore?.Dispose();
     }
 
     /// <inheritdoc/>

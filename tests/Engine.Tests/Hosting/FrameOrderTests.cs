@@ -74,7 +74,9 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(["start", "update", "draw"], log);
 
         probe.StartRoutine(EveryFrame());
-        host.TweenStep = (_, _) => log.Add("tween");
+        var tweened = 0f;
+        host.Tweens.To(() => tweened, v => { tweened = v; log.Add("tween"); }, 1f, 10f);
+        host.Step();
         log.Clear();
 
         host.MainThread.Post(() => log.Add("posted"));
