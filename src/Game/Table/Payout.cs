@@ -1,3 +1,5 @@
+using FourSymbols.Core;
+
 namespace FourSymbols.Table;
 
 /// <summary>
@@ -30,5 +32,19 @@ public static class Payout
         }
 
         return (int)Math.Min(winnings, int.MaxValue);
+    }
+
+    /// <summary>
+    /// Credits the round's <paramref name="winnings"/> to the balance in one change, which announces
+    /// "UpdateGold"; a round that won nothing changes and announces nothing. Returns whether anything
+    /// was credited, so the round controller knows to play the gold sound.
+    /// </summary>
+    public static bool Credit(int winnings)
+    {
+        if (winnings < 1)
+            return false;
+
+        GameData.Instance.ChangeGold(winnings, true);
+        return true;
     }
 }

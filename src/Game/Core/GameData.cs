@@ -1,0 +1,113 @@
+using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Storage;
+
+namespace FourSymbols.Core;
+
+/// <summary>
+/// The game's shared state: the player's gold balance, which persists between runs under "GoldKey",
+/// the table's <see cref="GameState"/>, and the flag that keeps the emergency gift from being granted
+/// twice at once. Every change of the balance is announced as "UpdateGold", every change of the state
+/// as "GameStart", "GameResume", "GamePause" or "GameEnd".
+/// </summary>
+public sealed class GameData
+{
+    /// <summary>The store key of the balance.</summary>
+    public const string GoldKey = "GoldKey";
+
+    /// <summary>The balance of a first run, before anything was stored.</summary>
+    public const int StartingGold = 5000;
+
+    private static GameData? instance;
+    private readonly Func<KeyValueStore> store;
+
+    /// <summary>Made for <see cref="Instance"/>, and by tests with a store of their own.</summary>
+    internal GameData(Func<KeyValueStore> store)
+    {
+        this.store = store;
+    }
+
+    /// <summary>The one game data of the process, made on first use and never destroyed.</summary>
+    public static GameData Instance => instance ??= new GameData(HostStore);
+
+    /// <summary>
+    /// The balance as last read or written by <see cref="GetGold"/> or <see cref="ChangeGold"/>; the
+    /// settlement popup shows it. The stored value, not this field, is the authority.
+    /// </summary>
+    public int gold;
+
+    /// <summary>The table's current state; read directly by the game view to feed the countdown.</summary>
+    public GameState state = GameState.None;
+
+    /// <summary>True from the moment an emergency gift is promised until its coins have arrived.</summary>
+    public bool isGiftPending;
+
+    /// <summary>
+    /// Reads the stored balance (5000 when nothing is stored yet), keeps it in <see cref="gold"/> and
+    /// returns it. Called by the player's bet to check the balance; writes nothing.
+    /// </summary>
+    public float GetGold()
+    {
+        gold = store().GetInt(GoldKey, StartingGold);
+        return gold;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the stored balance (subtracts it when <paramref name="isAdd"/> is
+    /// false), stores the result at once and dispatches "UpdateGold" with the balance before and after,
+    /// even for a change of 0. Called by bets (a negative amount), the payout, the gifts and the menu
+    /// bar's refresh (0).
+    /// </summary>
+    /// <remarks>
+    /// A result beyond the 32-bit range is held at the nearest bound: wrapping round would turn a
+    /// huge balance into a negative one and the gold would be lost.
+    /// </remarks>
+    public void ChangeGold(int amount, bool isAdd)
+    {
+        var kv = store();
+        var old = kv.GetInt(GoldKey, StartingGold);
+        var wide = isAdd ? (long)old + amount : (long)old - amount;
+        var next = (int)Math.Clamp(wide, int.MinValue, int.MaxValue);
+
+        gold = next;
+        kv.SetInt(GoldKey, next);
+        EventCenter.Dispatch("UpdateGold", old, next);
+    }
+
+    // The balance lives in the store of whichever host runs the game now, so a fresh host in a test
+    // (or after a restart of the frame loop) is read afresh.
+    private static KeyValueStore HostStore() =>
+        GameHost.Current?.Store ?? throw new InvalidOperationException("The game data needs the host's key-value store, and no running host has one.");
+
+    /// <summary>
+    /// Moves the table to <paramref name="next"/> and announces the move: Start from None or End sends
+    /// "GameStart" and Start from Pause "GameResume", each before the state changes; Pause from Start
+    /// sends "GamePause" before it changes; End sends "GameEnd" after it changes, so its listeners see End.
+    /// Pause from None or End, and None from anything, change silently; asking for the current state
+    /// does nothing. Called by the game view (Start, End) and the menu bar's home button (End).
+    /// </summary>
+    public void SetState(GameState next)
+    {
+        if (next == state)
+            return;
+
+        switch (next)
+        {
+            case GameState.Start:
+                EventCenter.Dispatch(state == GameState.Pause ? "GameResume" : "GameStart");
+                state = GameState.Start;
+                break;
+            case GameState.Pause:
+                if (state == GameState.Start)
+                    EventCenter.Dispatch("GamePause");
+                state = GameState.Pause;
+                break;
+            case GameState.End:
+                state = GameState.End;
+                EventCenter.Dispatch("GameEnd");
+                break;
+            default:
+                state = next;
+                break;
+        }
+    }
+}
