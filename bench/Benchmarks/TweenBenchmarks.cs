@@ -8,12 +8,7 @@ namespace FourSymbols.Benchmarks;
 /// One frame of the tween engine with 500 tweens running, as a busy round has them (chips in flight,
 /// pulses, fades): the per-frame cost and proof that a steady frame allocates nothing.
 /// </summary>
-/// <remarks>
-/// Runs in process: the out-of-process runner looks for a project named after the assembly
-/// (FourSymbols.Benchmarks), and this project's file is named differently.
-/// </remarks>
 [MemoryDiagnoser]
-[InProcess]
 public class TweenBenchmarks
 {
     private const int Running = 500;

@@ -21,6 +21,7 @@ public abstract class Tween
     private bool started;
     private bool passDone;
     private bool ended;
+    private bool reachedEnd;
 
     private protected Tween(TweenEngine engine)
     {
@@ -220,6 +221,7 @@ public abstract class Tween
             if (ended)
                 return;
             passDone = true;
+            reachedEnd = true;
             CompleteCallback?.Invoke();
         }
         if (!ended)
@@ -229,10 +231,12 @@ public abstract class Tween
     private void FinishPass()
     {
         passDone = true;
-        CompleteCallback?.Invoke();
         // Inside a timeline that goes round again the tween stays alive to be replayed; it ends with
         // the timeline instead.
-        if (!ended && !ParentWillReplay())
+        var replays = ParentWillReplay();
+        reachedEnd = !replays;
+        CompleteCallback?.Invoke();
+        if (!ended && !replays)
             End(completed: true);
     }
 
@@ -258,7 +262,9 @@ public abstract class Tween
     private void End(bool completed)
     {
         ended = true;
-        IsComplete = completed;
+        // A completion callback that kills its own tween ("when the flight completes, kill it") still
+        // leaves a completed tween.
+        IsComplete = completed || reachedEnd;
         OnEnded(completed);
         Engine.NoteEnded(this);
         KillCallback?.Invoke();

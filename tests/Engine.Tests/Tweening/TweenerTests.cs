@@ -147,6 +147,7 @@ public class TweenerTests
         engine.Step(1f);
 
         Assert.Equal(["complete", "kill"], box.Events);
+        Assert.True(tween!.IsComplete);
         Assert.Equal(0, engine.ActiveTweenerCount);
     }
 
