@@ -69,6 +69,9 @@ public sealed class Slot
 
     internal void SetAttachment(int index) => attachmentIndex = index;
 
+    /// <summary>Index of the shown attachment in the slot's list, or -1.</summary>
+    internal int AttachmentIndex => attachmentIndex;
+
     internal void SetToSetupPose()
     {
         Color = Data.Color;
