@@ -1,0 +1,94 @@
+using System.Numerics;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
+
+namespace FourSymbols.Engine.Tweening;
+
+/// <summary>
+/// Tweens of a node's transform and of an alpha group, made on the running engine
+/// (<see cref="TweenEngine.Current"/>). Transform tweens target the node and fades target the alpha
+/// group, so "stop the tweens on the node" and "stop the tweens on the group" are separate kills.
+/// Each tween reads its start value when it starts, not when it is made.
+/// </summary>
+public static class TweenShortcuts
+{
+    /// <summary>Moves the node's local position (layout units, parent space) to <paramref name="to"/>.</summary>
+    public static Tweener TweenLocalMove(this Node node, Vector3 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return Tweens.Engine.To(() => node.LocalPosition, v => node.LocalPosition = v, to, duration).SetTarget(node);
+    }
+
+    /// <summary>Moves only the node's local y to <paramref name="y"/>; x and z stay free for other tweens.</summary>
+    public static Tweener TweenLocalMoveY(this Node node, float y, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return Tweens.Engine.To(
+            () => node.LocalPosition.Y,
+            v =>
+            {
+                var p = node.LocalPosition;
+                p.Y = v;
+                node.LocalPosition = p;
+            },
+            y,
+            duration).SetTarget(node);
+    }
+
+    /// <summary>Moves the node's world position (world units) to <paramref name="to"/>.</summary>
+    public static Tweener TweenMove(this Node node, Vector3 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return Tweens.Engine.To(() => node.WorldPosition, v => node.WorldPosition = v, to, duration).SetTarget(node);
+    }
+
+    /// <summary>Moves only the node's world x to <paramref name="x"/> (world units).</summary>
+    public static Tweener TweenMoveX(this Node node, float x, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return Tweens.Engine.To(
+            () => node.WorldPosition.X,
+            v =>
+            {
+                var p = node.WorldPosition;
+                p.X = v;
+                node.WorldPosition = p;
+            },
+            x,
+            duration).SetTarget(node);
+    }
+
+    /// <summary>Scales the node to <paramref name="to"/>, axis by axis.</summary>
+    public static Tweener TweenScale(this Node node, Vector3 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return Tweens.Engine.To(() => node.LocalScale, v => node.LocalScale = v, to, duration).SetTarget(node);
+    }
+
+    /// <summary>Scales the node uniformly: all three axes go to <paramref name="to"/>.</summary>
+    public static Tweener TweenScale(this Node node, float to, float duration) =>
+        node.TweenScale(new Vector3(to, to, to), duration);
+
+    /// <summary>Scales only the node's x to <paramref name="x"/>, as a card turning over does.</summary>
+    public static Tweener TweenScaleX(this Node node, float x, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return Tweens.Engine.To(
+            () => node.LocalScale.X,
+            v =>
+            {
+                var s = node.LocalScale;
+                s.X = v;
+                node.LocalScale = s;
+            },
+            x,
+            duration).SetTarget(node);
+    }
+
+    /// <summary>Fades the alpha group to <paramref name="to"/>; the group is the target.</summary>
+    public static Tweener TweenFade(this AlphaGroup group, float to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        return Tweens.Engine.To(() => group.Alpha, v => group.Alpha = v, to, duration).SetTarget(group);
+    }
+}
