@@ -1,6 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using FourSymbols.Engine.Animation;
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
 
 namespace FourSymbols.Benchmarks;
 
@@ -14,6 +18,9 @@ public class SkeletonBenchmarks
     private const float FrameTime = 1f / 60f;
     private readonly Skeleton[] skeletons = new Skeleton[8];
     private readonly AnimationState[] states = new AnimationState[8];
+    private readonly SkeletonAnimation[] components = new SkeletonAnimation[8];
+    private readonly List<DrawQuad> quads = new(256);
+    private HeadlessHost? host;
 
     [GlobalSetup]
     public void Setup()
@@ -30,10 +37,30 @@ public class SkeletonBenchmarks
             states[i + 4].SetAnimation(0, "animal" + (i + 1), true);
         }
 
-        // Settle into steady state before measuring.
+        // The same eight as components on nodes of a headless host, drawn the way the desktop renderer collects them.
+        Log.Enabled = false;
+        host = new HeadlessHost(ContentRoot());
+        var canvas = host.CreateCanvas();
+        for (int i = 0; i < 8; i++)
+        {
+            var node = new Node("skeleton" + i);
+            node.SetParent(canvas);
+            components[i] = node.AddComponent<SkeletonAnimation>();
+            components[i].SkeletonData = i < 4 ? frame : symbols;
+            components[i].SetAnimation(0, i < 4 ? "kuang" + (i + 1) : "animal" + (i - 3), true);
+        }
+
+        // Settle into steady state before measuring: sprites loaded, lists grown.
         for (int f = 0; f < 120; f++)
+        {
             PoseFrame();
+            Thread.Sleep(1);
+            HostFrame();
+        }
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => host?.Dispose();
 
     /// <summary>Advance, pose, compose the bones and work out every visible sprite's corners, as a frame does.</summary>
     [Benchmark(Description = "8 skeletons: update, pose, world transforms, sprite corners")]
@@ -58,15 +85,28 @@ public class SkeletonBenchmarks
         return sum;
     }
 
-    private static SkeletonData Load(string path)
+    /// <summary>A whole headless frame with the eight components updating, then their parts collected for drawing.</summary>
+    [Benchmark(Description = "8 skeleton components: host frame + collect quads")]
+    public int HostFrame()
+    {
+        host!.Step();
+        quads.Clear();
+        for (int i = 0; i < components.Length; i++)
+            components[i].CollectQuads(quads);
+        return quads.Count;
+    }
+
+    private static SkeletonData Load(string path) => SkeletonJson.ReadFile(Path.Combine(ContentRoot(), path + ".json"), path);
+
+    private static string ContentRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            string file = Path.Combine(dir.FullName, "content", path + ".json");
-            if (File.Exists(file))
-                return SkeletonJson.ReadFile(file, path);
+            string root = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(root, "Skeletons", "DeskFrame.json")))
+                return root;
         }
 
-        throw new FileNotFoundException("No content/" + path + ".json above " + AppContext.BaseDirectory);
+        throw new DirectoryNotFoundException("No content/Skeletons above " + AppContext.BaseDirectory);
     }
 }
