@@ -222,7 +222,16 @@ public abstract class Tween
                 return;
             passDone = true;
             reachedEnd = true;
-            CompleteCallback?.Invoke();
+            try
+            {
+                CompleteCallback?.Invoke();
+            }
+            finally
+            {
+                if (!ended)
+                    End(completed: true);
+            }
+            return;
         }
         if (!ended)
             End(completed: true);
@@ -235,9 +244,16 @@ public abstract class Tween
         // the timeline instead.
         var replays = ParentWillReplay();
         reachedEnd = !replays;
-        CompleteCallback?.Invoke();
-        if (!ended && !replays)
-            End(completed: true);
+        try
+        {
+            CompleteCallback?.Invoke();
+        }
+        finally
+        {
+            // A completion callback that throws still leaves an ended tween, not one stuck at its end.
+            if (!ended && !replays)
+                End(completed: true);
+        }
     }
 
     private bool ParentWillReplay()

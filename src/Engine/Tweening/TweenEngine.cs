@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
+using FourSymbols.Engine.Rendering;
 
 namespace FourSymbols.Engine.Tweening;
 
@@ -67,6 +69,7 @@ public sealed class TweenEngine
         if (updating)
             throw new InvalidOperationException("The tween engine is already updating.");
         updating = true;
+        List<Exception>? failures = null;
         try
         {
             double scaled = scaledDeltaTime > 0f ? scaledDeltaTime : 0f;
@@ -77,7 +80,16 @@ public sealed class TweenEngine
                 var tween = roots[i];
                 if (tween.IsNested || !tween.IsActive || tween.IsPaused)
                     continue;
-                tween.Advance(tween.IsUnscaled ? unscaled : scaled);
+                try
+                {
+                    tween.Advance(tween.IsUnscaled ? unscaled : scaled);
+                }
+#pragma warning disable CA1031 // One faulty callback must not freeze every other animation for the frame.
+                catch (Exception ex)
+#pragma warning restore CA1031
+                {
+                    (failures ??= []).Add(ex);
+                }
             }
         }
         finally
@@ -85,6 +97,15 @@ public sealed class TweenEngine
             updating = false;
             Compact();
         }
+        if (failures != null)
+            ThrowFailures(failures);
+    }
+
+    private static void ThrowFailures(List<Exception> failures)
+    {
+        if (failures.Count == 1)
+            ExceptionDispatchInfo.Throw(failures[0]);
+        throw new AggregateException("Several tween callbacks failed in one update.", failures);
     }
 
     /// <summary>Kills every tween, nested ones included, whose id equals or whose target is <paramref name="idOrTarget"/>.</summary>
@@ -151,6 +172,10 @@ public sealed class TweenEngine
     /// <summary>Tweens a 4D vector (a colour, say) from its value at start to <paramref name="end"/>.</summary>
     public Tweener To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) =>
         Register(new Tweener(this, new ValueChannel<Vector4, Vector4Math>(getter, setter, end), duration));
+
+    /// <summary>Tweens a colour, channel by channel, from its value at start to <paramref name="end"/>.</summary>
+    public Tweener To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Register(new Tweener(this, new ValueChannel<Color, ColorMath>(getter, setter, end), duration));
 
     /// <summary>Called by a tween as it ends, to keep the live counts.</summary>
     internal void NoteEnded(Tween tween)

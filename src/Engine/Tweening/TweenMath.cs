@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourSymbols.Engine.Rendering;
 
 namespace FourSymbols.Engine.Tweening;
 
@@ -33,4 +34,14 @@ internal readonly struct Vector3Math : ITweenMath<Vector3>
 internal readonly struct Vector4Math : ITweenMath<Vector4>
 {
     public Vector4 Lerp(Vector4 from, Vector4 to, float t) => from + (to - from) * t;
+}
+
+internal readonly struct ColorMath : ITweenMath<Color>
+{
+    // Channels are clamped so an overshooting ease never produces a colour outside 0..1.
+    public Color Lerp(Color from, Color to, float t) => new(
+        Math.Clamp(from.R + (to.R - from.R) * t, 0f, 1f),
+        Math.Clamp(from.G + (to.G - from.G) * t, 0f, 1f),
+        Math.Clamp(from.B + (to.B - from.B) * t, 0f, 1f),
+        Math.Clamp(from.A + (to.A - from.A) * t, 0f, 1f));
 }

@@ -5,7 +5,7 @@ using FourSymbols.Engine.Rendering;
 namespace FourSymbols.Engine.Tweening;
 
 /// <summary>
-/// Tweens of a node's transform and of an alpha group, made on the running engine
+/// Tweens of a node's transform, of an alpha group and of a graphic's colour, made on the running engine
 /// (<see cref="TweenEngine.Current"/>). Transform tweens target the node and fades target the alpha
 /// group, so "stop the tweens on the node" and "stop the tweens on the group" are separate kills.
 /// Each tween reads its start value when it starts, not when it is made.
@@ -90,5 +90,12 @@ public static class TweenShortcuts
     {
         ArgumentNullException.ThrowIfNull(group);
         return Tweens.Engine.To(() => group.Alpha, v => group.Alpha = v, to, duration).SetTarget(group);
+    }
+
+    /// <summary>Tweens the colour of an image or a text to <paramref name="to"/>; the graphic is the target.</summary>
+    public static Tweener TweenColor(this Graphic graphic, Color to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(graphic);
+        return Tweens.Engine.To(() => graphic.Color, v => graphic.Color = v, to, duration).SetTarget(graphic);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourSymbols.Engine.Rendering;
 
 namespace FourSymbols.Engine.Tweening;
 
@@ -36,6 +37,9 @@ public static class Tweens
 
     /// <summary>Tweens a 4D vector through a getter and a setter.</summary>
     public static Tweener To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) => Engine.To(getter, setter, end, duration);
+
+    /// <summary>Tweens a colour through a getter and a setter.</summary>
+    public static Tweener To(Func<Color> getter, Action<Color> setter, Color end, float duration) => Engine.To(getter, setter, end, duration);
 
     /// <summary>Kills every tween with this id.</summary>
     public static int Kill(object id, bool complete = false) => Engine.KillById(id, complete);

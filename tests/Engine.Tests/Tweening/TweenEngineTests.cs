@@ -132,4 +132,26 @@ public class TweenEngineTests
             TweenEngine.Current = previous;
         }
     }
+
+    [Fact]
+    public void A_throwing_callback_surfaces_after_the_update_and_the_other_tweens_still_step()
+    {
+        var engine = new TweenEngine();
+        var faulty = new Box();
+        var other = new Box();
+        var failing = engine.Float(faulty, 1f, 0.5f)
+            .OnComplete(() => throw new InvalidOperationException("boom"))
+            .OnKill(() => faulty.Events.Add("kill"));
+        engine.Float(other, 1f, 1f);
+
+        var error = Assert.Throws<InvalidOperationException>(() => engine.Step(0.5f));
+
+        Assert.Equal("boom", error.Message);
+        Assert.Equal(0.5f, other.Value, 4);
+        Assert.True(failing.IsComplete);
+        Assert.Equal(["kill"], faulty.Events);
+        engine.Step(0.5f);
+        Assert.Equal(1f, other.Value);
+        Assert.Equal(0, engine.ActiveTweenerCount);
+    }
 }

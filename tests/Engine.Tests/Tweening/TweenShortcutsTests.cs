@@ -123,6 +123,28 @@ public sealed class TweenShortcutsTests : IDisposable
         Assert.Equal(Vector3.Zero, node.LocalPosition);
     }
 
+    [Fact]
+    public void A_colour_tween_blends_every_channel_and_keeps_them_in_range_under_an_overshooting_ease()
+    {
+        var image = node.AddComponent<Image>();
+        image.Color = new Color(1f, 1f, 1f, 1f);
+        var tween = image.TweenColor(new Color(0f, 0.5f, 1f, 0f), 0.5f).SetEase(Ease.Linear);
+        Run(0.25);
+        Assert.Equal(0.5f, image.Color.R, 2);
+        Assert.Equal(0.75f, image.Color.G, 2);
+        Assert.Equal(1f, image.Color.B);
+        Assert.Equal(0.5f, image.Color.A, 2);
+        Assert.Same(image, tween.Target);
+
+        tween.Kill();
+        image.Color = Color.Clear;
+        image.TweenColor(Color.White, 1f).SetEase(Ease.OutBack);
+        Run(0.5);
+        Assert.Equal(1f, image.Color.R); // out-back is at 1.088 here; a channel stops at 1
+        Run(0.6);
+        Assert.Equal(Color.White, image.Color);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance)
     {
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
