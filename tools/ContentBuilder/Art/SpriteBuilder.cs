@@ -1,26 +1,59 @@
-using SkiaSharp;
+using System.Collections.Concurrent;
 
 namespace FourSymbols.ContentBuilder;
 
+/// <summary>Draws every sprite of the catalogue into content/, writes the catalogue files and the contact sheet.</summary>
 internal static class SpriteBuilder
 {
+    /// <summary>Every sprite the game and its templates use, in catalogue order.</summary>
+    public static IReadOnlyList<SpriteSpec> All() =>
+    [
+        .. CardArt.Sprites(),
+        .. ChipArt.Sprites(),
+        .. TableArt.Sprites(),
+        .. ScreenArt.Sprites(),
+        .. FxArt.Sprites(),
+        .. Creatures.Sprites(),
+    ];
+
+    /// <summary>Called by the tool's main program for the sprite and catalogue parts.</summary>
     public static void Build(string outDir, bool writePngs, string? sheet)
     {
-        _ = outDir;
-        _ = writePngs;
-        if (sheet is not null && FontBaker.LastBaked is { } atlas)
+        var sprites = All();
+        var duplicates = sprites.GroupBy(s => s.Path, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+        if (duplicates.Count > 0)
         {
-            using var bmp = new SKBitmap(1400, 500);
-            using var c = new SKCanvas(bmp);
-            c.Clear(new SKColor(20, 60, 45));
-            var y = 10f;
-            foreach (var size in new[] { 12f, 16f, 24f, 36f, 64f, 120f })
+            throw new ContentBuildException("sprite paths drawn twice: " + string.Join(", ", duplicates));
+        }
+
+        CatalogueWriter.Write(sprites, outDir);
+        if (!writePngs && sheet is null)
+        {
+            return;
+        }
+
+        var rendered = new ConcurrentDictionary<string, SkiaSharp.SKBitmap>(StringComparer.Ordinal);
+        Parallel.ForEach(sprites, spec =>
+        {
+            var bitmap = spec.Render();
+            if (writePngs)
             {
-                FontPreview.DrawText(c, atlas, "Gold 12,345 ×3 · Insufficient coins… ♠♥♦♣ X12", 10, y, size, SKColors.White);
-                y += size * 1.25f;
+                PngFile.Write(bitmap, Path.Combine(outDir, spec.Path + ".png"));
             }
 
-            PngFile.Write(bmp, sheet);
+            rendered[spec.Path] = bitmap;
+        });
+
+        Console.WriteLine($"sprites: {sprites.Count} drawn");
+        if (sheet is not null)
+        {
+            ContactSheet.Write(sheet, sprites, rendered);
+            Console.WriteLine("contact sheet: " + sheet);
+        }
+
+        foreach (var bitmap in rendered.Values)
+        {
+            bitmap.Dispose();
         }
     }
 }
