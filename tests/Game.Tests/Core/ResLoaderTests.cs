@@ -1,7 +1,10 @@
 using FourSymbols.Core;
+using FourSymbols.Engine.Animation;
 using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Resources;
 
 namespace FourSymbols.Game.Tests.Core;
 
@@ -186,6 +189,17 @@ public sealed class ResLoaderTests : IDisposable
 
         Assert.Same(second, ResLoader.GetRes<Material>("Material/UIImageGrey"));
         Assert.Same(second, Done(ResLoader.LoadAsync<Material>("Material/UIImageGrey")));
+    }
+
+    [Theory]
+    [InlineData(typeof(Node), ResourceKind.Template)]
+    [InlineData(typeof(Sprite), ResourceKind.Sprite)]
+    [InlineData(typeof(AudioClip), ResourceKind.AudioClip)]
+    [InlineData(typeof(Material), ResourceKind.Material)]
+    [InlineData(typeof(SkeletonData), ResourceKind.SkeletonData)]
+    public void Each_loadable_type_is_asked_for_as_its_kind(Type type, ResourceKind kind)
+    {
+        Assert.Equal(kind, ResLoader.KindOf(type));
     }
 
     [Fact]
