@@ -84,6 +84,30 @@ public sealed class HeadlessHost : GameHost
         return true;
     }
 
+    /// <summary>
+    /// Waits in real time for the resource store's worker threads, stepping one frame each time they have
+    /// posted, until no load is pending (completions that start new loads are followed too). Virtual time
+    /// advances only by the frames this needs. False when the timeout passes first.
+    /// </summary>
+    public bool FinishLoading(double timeoutSeconds = 10)
+    {
+        // Counted in sleeps of about a millisecond: the engine itself never reads the real clock.
+        var sleepsLeft = (long)(timeoutSeconds * 1000);
+        while (Resources.PendingCount > 0)
+        {
+            while (Resources.WorkingCount > 0)
+            {
+                if (sleepsLeft-- <= 0)
+                    return false;
+                Thread.Sleep(1);
+            }
+
+            Step();
+        }
+
+        return true;
+    }
+
     /// <summary>The world point at the centre of a node's rectangle.</summary>
     public static Vector2 CenterOf(Node node)
     {

@@ -177,6 +177,12 @@ public sealed partial class Node
         }
     }
 
+    internal void SetLocalZ(float z)
+    {
+        localZ = z;
+        MarkWorldDirty();
+    }
+
     private Vector2 AnchorReference()
     {
         if (parent == null)

@@ -305,6 +305,23 @@ public sealed partial class Node
             children[i].WakeTree();
     }
 
+    /// <summary>
+    /// Deep-copies a node tree (a template or a live node) under a parent, or into the active scene when the
+    /// parent is null. References inside the tree point to the copies. The copies' creation and enable
+    /// callbacks run once the whole tree is built.
+    /// </summary>
+    public static Node Instantiate(Node original, Node? parent = null, bool worldPositionStays = false) =>
+        NodeCloner.Instantiate(original, parent, worldPositionStays);
+
+    /// <summary>Instantiates the component's node tree and returns the copy of the component.</summary>
+    public static T Instantiate<T>(T original, Node? parent = null, bool worldPositionStays = false) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var source = original.Node;
+        var copy = NodeCloner.Instantiate(source, parent, worldPositionStays);
+        return (T)copy.ComponentList[source.ComponentList.IndexOf(original)];
+    }
+
     /// <summary>Destroys a node and its subtree at the end of the current frame; it stays attached until then.</summary>
     public static void Destroy(Node? node)
     {

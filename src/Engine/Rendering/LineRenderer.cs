@@ -6,10 +6,14 @@ namespace FourSymbols.Engine.Rendering;
 /// <summary>A polyline through a list of points, its width going from <see cref="StartWidth"/> to <see cref="EndWidth"/>.</summary>
 public sealed class LineRenderer : Component
 {
-    private readonly List<Vector3> positions = [];
+    private List<Vector3> positions = [];
 
     /// <summary>The points, in world units when <see cref="UseWorldSpace"/>, else in the node's layout space.</summary>
-    public IReadOnlyList<Vector3> Positions => positions;
+    public List<Vector3> Positions
+    {
+        get => positions;
+        set => positions = value ?? [];
+    }
 
     /// <summary>Number of points; setting it trims or pads with zeros.</summary>
     public int PositionCount

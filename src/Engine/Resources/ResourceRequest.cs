@@ -67,7 +67,7 @@ public sealed class ResourceRequest : IRoutineWait
         IsDone = true;
         var handlers = completed;
         completed = null;
-        handlers?.Invoke(this);
+        Hosting.EventInvoker.InvokeEach(handlers, this);
     }
 
     /// <inheritdoc/>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using FourSymbols.Engine.Animation;
 using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Rendering;
@@ -17,6 +18,7 @@ public sealed class ResourceStore
     private static readonly ConcurrentDictionary<ResourceKind, Func<ResourceFile, object>> ExtraParsers = new();
 
     private readonly MainThreadDispatcher mainThread;
+    private readonly ConcurrentDictionary<(ResourceKind Kind, string Path), Lazy<object>> shared = new();
 
     internal ResourceStore(string contentRoot, MainThreadDispatcher mainThread, ISpriteDecoder? spriteDecoder)
     {
@@ -35,6 +37,10 @@ public sealed class ResourceStore
     public int PendingCount => pending;
 
     private int pending;
+    private int working;
+
+    /// <summary>Number of loads still reading or parsing on a worker thread (not yet posted to the main thread).</summary>
+    public int WorkingCount => Volatile.Read(ref working);
 
     /// <summary>
     /// Installs the reader of a kind whose format lives elsewhere (the animation runtime registers its
@@ -60,6 +66,7 @@ public sealed class ResourceStore
         ArgumentNullException.ThrowIfNull(path);
         var request = new ResourceRequest(path, kind);
         Interlocked.Increment(ref pending);
+        Interlocked.Increment(ref working);
         Task.Run(() =>
         {
             object? asset = null;
@@ -82,6 +89,7 @@ public sealed class ResourceStore
                     GameHost.ReportWarning(error);
                 request.Complete(asset, error);
             }, null);
+            Interlocked.Decrement(ref working);
         });
         return request;
     }
@@ -96,6 +104,25 @@ public sealed class ResourceStore
     /// <summary>Loads at once as a <typeparamref name="T"/>.</summary>
     public T LoadNow<T>(string path, ResourceKind kind) where T : class =>
         LoadNow(path, kind) as T ?? throw new ContentException($"{path}: the {kind} is not a {typeof(T).Name}.");
+
+    /// <summary>
+    /// A resource loaded once and shared by every template that names it (sprites, clips, materials), so that
+    /// images naming one material draw with the same object. Thread-safe; a failed load is retried next time.
+    /// </summary>
+    public object GetShared(string path, ResourceKind kind)
+    {
+        var key = (kind, path);
+        var lazy = shared.GetOrAdd(key, k => new Lazy<object>(() => LoadNow(k.Path, k.Kind)));
+        try
+        {
+            return lazy.Value;
+        }
+        catch
+        {
+            shared.TryRemove(new KeyValuePair<(ResourceKind, string), Lazy<object>>(key, lazy));
+            throw;
+        }
+    }
 
     /// <summary>True when a file of the kind exists at the path.</summary>
     public bool Exists(string path, ResourceKind kind) => FindFile(path, kind) != null;
@@ -132,6 +159,7 @@ public sealed class ResourceStore
             ResourceKind.Material => ReadMaterial(file),
             ResourceKind.Template => TemplateReader.ReadTemplate(file, this),
             ResourceKind.Scene => TemplateReader.ReadScene(file, this),
+            ResourceKind.SkeletonData => ReadSkeleton(file),
             _ => throw new ContentException($"{file.DisplayName}: nothing reads {kind} resources."),
         };
     }
@@ -144,6 +172,22 @@ public sealed class ResourceStore
         if (decoder != null)
             sprite.Decoded = decoder.Decode(file.Path, file.Bytes);
         return sprite;
+    }
+
+    private static SkeletonData ReadSkeleton(ResourceFile file)
+    {
+        try
+        {
+            return SkeletonJson.Read(System.Text.Encoding.UTF8.GetString(file.Bytes), file.Path);
+        }
+        catch (SkeletonDataException ex)
+        {
+            throw new ContentException($"{file.DisplayName}: {ex.Message}", ex);
+        }
+        catch (JsonException ex)
+        {
+            throw new ContentException($"{file.DisplayName}: broken JSON at line {ex.LineNumber + 1}: {ex.Message}", ex);
+        }
     }
 
     private static AudioClip ReadClip(ResourceFile file)

@@ -1,0 +1,92 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using FourSymbols.Engine.Nodes;
+
+namespace FourSymbols.Engine.Resources;
+
+/// <summary>
+/// Finds component types by the names templates give them: the full name ("FourSymbols.Table.Card") or the
+/// simple one ("Card") when only one loaded type has it. Types of every loaded assembly are found; a game
+/// assembly that may not be loaded yet when templates are read registers itself with <see cref="RegisterAssembly"/>.
+/// </summary>
+public static class ComponentTypes
+{
+    private static readonly ConcurrentDictionary<string, Type> Registered = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<Assembly, bool> Scanned = new();
+    private static readonly ConcurrentDictionary<string, List<Type>> BySimpleName = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
+    private static readonly Lock Gate = new();
+
+    /// <summary>Registers one type under its simple and full names (explicit registration wins over the scan).</summary>
+    public static void Register(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
+        Registered[type.Name] = type;
+        Registered[type.FullName!] = type;
+    }
+
+    /// <summary>Makes every component type of the assembly known.</summary>
+    public static void RegisterAssembly(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        Scan(assembly);
+    }
+
+    /// <summary>The component type with the given name, or null; throws when a simple name is ambiguous.</summary>
+    public static Type? Find(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (Registered.TryGetValue(name, out var registered))
+            return registered;
+        var found = Lookup(name);
+        if (found != null)
+            return found;
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            Scan(assembly);
+        return Lookup(name);
+    }
+
+    private static Type? Lookup(string name)
+    {
+        if (ByFullName.TryGetValue(name, out var type))
+            return type;
+        if (!BySimpleName.TryGetValue(name, out var list))
+            return null;
+        lock (Gate)
+        {
+            if (list.Count > 1)
+                throw new ContentException($"the component name \"{name}\" is ambiguous ({string.Join(", ", list.Select(t => t.FullName))}): give the full name.");
+            return list[0];
+        }
+    }
+
+    private static void Scan(Assembly assembly)
+    {
+        if (assembly.IsDynamic || !Scanned.TryAdd(assembly, true))
+            return;
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            types = [.. ex.Types.Where(t => t != null).Cast<Type>()];
+        }
+
+        foreach (var type in types)
+        {
+            if (type.IsAbstract || type.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(type))
+                continue;
+            ByFullName[type.FullName!] = type;
+            var list = BySimpleName.GetOrAdd(type.Name, _ => []);
+            lock (Gate)
+            {
+                if (!list.Contains(type))
+                    list.Add(type);
+            }
+        }
+    }
+}

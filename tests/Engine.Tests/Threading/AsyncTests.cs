@@ -1,0 +1,104 @@
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Threading;
+
+namespace FourSymbols.Engine.Tests.Threading;
+
+public sealed class AsyncTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly LogRecorder log = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void An_await_resumes_on_the_main_thread_in_frame_step_two()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        int? resumedOn = null;
+        var resumedInFrame = -1;
+
+        async Task Work()
+        {
+            await Task.Run(() => Thread.Sleep(5));
+            resumedOn = Environment.CurrentManagedThreadId;
+            resumedInFrame = host.Clock.FrameCount;
+        }
+
+        var task = Work();
+        var frames = 0;
+        while (!task.IsCompleted && frames++ < 2000)
+        {
+            Thread.Sleep(1);
+            host.Step();
+        }
+
+        Assert.Equal(mainThread, resumedOn);
+        Assert.True(resumedInFrame >= 1);
+    }
+
+    [Fact]
+    public void Work_posted_from_another_thread_runs_on_the_next_frame_not_at_once()
+    {
+        var ran = 0;
+        var worker = new Thread(() => host.MainThread.Post(() => ran++));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(0, ran);
+        host.Step();
+        Assert.Equal(1, ran);
+    }
+
+    [Fact]
+    public void A_failing_fire_and_forget_task_is_reported_and_the_loop_goes_on()
+    {
+        async Task Fails()
+        {
+            await Task.Yield();
+            throw new InvalidOperationException("Failed to load resource at Audios/none");
+        }
+
+        Fails().Forget();
+        host.StepFrames(3);
+
+        Assert.Contains(host.Errors, e => e.Message == "Failed to load resource at Audios/none");
+        Assert.Contains(log.Unhandled, e => e.Message == "Failed to load resource at Audios/none");
+        host.Step();
+    }
+
+    [Fact]
+    public void An_async_void_method_that_throws_is_reported_instead_of_crashing()
+    {
+        async void Fails()
+        {
+            await Task.Yield();
+            throw new InvalidOperationException("async void failure");
+        }
+
+        // The test runner installs a context of its own around each test; the game's main thread has the host's.
+        SynchronizationContext.SetSynchronizationContext(host.SynchronizationContext);
+        Fails();
+        host.StepFrames(3);
+
+        Assert.Contains(host.Errors, e => e.Message == "async void failure");
+    }
+
+    [Fact]
+    public void A_continuation_posted_during_step_two_waits_for_the_next_frame()
+    {
+        var order = new List<int>();
+        host.MainThread.Post(() =>
+        {
+            order.Add(host.Clock.FrameCount);
+            host.MainThread.Post(() => order.Add(host.Clock.FrameCount));
+        });
+
+        host.StepFrames(2);
+
+        Assert.Equal([1, 2], order);
+    }
+}
