@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using FourSymbols.Engine.Animation;
 
 namespace FourSymbols.Engine.Tests.Animation;
@@ -113,18 +114,31 @@ public class SkeletonContentTests
     [Theory]
     [InlineData("Skeletons/DeskFrame")]
     [InlineData("Skeletons/Symbols")]
-    public void Every_part_sprite_is_a_catalogued_part(string path)
+    public void Every_part_is_a_catalogued_sprite_at_its_size_and_pivot_resting_where_the_catalogue_puts_it(string path)
     {
-        var data = Load(path);
-        var sprites = data.Slots.SelectMany(s => s.Attachments).Select(a => a.Path).Distinct().ToList();
-        Assert.NotEmpty(sprites);
-        string catalogue = File.ReadAllText(Path.Combine(ContentPaths.ContentRoot, "..", "tools", "ContentBuilder", "CATALOGUE.md"));
-        foreach (string sprite in sprites)
+        using var catalogue = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.ContentRoot, "Textures", "catalogue.json")));
+        var sprites = catalogue.RootElement.GetProperty("sprites").EnumerateArray().ToDictionary(s => s.GetProperty("path").GetString()!);
+        var skeleton = new Skeleton(Load(path));
+        Assert.NotEmpty(skeleton.Slots);
+
+        foreach (var slot in skeleton.Slots)
         {
-            string folder = sprite[..sprite.LastIndexOf('/')];
-            string part = sprite[(sprite.LastIndexOf('/') + 1)..];
-            Assert.Contains("`" + folder + "/*`", catalogue, StringComparison.Ordinal);
-            Assert.Contains("| `" + part + "`", catalogue, StringComparison.Ordinal);
+            foreach (var attachment in slot.Data.Attachments)
+            {
+                Assert.True(sprites.TryGetValue(attachment.Path, out var sprite), $"{slot.Data.Name}: {attachment.Path} is not in the catalogue");
+                Assert.True(File.Exists(ContentPaths.FileOf(attachment.Path, ".png")), attachment.Path + " has no picture");
+                Assert.Equal(sprite.GetProperty("layoutWidth").GetSingle(), attachment.Width);
+                Assert.Equal(sprite.GetProperty("layoutHeight").GetSingle(), attachment.Height);
+                Assert.Equal(sprite.GetProperty("pivotX").GetSingle(), attachment.Pivot.X, 0.001f);
+                Assert.Equal(sprite.GetProperty("pivotY").GetSingle(), attachment.Pivot.Y, 0.001f);
+
+                // Parts assembled at rest make the emblem on the betting area; the spark runs round the frame instead.
+                if (attachment.Path.EndsWith("/spark", StringComparison.Ordinal))
+                    continue;
+                var rests = sprite.GetProperty("rest").EnumerateArray().Select(r => new Vector2(r[0].GetSingle(), r[1].GetSingle())).ToList();
+                var at = slot.Bone.WorldPosition;
+                Assert.True(rests.Any(r => Vector2.Distance(r, at) < 0.01f), $"{slot.Data.Name} rests at {at}, not at any of {string.Join(", ", rests)}");
+            }
         }
     }
 }
