@@ -28,9 +28,10 @@ public sealed class TextLayout
 
     /// <summary>
     /// Lays <paramref name="text"/> out at <paramref name="fontSize"/> (em size in box units) in a box of the
-    /// given size; called when a text's value, size, box or alignment changed.
+    /// given size; called when a text's value, size, box or alignment changed. <paramref name="lineSpacing"/>
+    /// multiplies the font's line height.
     /// </summary>
-    public void Layout(SdfFontData font, string text, float fontSize, float boxWidth, float boxHeight, HorizontalAlign horizontal, VerticalAlign vertical, bool wrap)
+    public void Layout(SdfFontData font, string text, float fontSize, float boxWidth, float boxHeight, HorizontalAlign horizontal, VerticalAlign vertical, bool wrap, float lineSpacing = 1f)
     {
         ArgumentNullException.ThrowIfNull(font);
         ArgumentNullException.ThrowIfNull(text);
@@ -43,7 +44,7 @@ public sealed class TextLayout
         float scale = fontSize / font.Size;
         BreakLines(font, text, scale, wrap && boxWidth > 0 ? boxWidth : float.PositiveInfinity);
 
-        float lineHeight = font.LineHeight * scale;
+        float lineHeight = font.LineHeight * scale * (lineSpacing > 0 ? lineSpacing : 1f);
         Height = lines.Count * lineHeight;
         float top = vertical switch
         {

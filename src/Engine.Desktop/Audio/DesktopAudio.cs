@@ -1,0 +1,223 @@
+using FourSymbols.Engine.Audio;
+using Raylib_cs;
+
+namespace FourSymbols.Engine.Desktop.Audio;
+
+/// <summary>
+/// Sound through raylib: looping clips stream as music (updated every frame), one-shots play from decoded
+/// sounds with a small pool of aliases per clip so several of the same clip overlap. Without a sound
+/// device everything is silent and one line on stderr says so. Main thread only; <see cref="Dispose"/>
+/// at shutdown.
+/// </summary>
+public sealed class DesktopAudio : IAudioBackend, IDisposable
+{
+    private readonly Dictionary<int, (ClipVoices Clip, int Slot)> voices = [];
+    private readonly List<ClipVoices> clips = [];
+    private readonly TextWriter errors;
+    private int nextVoice = 1;
+    private long playCount;
+    private bool disposed;
+
+    /// <summary>Opens the sound device; where there is none the backend stays silent.</summary>
+    public DesktopAudio(TextWriter? errorOutput = null)
+    {
+        errors = errorOutput ?? Console.Error;
+        Raylib.InitAudioDevice();
+        IsSilent = !Raylib.IsAudioDeviceReady();
+        if (IsSilent)
+            errors.WriteLine("Four Symbols: no sound device could be opened; the game runs silent.");
+    }
+
+    /// <summary>True when no sound device could be opened.</summary>
+    public bool IsSilent { get; }
+
+    /// <summary>Number of voices sounding right now.</summary>
+    public int SoundingCount => voices.Keys.Count(IsPlaying);
+
+    /// <inheritdoc/>
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (IsSilent || disposed || clip.FilePath is null)
+            return 0;
+        var sounds = VoicesOf(clip);
+        return loop ? PlayMusic(sounds, clip, volume) : PlayOneShot(sounds, clip, volume);
+    }
+
+    /// <inheritdoc/>
+    public void Stop(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var v))
+            return;
+        if (v.Slot < 0)
+            Raylib.StopMusicStream(v.Clip.Music);
+        else
+            Raylib.StopSound(v.Clip.Voices[v.Slot]);
+        voices.Remove(voice);
+    }
+
+    /// <inheritdoc/>
+    public bool IsPlaying(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var v))
+            return false;
+        return v.Slot < 0 ? Raylib.IsMusicStreamPlaying(v.Clip.Music) : Raylib.IsSoundPlaying(v.Clip.Voices[v.Slot]);
+    }
+
+    /// <inheritdoc/>
+    public void SetVolume(int voice, float volume)
+    {
+        if (!voices.TryGetValue(voice, out var v))
+            return;
+        float clamped = Math.Clamp(volume, 0f, 1f);
+        if (v.Slot < 0)
+            Raylib.SetMusicVolume(v.Clip.Music, clamped);
+        else
+            Raylib.SetSoundVolume(v.Clip.Voices[v.Slot], clamped);
+    }
+
+    /// <inheritdoc/>
+    public void Update(float unscaledDeltaTime)
+    {
+        if (IsSilent || disposed)
+            return;
+        // raylib's music stays silent (while reporting it plays) unless its stream is refilled every frame.
+        foreach (var clip in clips)
+        {
+            if (clip.HasMusic && clip.MusicVoiceId != 0)
+                Raylib.UpdateMusicStream(clip.Music);
+        }
+    }
+
+    /// <summary>Stops and frees every sound and closes the device; called once at shutdown.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        voices.Clear();
+        if (IsSilent)
+            return;
+        foreach (var clip in clips)
+        {
+            for (int i = 0; i < clip.Voices.Count; i++)
+            {
+                Raylib.StopSound(clip.Voices[i]);
+                // The first voice is the base sound itself; the others are aliases sharing its samples.
+                if (i > 0)
+                    Raylib.UnloadSoundAlias(clip.Voices[i]);
+            }
+
+            if (clip.HasBase)
+                Raylib.UnloadSound(clip.Base);
+            if (clip.HasMusic)
+            {
+                Raylib.StopMusicStream(clip.Music);
+                Raylib.UnloadMusicStream(clip.Music);
+            }
+        }
+
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private ClipVoices VoicesOf(AudioClip clip)
+    {
+        if (clip.BackendHandle is ClipVoices known)
+            return known;
+        var created = new ClipVoices();
+        clip.BackendHandle = created;
+        clips.Add(created);
+        return created;
+    }
+
+    private int PlayMusic(ClipVoices sounds, AudioClip clip, float volume)
+    {
+        if (!sounds.HasMusic)
+        {
+            Music music = Raylib.LoadMusicStream(clip.FilePath!);
+            if (!Raylib.IsMusicValid(music))
+            {
+                errors.WriteLine($"Four Symbols: the music \"{clip.Path}\" could not be opened.");
+                return 0;
+            }
+
+            music.Looping = true;
+            sounds.Music = music;
+            sounds.HasMusic = true;
+        }
+
+        if (sounds.MusicVoiceId != 0)
+            voices.Remove(sounds.MusicVoiceId);
+        Raylib.StopMusicStream(sounds.Music);
+        Raylib.SetMusicVolume(sounds.Music, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlayMusicStream(sounds.Music);
+        int id = nextVoice++;
+        sounds.MusicVoiceId = id;
+        voices[id] = (sounds, -1);
+        return id;
+    }
+
+    private int PlayOneShot(ClipVoices sounds, AudioClip clip, float volume)
+    {
+        if (!sounds.HasBase)
+        {
+            Sound sound = Raylib.LoadSound(clip.FilePath!);
+            // LoadSoundAlias on an invalid sound crashes the process: never alias what did not load.
+            if (!Raylib.IsSoundValid(sound))
+            {
+                errors.WriteLine($"Four Symbols: the sound \"{clip.Path}\" could not be opened.");
+                return 0;
+            }
+
+            sounds.Base = sound;
+            sounds.HasBase = true;
+            sounds.Voices.Add(sound);
+            sounds.VoiceIds.Add(0);
+            sounds.StartedAt.Add(0);
+        }
+
+        int slot = -1;
+        for (int i = 0; i < sounds.Voices.Count; i++)
+        {
+            if (!Raylib.IsSoundPlaying(sounds.Voices[i]))
+            {
+                slot = i;
+                break;
+            }
+        }
+
+        if (slot < 0 && sounds.Voices.Count < ClipVoices.MaxOverlap)
+        {
+            Sound alias = Raylib.LoadSoundAlias(sounds.Base);
+            if (Raylib.IsSoundValid(alias))
+            {
+                sounds.Voices.Add(alias);
+                sounds.VoiceIds.Add(0);
+                sounds.StartedAt.Add(0);
+                slot = sounds.Voices.Count - 1;
+            }
+        }
+
+        if (slot < 0)
+        {
+            // Every voice is busy: the one that started first gives way.
+            slot = 0;
+            for (int i = 1; i < sounds.StartedAt.Count; i++)
+            {
+                if (sounds.StartedAt[i] < sounds.StartedAt[slot])
+                    slot = i;
+            }
+        }
+
+        voices.Remove(sounds.VoiceIds[slot]);
+        Sound voice = sounds.Voices[slot];
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(voice);
+        int id = nextVoice++;
+        sounds.VoiceIds[slot] = id;
+        sounds.StartedAt[slot] = ++playCount;
+        voices[id] = (sounds, slot);
+        return id;
+    }
+}

@@ -1,0 +1,394 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using FourSymbols.Engine.Desktop.Canvas;
+using FourSymbols.Engine.Desktop.Text;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = FourSymbols.Engine.Rendering.Color;
+using RayColor = Raylib_cs.Color;
+using TextComponent = FourSymbols.Engine.Rendering.Text;
+
+namespace FourSymbols.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the node tree into the window in hierarchy order (a node's images, texts, lines and custom
+/// drawables in component order, then its children): through the letterboxed canvas, with each alpha
+/// group's alpha multiplied into everything below it. Called by the host in frame step 7, between
+/// BeginDrawing and EndDrawing.
+/// </summary>
+public sealed class DesktopRenderer : IRenderer, IDisposable
+{
+    // Every few seconds at 60 fps, sprites that nothing refers to any more give their atlas space back.
+    private const int SweepEveryFrames = 300;
+
+    private readonly Func<CanvasTransform> canvas;
+    private readonly QuadBatch batch = new();
+    private readonly List<Component> components = [];
+    private readonly List<DrawQuad> quads = [];
+    private readonly ConditionalWeakTable<TextComponent, TextCache> textCaches = [];
+    private Texture2D white;
+    private Matrix3x2 toScreen;
+    private int frames;
+    private bool disposed;
+
+    /// <summary>
+    /// A renderer for the open window. <paramref name="canvasTransform"/> gives the current letterbox fit;
+    /// <paramref name="font"/> may be null (texts are then not drawn).
+    /// </summary>
+    public DesktopRenderer(Func<CanvasTransform> canvasTransform, TextureStore textures, ShaderLibrary shaders, SdfFont? font)
+    {
+        canvas = canvasTransform;
+        Textures = textures;
+        Shaders = shaders;
+        Font = font;
+        Image pixel = Raylib.GenImageColor(1, 1, new RayColor(255, 255, 255, 255));
+        white = Raylib.LoadTextureFromImage(pixel);
+        Raylib.UnloadImage(pixel);
+    }
+
+    /// <summary>The sprite textures.</summary>
+    public TextureStore Textures { get; }
+
+    /// <summary>The material shaders.</summary>
+    public ShaderLibrary Shaders { get; }
+
+    /// <summary>The text font, if one loaded.</summary>
+    public SdfFont? Font { get; }
+
+    /// <summary>Draw calls of the last frame drawn (texture and shader switches).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Quads drawn in the last frame.</summary>
+    public int LastQuads { get; private set; }
+
+    /// <inheritdoc/>
+    public void Draw(IReadOnlyList<Node> roots)
+    {
+        ArgumentNullException.ThrowIfNull(roots);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        toScreen = canvas().WorldToScreenMatrix;
+        batch.BeginFrame();
+        LastQuads = 0;
+        for (int i = 0; i < roots.Count; i++)
+            DrawNode(roots[i], 1f);
+        batch.EndFrame();
+        LastDrawCalls = batch.DrawCalls;
+        if (++frames % SweepEveryFrames == 0)
+            Textures.Sweep();
+    }
+
+    /// <summary>Frees the renderer's own texture; the stores are freed by their owner.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Raylib.UnloadTexture(white);
+        white = default;
+    }
+
+    private void DrawNode(Node node, float parentAlpha)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed)
+            return;
+        components.Clear();
+        node.GetComponents(components);
+        float alpha = parentAlpha;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is AlphaGroup { Enabled: true } group)
+                alpha *= group.Alpha;
+        }
+
+        // A transparent group hides its whole subtree: nothing below can come back above zero.
+        if (alpha <= 0f)
+            return;
+
+        Matrix3x2 matrix = node.LocalToWorldMatrix * toScreen;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (!component.Enabled)
+                continue;
+            switch (component)
+            {
+                case Engine.Rendering.Image image:
+                    DrawImage(node, image, matrix, alpha);
+                    break;
+                case TextComponent text:
+                    DrawText(node, text, matrix, alpha);
+                    break;
+                case LineRenderer line:
+                    DrawLine(line, matrix, alpha);
+                    break;
+                case ICustomDrawable drawable:
+                    DrawCustom(drawable, matrix, alpha);
+                    break;
+            }
+
+            // Drawing a child's components reuses the list; refill it if a drawable changed it.
+            if (components.Count != count || components[i] != component)
+            {
+                components.Clear();
+                node.GetComponents(components);
+                count = components.Count;
+            }
+        }
+
+        var children = node.Children;
+        for (int c = 0; c < children.Count; c++)
+            DrawNode(children[c], alpha);
+    }
+
+    private void DrawImage(Node node, Engine.Rendering.Image image, Matrix3x2 matrix, float alpha)
+    {
+        var color = image.Color;
+        if (color.A * alpha <= 0f)
+            return;
+        Rect rect = node.Rect;
+        float x0 = rect.X, y0 = rect.Y, x1 = rect.X + rect.Width, y1 = rect.Y + rect.Height;
+        uint textureId = white.Id;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        SpriteTexture? tex = null;
+        if (image.Sprite is { } sprite)
+        {
+            tex = Textures.Get(sprite);
+            if (tex is null)
+                return;
+            textureId = tex.TextureId;
+            (u0, v0, u1, v1) = (tex.U0, tex.V0, tex.U1, tex.V1);
+            if (image.PreserveAspect && tex.Width > 0 && tex.Height > 0)
+                FitAspect(ref x0, ref y0, ref x1, ref y1, tex.Width / (float)tex.Height);
+        }
+
+        if (image.Type == ImageType.Filled)
+        {
+            float fill = image.FillAmount;
+            if (fill <= 0f)
+                return;
+            if (image.FillMethod == FillMethod.Vertical)
+            {
+                // Fills from the bottom up: the picture's bottom rows show first.
+                y1 = y0 + ((y1 - y0) * fill);
+                v0 = v1 - ((v1 - v0) * fill);
+            }
+            else
+            {
+                x1 = x0 + ((x1 - x0) * fill);
+                u1 = u0 + ((u1 - u0) * fill);
+            }
+        }
+
+        ApplyMaterial(image.Material, tex);
+        EmitQuad(textureId, matrix, x0, y0, x1, y1, u0, v0, u1, v1, ToRay(color, alpha));
+    }
+
+    private static void FitAspect(ref float x0, ref float y0, ref float x1, ref float y1, float aspect)
+    {
+        float w = x1 - x0, h = y1 - y0;
+        if (w <= 0 || h <= 0)
+            return;
+        if (w / h > aspect)
+        {
+            float nw = h * aspect, cx = (x0 + x1) / 2f;
+            x0 = cx - (nw / 2f);
+            x1 = cx + (nw / 2f);
+        }
+        else
+        {
+            float nh = w / aspect, cy = (y0 + y1) / 2f;
+            y0 = cy - (nh / 2f);
+            y1 = cy + (nh / 2f);
+        }
+    }
+
+    /// <summary>
+    /// Switches to the material's shader and sets its properties. raylib gives every quad in a batch the
+    /// uniforms set last, and forgets extra samplers after each batch, so a material with properties is
+    /// drawn in a batch of its own with its values set just before.
+    /// </summary>
+    private void ApplyMaterial(Material? material, SpriteTexture? tex)
+    {
+        ShaderProgram? program = material is null ? null : Shaders.Get(material.ShaderName);
+        batch.UseShader(program);
+        if (program is null || material is null)
+            return;
+        batch.Flush();
+        foreach (var pair in material.Floats)
+            program.SetFloat(pair.Key, pair.Value);
+        foreach (var pair in material.Textures)
+        {
+            SpriteTexture? t = pair.Value is null ? null : Textures.GetStandalone(pair.Value);
+            program.SetTexture(pair.Key, t is null ? white : t.Page.Texture);
+        }
+
+        if (tex is not null)
+            program.SetVector4("spriteRect", new Vector4(tex.U0, tex.V0, tex.U1, tex.V1));
+        else
+            program.SetVector4("spriteRect", new Vector4(0, 0, 1, 1));
+    }
+
+    private void DrawText(Node node, TextComponent text, Matrix3x2 matrix, float alpha)
+    {
+        if (Font is null || string.IsNullOrEmpty(text.Value) || text.Color.A * alpha <= 0f)
+            return;
+        Rect rect = node.Rect;
+        var cache = textCaches.GetOrCreateValue(text);
+        cache.Refresh(Font.Data, text, rect.Width, rect.Height);
+        if (cache.Layout.Glyphs.Count == 0)
+            return;
+
+        // The box's top-left corner in window pixels, snapped to a whole pixel so glyph edges land the same
+        // way at every position (the field's smoothing does the rest).
+        var origin = Vector2.Transform(new Vector2(rect.X, rect.Y + rect.Height), matrix);
+        var snap = new Vector2(MathF.Round(origin.X) - origin.X, MathF.Round(origin.Y) - origin.Y);
+        float scale = text.FontSize / Font.Data.Size;
+
+        batch.UseShader(Font.Shader);
+        if (text.Shadow)
+        {
+            var offset = text.ShadowOffset;
+            DrawGlyphPass(cache.Layout, rect, matrix, snap, offset, Font.EdgeFor(0f), 0.08f, ToRay(text.ShadowColor, alpha));
+        }
+
+        if (text.Outline && text.OutlineWidth > 0f)
+            DrawGlyphPass(cache.Layout, rect, matrix, snap, Vector2.Zero, Font.EdgeFor(text.OutlineWidth / scale), 0f, ToRay(text.OutlineColor, alpha));
+        DrawGlyphPass(cache.Layout, rect, matrix, snap, Vector2.Zero, Font.EdgeFor(0f), 0f, ToRay(text.Color, alpha));
+    }
+
+    private void DrawGlyphPass(TextLayout layout, Rect rect, Matrix3x2 matrix, Vector2 snap, Vector2 offset, float edge, float softness, RayColor color)
+    {
+        var font = Font!;
+        batch.Flush();
+        font.Shader.SetFloat("edge", edge);
+        font.Shader.SetFloat("softness", softness);
+        float aw = font.Atlas.Width, ah = font.Atlas.Height;
+        float left = rect.X + offset.X, top = rect.Y + rect.Height + offset.Y;
+        var glyphs = layout.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            // Box units run down from the top edge; the node's space runs up.
+            float gx0 = left + g.TopLeft.X, gy1 = top - g.TopLeft.Y;
+            float gx1 = gx0 + g.Size.X, gy0 = gy1 - g.Size.Y;
+            var m = g.Glyph;
+            EmitQuad(font.Atlas.Id, matrix, gx0, gy0, gx1, gy1, m.X / aw, m.Y / ah, (m.X + m.Width) / aw, (m.Y + m.Height) / ah, color, snap);
+        }
+    }
+
+    private void DrawLine(LineRenderer line, Matrix3x2 matrix, float alpha)
+    {
+        var points = line.Positions;
+        if (points.Count < 2)
+            return;
+        ApplyMaterial(line.Material, null);
+        // Widths are in world units like the positions; world space skips the node's own transform.
+        Matrix3x2 space = line.UseWorldSpace ? toScreen : matrix;
+        float widthScale = line.UseWorldSpace ? 1f : MathF.Sqrt(MathF.Abs((matrix.M11 * matrix.M22) - (matrix.M12 * matrix.M21))) / canvas().PixelsPerWorldUnit;
+        float pixelsPerUnit = canvas().PixelsPerWorldUnit;
+        int n = points.Count;
+        for (int i = 0; i < n - 1; i++)
+        {
+            float t0 = i / (float)(n - 1), t1 = (i + 1) / (float)(n - 1);
+            var a = Vector2.Transform(new Vector2(points[i].X, points[i].Y), space);
+            var b = Vector2.Transform(new Vector2(points[i + 1].X, points[i + 1].Y), space);
+            var dir = b - a;
+            float len = dir.Length();
+            if (len < 1e-4f)
+                continue;
+            var normal = new Vector2(-dir.Y, dir.X) / len;
+            float w0 = Lerp(line.StartWidth, line.EndWidth, t0) * pixelsPerUnit * widthScale / 2f;
+            float w1 = Lerp(line.StartWidth, line.EndWidth, t1) * pixelsPerUnit * widthScale / 2f;
+            var c = ToRay(EngineColor.Lerp(line.StartColor, line.EndColor, (t0 + t1) / 2f), alpha);
+            batch.Quad(white.Id, a + (normal * w0), b + (normal * w1), b - (normal * w1), a - (normal * w0), 0, 0, 1, 1, c);
+            LastQuads++;
+        }
+    }
+
+    private void DrawCustom(ICustomDrawable drawable, Matrix3x2 matrix, float alpha)
+    {
+        quads.Clear();
+        drawable.CollectQuads(quads);
+        batch.UseShader(null);
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
+            uint id = white.Id;
+            float u0 = q.UvTopLeft.X, v0 = q.UvTopLeft.Y, u1 = q.UvBottomRight.X, v1 = q.UvBottomRight.Y;
+            if (q.Sprite is { } sprite)
+            {
+                var tex = Textures.Get(sprite);
+                if (tex is null)
+                    continue;
+                id = tex.TextureId;
+                // UVs over the sprite become UVs over its place in the atlas.
+                u0 = tex.U0 + ((tex.U1 - tex.U0) * u0);
+                u1 = tex.U0 + ((tex.U1 - tex.U0) * u1);
+                v0 = tex.V0 + ((tex.V1 - tex.V0) * v0);
+                v1 = tex.V0 + ((tex.V1 - tex.V0) * v1);
+            }
+
+            batch.Quad(
+                id,
+                Vector2.Transform(q.TopLeft, matrix),
+                Vector2.Transform(q.TopRight, matrix),
+                Vector2.Transform(q.BottomRight, matrix),
+                Vector2.Transform(q.BottomLeft, matrix),
+                u0, v0, u1, v1,
+                ToRay(q.Color, alpha));
+            LastQuads++;
+        }
+    }
+
+    /// <summary>A rectangle of the node's space (y up) as a quad; the picture's top row goes on the rectangle's top edge.</summary>
+    private void EmitQuad(uint textureId, Matrix3x2 matrix, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RayColor color, Vector2 snap = default)
+    {
+        batch.Quad(
+            textureId,
+            Vector2.Transform(new Vector2(x0, y1), matrix) + snap,
+            Vector2.Transform(new Vector2(x1, y1), matrix) + snap,
+            Vector2.Transform(new Vector2(x1, y0), matrix) + snap,
+            Vector2.Transform(new Vector2(x0, y0), matrix) + snap,
+            u0, v0, u1, v1,
+            color);
+        LastQuads++;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    private static RayColor ToRay(EngineColor c, float alpha) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * alpha * 255f), 0, 255));
+
+    private sealed class TextCache
+    {
+        private string? value;
+        private float size, width, height, spacing;
+        private TextAlignment alignment;
+        private bool wrap;
+
+        public TextLayout Layout { get; } = new();
+
+        public void Refresh(SdfFontData font, TextComponent text, float boxWidth, float boxHeight)
+        {
+            if (ReferenceEquals(value, text.Value) && size == text.FontSize && width == boxWidth && height == boxHeight
+                && alignment == text.Alignment && wrap == text.Wrap && spacing == text.LineSpacing)
+                return;
+            value = text.Value;
+            size = text.FontSize;
+            width = boxWidth;
+            height = boxHeight;
+            alignment = text.Alignment;
+            wrap = text.Wrap;
+            spacing = text.LineSpacing;
+            int a = (int)text.Alignment;
+            var horizontal = (HorizontalAlign)(a % 3);
+            var vertical = (VerticalAlign)(a / 3);
+            Layout.Layout(font, text.Value, text.FontSize, boxWidth, boxHeight, horizontal, vertical, text.Wrap, text.LineSpacing);
+        }
+    }
+}

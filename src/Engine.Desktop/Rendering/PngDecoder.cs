@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+using FourSymbols.Engine.Rendering;
+using Raylib_cs;
+
+namespace FourSymbols.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Decodes sprite files to RGBA on the resource store's loading thread (decoding needs no GPU), so the
+/// main thread only copies pixels into an atlas when the sprite is first drawn.
+/// </summary>
+public sealed class PngDecoder : ISpriteDecoder
+{
+    /// <summary>Called on a worker thread for every sprite loaded; returns a <see cref="DecodedPicture"/> or null when the bytes are no picture.</summary>
+    public object? Decode(string path, ReadOnlyMemory<byte> fileBytes) => DecodeBytes(fileBytes.Span, Path.GetExtension(path));
+
+    /// <summary>Decodes PNG (or another format raylib reads) bytes; null when they are not a picture.</summary>
+    public static unsafe DecodedPicture? DecodeBytes(ReadOnlySpan<byte> bytes, string? extension = ".png")
+    {
+        if (bytes.IsEmpty)
+            return null;
+        string type = string.IsNullOrEmpty(extension) ? ".png" : extension;
+        Image image = Raylib.LoadImageFromMemory(type, bytes.ToArray());
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            return null;
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new byte[image.Width * image.Height * 4];
+            Marshal.Copy((nint)image.Data, rgba, 0, rgba.Length);
+            return new DecodedPicture(image.Width, image.Height, rgba);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Decodes a picture file; null when it is missing or no picture.</summary>
+    public static DecodedPicture? DecodeFile(string path)
+    {
+        if (!File.Exists(path))
+            return null;
+        return DecodeBytes(File.ReadAllBytes(path), Path.GetExtension(path));
+    }
+}

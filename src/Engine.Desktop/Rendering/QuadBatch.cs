@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace FourSymbols.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Feeds textured quads to raylib's batch. raylib already merges consecutive quads that share a texture and
+/// a shader into one draw call; this keeps count of the switches (a draw call each) so a frame's cost can
+/// be checked, and applies the shader mode only when it changes.
+/// </summary>
+internal sealed class QuadBatch
+{
+    private uint texture;
+    private ShaderProgram? shader;
+
+    /// <summary>Draw calls started this frame (texture or shader switches and forced flushes, plus the first).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>The shader in use (null for plain drawing).</summary>
+    public ShaderProgram? Shader => shader;
+
+    public void BeginFrame()
+    {
+        texture = 0;
+        shader = null;
+        DrawCalls = 0;
+    }
+
+    public void UseShader(ShaderProgram? program)
+    {
+        if (program == shader)
+            return;
+        // Switching the shader draws what is queued (raylib does it inside Begin/EndShaderMode).
+        if (shader is not null)
+            Raylib.EndShaderMode();
+        if (program is not null)
+            Raylib.BeginShaderMode(program.Shader);
+        shader = program;
+        texture = 0;
+    }
+
+    /// <summary>Draws what is queued now, so the next quads can see different uniform values.</summary>
+    public void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        texture = 0;
+    }
+
+    /// <summary>Queues one quad; corners in window pixels, clockwise on screen from the top left.</summary>
+    public void Quad(uint textureId, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, float u0, float v0, float u1, float v1, Color color)
+    {
+        if (textureId != texture)
+        {
+            texture = textureId;
+            DrawCalls++;
+        }
+
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // raylib's own quads go top-left, bottom-left, bottom-right, top-right (counter-clockwise on screen).
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(topRight.X, topRight.Y);
+        Rlgl.End();
+    }
+
+    public void EndFrame()
+    {
+        UseShader(null);
+        Rlgl.SetTexture(0);
+    }
+}

@@ -1,0 +1,194 @@
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Rendering;
+using Raylib_cs;
+
+namespace FourSymbols.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Owns every sprite texture of the window. A sprite is uploaded once, the first time it is drawn, into a
+/// shared atlas page, so that a table frame of cards, chips and frames needs only a few texture switches
+/// (every switch ends a draw call). Sprites nothing refers to any more are freed on the next sweep, and
+/// everything is freed by <see cref="Dispose"/>, which must run before the window closes.
+/// Main thread only.
+/// </summary>
+public sealed class TextureStore : IDisposable
+{
+    /// <summary>Side of a shared atlas page, in pixels.</summary>
+    public const int PageSize = 2048;
+
+    /// <summary>Sprites wider or taller than this get a texture of their own.</summary>
+    public const int SharedLimit = 1024;
+
+    // One pixel of each sprite's edge repeated around it, so bilinear filtering at the sprite's border
+    // never blends in the neighbour's pixels.
+    private const int Padding = 1;
+
+    private readonly List<AtlasPage> pages = [];
+    private readonly List<SpriteTexture> entries = [];
+    private readonly Dictionary<Sprite, SpriteTexture> standalone = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private AtlasPage? openPage;
+    private bool disposed;
+
+    /// <summary>Textures currently on the GPU (atlas pages and single ones).</summary>
+    public int PageCount => pages.Count;
+
+    /// <summary>Sprites currently uploaded.</summary>
+    public int SpriteCount => entries.Count;
+
+    /// <summary>
+    /// The sprite's place in an atlas, uploading it on first use; null when the sprite has no readable
+    /// picture (reported once in the log).
+    /// </summary>
+    public SpriteTexture? Get(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (sprite.BackendTexture is SpriteTexture { Released: false } ready)
+            return ready;
+        ObjectDisposedException.ThrowIf(disposed, this);
+
+        DecodedPicture? picture = Decode(sprite);
+        if (picture is null)
+            return null;
+        SpriteTexture entry = picture.Width > SharedLimit || picture.Height > SharedLimit
+            ? UploadAlone(sprite, picture)
+            : UploadShared(sprite, picture);
+        sprite.BackendTexture = entry;
+        // The pixels are on the GPU now; the file's bytes stay with the sprite should it ever be re-uploaded.
+        sprite.Decoded = null;
+        return entry;
+    }
+
+    /// <summary>
+    /// The sprite as a texture of its own, for a material's texture property: a shader samples it over 0-1,
+    /// which an atlas page cannot offer.
+    /// </summary>
+    public SpriteTexture? GetStandalone(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (standalone.TryGetValue(sprite, out var ready) && !ready.Released)
+            return ready;
+        ObjectDisposedException.ThrowIf(disposed, this);
+        DecodedPicture? picture = sprite.Decoded as DecodedPicture ?? Decode(sprite);
+        if (picture is null)
+            return null;
+        var entry = UploadAlone(sprite, picture);
+        standalone[sprite] = entry;
+        return entry;
+    }
+
+    /// <summary>
+    /// Frees the textures of sprites that nothing refers to any more; the renderer calls it every few
+    /// seconds. Returns how many sprites were freed.
+    /// </summary>
+    public int Sweep()
+    {
+        int freed = 0;
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            if (entry.Owner.TryGetTarget(out _))
+                continue;
+            Release(entry);
+            entries.RemoveAt(i);
+            freed++;
+        }
+
+        foreach (var pair in standalone.Where(p => p.Value.Released).ToList())
+            standalone.Remove(pair.Key);
+        return freed;
+    }
+
+    /// <summary>Frees every texture; called before the window closes (raylib crashes freeing after it).</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        foreach (var entry in entries)
+            entry.Released = true;
+        foreach (var page in pages)
+            page.Unload();
+        pages.Clear();
+        entries.Clear();
+        standalone.Clear();
+        openPage = null;
+    }
+
+    private DecodedPicture? Decode(Sprite sprite)
+    {
+        DecodedPicture? picture = sprite.Decoded as DecodedPicture;
+        if (picture is null && !sprite.EncodedBytes.IsEmpty)
+            picture = PngDecoder.DecodeBytes(sprite.EncodedBytes.Span, Path.GetExtension(sprite.FilePath) is { Length: > 0 } ext ? ext : ".png");
+        if (picture is null && sprite.FilePath is not null)
+            picture = PngDecoder.DecodeFile(sprite.FilePath);
+        if (picture is null && reportedMissing.Add(sprite.Path))
+            Log.Error("Sprite \"{0}\" has no picture the window can show", sprite.Path);
+        return picture;
+    }
+
+    private SpriteTexture UploadShared(Sprite sprite, DecodedPicture picture)
+    {
+        int w = picture.Width + (2 * Padding), h = picture.Height + (2 * Padding);
+        int x = 0, y = 0;
+        if (openPage?.Packer is null || !openPage.Packer.TryPlace(w, h, out x, out y))
+        {
+            openPage = AtlasPage.Create(PageSize, PageSize, shared: true);
+            pages.Add(openPage);
+            openPage.Packer!.TryPlace(w, h, out x, out y);
+        }
+
+        byte[] padded = Pad(picture);
+        Raylib.UpdateTextureRec(openPage.Texture, new Rectangle(x, y, w, h), padded);
+        return Track(new SpriteTexture(sprite, openPage, x + Padding, y + Padding, picture.Width, picture.Height));
+    }
+
+    private SpriteTexture UploadAlone(Sprite sprite, DecodedPicture picture)
+    {
+        var page = AtlasPage.Create(picture.Width, picture.Height, shared: false);
+        pages.Add(page);
+        Raylib.UpdateTexture(page.Texture, picture.Rgba);
+        return Track(new SpriteTexture(sprite, page, 0, 0, picture.Width, picture.Height));
+    }
+
+    private SpriteTexture Track(SpriteTexture entry)
+    {
+        entry.Page.LiveSprites++;
+        entries.Add(entry);
+        return entry;
+    }
+
+    private void Release(SpriteTexture entry)
+    {
+        entry.Released = true;
+        var page = entry.Page;
+        if (--page.LiveSprites > 0)
+            return;
+        page.Unload();
+        pages.Remove(page);
+        if (openPage == page)
+            openPage = null;
+    }
+
+    /// <summary>Surrounds the picture with a copy of its edge pixels.</summary>
+    internal static byte[] Pad(DecodedPicture picture)
+    {
+        int w = picture.Width, h = picture.Height, pw = w + (2 * Padding), ph = h + (2 * Padding);
+        var result = new byte[pw * ph * 4];
+        var source = picture.Rgba.AsSpan();
+        for (int py = 0; py < ph; py++)
+        {
+            int sy = Math.Clamp(py - Padding, 0, h - 1);
+            var row = source.Slice(sy * w * 4, w * 4);
+            var target = result.AsSpan(py * pw * 4, pw * 4);
+            row.CopyTo(target[(Padding * 4)..]);
+            for (int p = 0; p < Padding; p++)
+            {
+                row[..4].CopyTo(target[(p * 4)..]);
+                row[^4..].CopyTo(target[((pw - 1 - p) * 4)..]);
+            }
+        }
+
+        return result;
+    }
+}

@@ -1,0 +1,68 @@
+using FourSymbols.Engine.Desktop.Rendering;
+using Raylib_cs;
+
+namespace FourSymbols.Engine.Desktop.Text;
+
+/// <summary>
+/// The game font on the GPU: the distance-field atlas as a bilinear texture, its metrics, and the text
+/// shader. Loaded once after the window opens; <see cref="Dispose"/> before it closes.
+/// </summary>
+public sealed class SdfFont : IDisposable
+{
+    private bool disposed;
+
+    private SdfFont(SdfFontData data, Texture2D atlas, ShaderProgram shader)
+    {
+        Data = data;
+        Atlas = atlas;
+        Shader = shader;
+    }
+
+    /// <summary>The font's metrics and glyph rectangles.</summary>
+    public SdfFontData Data { get; }
+
+    /// <summary>The atlas texture.</summary>
+    public Texture2D Atlas { get; }
+
+    /// <summary>The distance-field text shader.</summary>
+    public ShaderProgram Shader { get; }
+
+    /// <summary>
+    /// Loads Fonts/GameFont.png and .json and the text shader from <paramref name="contentRoot"/>.
+    /// Throws <see cref="InvalidDataException"/> naming the file that is missing or broken.
+    /// </summary>
+    public static SdfFont Load(string contentRoot, ShaderLibrary shaders, string fontName = "GameFont")
+    {
+        ArgumentNullException.ThrowIfNull(shaders);
+        string json = Path.Combine(contentRoot, "Fonts", fontName + ".json");
+        string png = Path.Combine(contentRoot, "Fonts", fontName + ".png");
+        if (!File.Exists(json))
+            throw new InvalidDataException($"The font description {json} is missing.");
+        var data = SdfFontData.Load(json);
+        var picture = PngDecoder.DecodeFile(png) ?? throw new InvalidDataException($"The font atlas {png} is missing or not a picture.");
+        var program = shaders.Get("Text/Sdf") ?? throw new InvalidDataException($"The text shader Shaders/Text/Sdf.fs under {contentRoot} is missing or did not compile.");
+
+        Image blank = Raylib.GenImageColor(picture.Width, picture.Height, new Color(0, 0, 0, 0));
+        Texture2D atlas = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Raylib.UpdateTexture(atlas, picture.Rgba);
+        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(atlas, TextureWrap.Clamp);
+        return new SdfFont(data, atlas, program);
+    }
+
+    /// <summary>
+    /// The shader's edge threshold for a glyph grown by <paramref name="grow"/> pixels at the baked size
+    /// (0 for the glyph itself): distances run linearly from 0 at −spread to 1 at +spread, edge at 0.5.
+    /// </summary>
+    public float EdgeFor(float grow) => Math.Clamp(0.5f - (grow / (2f * MathF.Max(Data.Spread, 1f))), 0.02f, 0.98f);
+
+    /// <summary>Frees the atlas; the shader belongs to the library.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Raylib.UnloadTexture(Atlas);
+    }
+}
