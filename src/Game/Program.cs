@@ -1,3 +1,5 @@
+using FourSymbols.Launch;
+
 namespace FourSymbols;
 
 /// <summary>Entry point: parses the command line and starts the game on a backend.</summary>
@@ -6,8 +8,11 @@ public static class Program
     /// <summary>Called once by the runtime when the process starts.</summary>
     public static int Main(string[] args)
     {
-        _ = args;
-        Console.WriteLine("Four Symbols");
-        return 0;
+        var parse = LaunchCommandLine.Parse(args);
+        foreach (string error in parse.Errors)
+            Console.Error.WriteLine(error);
+        if (parse.ExitCode is int code)
+            return code;
+        return GameLauncher.Run(parse.Options!, Console.Out, Console.Error);
     }
 }

@@ -1,4 +1,5 @@
 using FourSymbols.Engine.Audio;
+using FourSymbols.Engine.Desktop.Native;
 using Raylib_cs;
 
 namespace FourSymbols.Engine.Desktop.Audio;
@@ -22,7 +23,11 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     public DesktopAudio(TextWriter? errorOutput = null)
     {
         errors = errorOutput ?? Console.Error;
-        Raylib.InitAudioDevice();
+        // A missing device is normal (servers, CI): keep raylib's and ALSA's complaints off the console
+        // and say it once ourselves.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        QuietStderr.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsSilent = !Raylib.IsAudioDeviceReady();
         if (IsSilent)
             errors.WriteLine("Four Symbols: no sound device could be opened; the game runs silent.");

@@ -7,6 +7,7 @@ using FourSymbols.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = FourSymbols.Engine.Rendering.Color;
 using RayColor = Raylib_cs.Color;
+using Material = FourSymbols.Engine.Rendering.Material;
 using TextComponent = FourSymbols.Engine.Rendering.Text;
 
 namespace FourSymbols.Engine.Desktop.Rendering;
@@ -42,7 +43,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         Textures = textures;
         Shaders = shaders;
         Font = font;
-        Image pixel = Raylib.GenImageColor(1, 1, new RayColor(255, 255, 255, 255));
+        Raylib_cs.Image pixel = Raylib.GenImageColor(1, 1, new RayColor(255, 255, 255, 255));
         white = Raylib.LoadTextureFromImage(pixel);
         Raylib.UnloadImage(pixel);
     }
@@ -298,7 +299,9 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             float len = dir.Length();
             if (len < 1e-4f)
                 continue;
-            var normal = new Vector2(-dir.Y, dir.X) / len;
+            // The side to the left of the direction of travel on screen, so the corners go round clockwise like
+            // every other quad (raylib culls the other winding).
+            var normal = new Vector2(dir.Y, -dir.X) / len;
             float w0 = Lerp(line.StartWidth, line.EndWidth, t0) * pixelsPerUnit * widthScale / 2f;
             float w1 = Lerp(line.StartWidth, line.EndWidth, t1) * pixelsPerUnit * widthScale / 2f;
             var c = ToRay(EngineColor.Lerp(line.StartColor, line.EndColor, (t0 + t1) / 2f), alpha);

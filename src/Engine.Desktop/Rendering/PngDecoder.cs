@@ -19,7 +19,7 @@ public sealed class PngDecoder : ISpriteDecoder
         if (bytes.IsEmpty)
             return null;
         string type = string.IsNullOrEmpty(extension) ? ".png" : extension;
-        Image image = Raylib.LoadImageFromMemory(type, bytes.ToArray());
+        Raylib_cs.Image image = Raylib.LoadImageFromMemory(type, bytes.ToArray());
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
             return null;
         try

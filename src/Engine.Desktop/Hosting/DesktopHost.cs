@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using FourSymbols.Engine.Audio;
+using FourSymbols.Engine.Desktop.Audio;
+using FourSymbols.Engine.Desktop.Input;
+using FourSymbols.Engine.Desktop.Rendering;
+using FourSymbols.Engine.Desktop.Text;
+using FourSymbols.Engine.Desktop.Windowing;
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Storage;
+using Raylib_cs;
+
+namespace FourSymbols.Engine.Desktop.Hosting;
+
+/// <summary>
+/// The game on the desktop: one window, the frame loop driven by real time, drawing, mouse input and sound
+/// through raylib. Built, run and disposed on the main thread; disposing frees every GPU and sound resource
+/// before the window closes, and remembers the window's size in the store.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly KeyValueStore? store;
+    private readonly IAudioBackend audio;
+    private bool quitRequested;
+    private bool handCursor;
+    private int appliedFrameRate = -1;
+    private bool disposed;
+
+    private DesktopHost(DesktopHostOptions options, DesktopWindow window, TextureStore textures, ShaderLibrary shaders, SdfFont? font, IAudioBackend audio)
+    {
+        store = options.Store;
+        Window = window;
+        Textures = textures;
+        Shaders = shaders;
+        Font = font;
+        this.audio = audio;
+        Renderer = new DesktopRenderer(() => Window.Canvas, textures, shaders, font);
+        Input = new DesktopInput(new DesktopMouse(), () => Window.Canvas);
+        Host = new GameHost(new GameHostOptions
+        {
+            ContentRoot = options.ContentRoot,
+            Renderer = Renderer,
+            Input = Input,
+            Audio = audio,
+            Store = options.Store,
+            SpriteDecoder = new PngDecoder(),
+        });
+    }
+
+    /// <summary>The frame loop the game runs in.</summary>
+    public GameHost Host { get; }
+
+    /// <summary>The window.</summary>
+    public DesktopWindow Window { get; }
+
+    /// <summary>The node-tree renderer.</summary>
+    public DesktopRenderer Renderer { get; }
+
+    /// <summary>The mouse as pointer samples.</summary>
+    public DesktopInput Input { get; }
+
+    /// <summary>Sprite textures.</summary>
+    public TextureStore Textures { get; }
+
+    /// <summary>Material shaders.</summary>
+    public ShaderLibrary Shaders { get; }
+
+    /// <summary>The text font, or null when it could not be loaded (texts are then not drawn).</summary>
+    public SdfFont? Font { get; }
+
+    /// <summary>The sound backend (silent without a device).</summary>
+    public IAudioBackend Audio => audio;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Milliseconds from process start until the first frame was on screen; null before it.</summary>
+    public double? FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>
+    /// Opens the window and builds the host. The caller has checked <see cref="DisplayProbe.WhyNoDisplay"/>.
+    /// </summary>
+    public static DesktopHost Open(DesktopHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var size = options.WindowSize ?? WindowSizeMemory.Read(options.Store, DesktopHostOptions.DefaultWindowSize);
+        string contentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var window = DesktopWindow.Open(options.Settings(size), Path.Combine(contentRoot, "Icon.png"));
+        var textures = new TextureStore();
+        var shaders = new ShaderLibrary(contentRoot);
+        SdfFont? font = null;
+        try
+        {
+            font = SdfFont.Load(contentRoot, shaders);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error("Texts cannot be drawn: {0}", e.Message);
+        }
+
+        IAudioBackend audio = options.Sound ? new DesktopAudio(options.ErrorOutput) : new NullAudioBackend();
+        return new DesktopHost(options with { ContentRoot = contentRoot }, window, textures, shaders, font, audio);
+    }
+
+    /// <summary>Ends the run after the frame in progress (used by --quit-when and by tests).</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>
+    /// Runs frames until the window is closed, <see cref="RequestQuit"/> is called or a limit is reached.
+    /// Returns the number of frames run.
+    /// </summary>
+    public int Run(DesktopRunLimits limits = default)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frames = 0;
+        while (true)
+        {
+            ApplyFrameRate();
+            Window.BeginFrame();
+            double now = clock.Elapsed.TotalSeconds;
+            double delta = frames == 0 ? 0 : now - last;
+            last = now;
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(0, 0, 0, 255));
+            Host.RunFrame(delta);
+            frames++;
+            FramesDrawn++;
+            UpdateCursor();
+
+            bool finished = quitRequested || DesktopWindow.CloseRequested
+                || (limits.MaxFrames is int max && frames >= max)
+                || (limits.MaxSeconds is double s && Host.Clock.UnscaledTimeAsDouble >= s);
+            if (finished && limits.ScreenshotPath is not null && !ScreenCapture.Save(limits.ScreenshotPath))
+                Console.Error.WriteLine($"Four Symbols: the screenshot could not be written to {limits.ScreenshotPath}.");
+            Raylib.EndDrawing();
+            FirstFrameMilliseconds ??= ProcessClock.MillisecondsSinceStart;
+            if (finished)
+                return frames;
+        }
+    }
+
+    /// <summary>Frees everything on the GPU and the sound device, remembers the window size, closes the window.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Host.Dispose();
+        if (audio is IDisposable disposableAudio)
+            disposableAudio.Dispose();
+        Renderer.Dispose();
+        Font?.Dispose();
+        Shaders.Dispose();
+        Textures.Dispose();
+        WindowSizeMemory.Write(store, Window.WindowedSize);
+        Window.Dispose();
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = Host.Clock.TargetFrameRate;
+        if (target == appliedFrameRate)
+            return;
+        appliedFrameRate = target;
+        Raylib.SetTargetFPS(Math.Max(target, 0));
+    }
+
+    private void UpdateCursor()
+    {
+        bool hand = Host.Pointer.IsOverClickable;
+        if (hand == handCursor)
+            return;
+        handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+}

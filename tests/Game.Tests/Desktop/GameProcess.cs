@@ -1,0 +1,125 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Text;
+
+namespace FourSymbols.Game.Tests.Desktop;
+
+/// <summary>The game's own executable run as a child process, with its output read line by line.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly BlockingCollection<string> lines = [];
+    private readonly StringBuilder output = new();
+    private readonly StringBuilder errors = new();
+
+    private GameProcess(Process process)
+    {
+        this.process = process;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+                return;
+            lock (output)
+                output.AppendLine(e.Data);
+            lines.Add(e.Data);
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+                return;
+            lock (errors)
+                errors.AppendLine(e.Data);
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (output)
+                return output.ToString();
+        }
+    }
+
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+                return errors.ToString();
+        }
+    }
+
+    /// <summary>
+    /// Starts the game from the test's output folder (the game's build is copied there with its content).
+    /// <paramref name="environment"/> entries with a null value are removed from the child's environment.
+    /// </summary>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "FourSymbols.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(game);
+        foreach (string arg in args)
+            start.ArgumentList.Add(arg);
+        foreach (var (key, value) in environment)
+        {
+            if (value is null)
+                start.Environment.Remove(key);
+            else
+                start.Environment[key] = value;
+        }
+
+        return new GameProcess(Process.Start(start)!);
+    }
+
+    /// <summary>Waits for an output line that satisfies <paramref name="match"/>; fails the test with all output so far when none comes.</summary>
+    public string WaitForLine(Func<string, bool> match, double seconds = 60)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (lines.TryTake(out string? line, 200) && match(line))
+                return line;
+            if (process.HasExited && lines.Count == 0)
+                break;
+        }
+
+        throw new Xunit.Sdk.XunitException($"The game never printed the expected line.\nstdout:\n{Output}\nstderr:\n{Errors}");
+    }
+
+    /// <summary>Waits for the process to end and returns its exit code; kills it and fails after the timeout.</summary>
+    public int WaitForExit(double seconds = 60)
+    {
+        if (!process.WaitForExit(TimeSpan.FromSeconds(seconds)))
+        {
+            VirtualDisplay.Kill(process);
+            throw new Xunit.Sdk.XunitException($"The game did not end within {seconds} s.\nstdout:\n{Output}\nstderr:\n{Errors}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited)
+                process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+
+        process.Dispose();
+        lines.Dispose();
+    }
+}
