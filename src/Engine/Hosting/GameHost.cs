@@ -74,6 +74,9 @@ public class GameHost : IDisposable
     /// <summary>Resources by path from content/.</summary>
     public ResourceStore Resources { get; }
 
+    /// <summary>The screen's pixel size and the asked orientation.</summary>
+    public ScreenInfo Screen { get; } = new();
+
     /// <summary>The sound backend.</summary>
     public IAudioBackend Audio { get; }
 
