@@ -36,6 +36,9 @@ internal static class SkeletonFixtures
                 "arm": { "attachment": [ { "time": 0, "name": "open" }, { "time": 0.5, "name": "fist" }, { "time": 0.9, "name": null } ] }
               }
             },
+            "ease": {
+              "bones": { "upper": { "rotate": [ { "time": 0, "angle": 0, "curve": [0.25, 0.1, 0.25, 1] }, { "time": 1, "angle": 100 } ] } }
+            },
             "fade": {
               "duration": 2,
               "bones": { "lower": { "scale": [ { "time": 0, "x": 1, "y": 1 }, { "time": 1, "x": 3, "y": 0.5 } ] } },
