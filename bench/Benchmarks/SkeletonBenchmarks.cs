@@ -57,6 +57,10 @@ public class SkeletonBenchmarks
             Thread.Sleep(1);
             HostFrame();
         }
+
+        // Measuring skeletons whose pictures never arrived would leave out the drawing half of the work.
+        if (HostFrame() < 40)
+            throw new InvalidOperationException("The skeletons' part sprites did not load from " + ContentRoot());
     }
 
     [GlobalCleanup]
