@@ -1,0 +1,199 @@
+using FourSymbols.Core;
+using FourSymbols.Engine.Audio;
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Storage;
+
+namespace FourSymbols.Audio;
+
+/// <summary>
+/// The game's music and effect players and the stored sound switches. Set up once when the game scene starts;
+/// plays only clips that are already cached (callers load them first and check the switches).
+/// </summary>
+public static class AudioManager
+{
+    private const string BgmSwitchKey = "BgmSwitch";
+    private const string SfxSwitchKey = "SfxSwitch";
+    private const string SoundSwitchKey = "SoundSwitch";
+
+    private static AudioPlayer? bgmCom;
+    private static AudioPlayer? sfxCom;
+
+    // 0 until first set, so a stored volume of 0 leaves a player at the volume its scene gave it.
+    private static float bgmVolume;
+    private static float sfxVolume;
+
+    // The mute states as last set in this process; the stored switches are not read into them.
+    private static bool isBgmMute;
+    private static bool isSfxMute;
+
+    /// <summary>
+    /// Called once when the game scene starts: finds the players on "bgmCom" and "sfxCom", applies the stored
+    /// volumes and starts the looping music "Audios/bgm" unless it is switched off.
+    /// </summary>
+    public static void Init()
+    {
+        bgmCom = FindPlayer("bgmCom");
+        sfxCom = FindPlayer("sfxCom");
+        SetSfxVolume(Store.GetFloat("SfxVolume", 1f));
+        SetBgmVolume(Store.GetFloat("BgmVolume", 1f));
+        var muted = bool.Parse(Store.GetString(BgmSwitchKey, "False"));
+        if (bgmCom is not null)
+        {
+            bgmCom.Clip = ResLoader.GetRes<AudioClip>("Audios/bgm");
+            bgmCom.Loop = true;
+        }
+
+        Log.Info("Init AudioManager:{0}", muted ? "True" : "False");
+        if (muted)
+        {
+            bgmCom?.Stop();
+        }
+        else
+        {
+            bgmCom?.Play();
+        }
+    }
+
+    /// <summary>Plays the cached clip "Audios/" + <paramref name="bgmName"/> from its start as the music.</summary>
+    public static void PlayBgmClip(string bgmName, bool isLoop)
+    {
+        var clip = ResLoader.GetRes<AudioClip>("Audios/" + bgmName);
+        if (clip is null)
+        {
+            Log.Warning("音频不存在，请提前加载");
+            return;
+        }
+
+        if (bgmCom is null)
+        {
+            return;
+        }
+
+        bgmCom.Clip = clip;
+        bgmCom.Loop = isLoop;
+        bgmCom.Play();
+    }
+
+    /// <summary>
+    /// Plays the cached clip "Audios/" + <paramref name="sfxName"/> once over any effects still sounding;
+    /// effects never loop, so <paramref name="isLoop"/> is ignored.
+    /// </summary>
+    public static void PlaySfxClip(string sfxName, bool isLoop)
+    {
+        _ = isLoop;
+        var clip = ResLoader.GetRes<AudioClip>("Audios/" + sfxName);
+        if (clip is null)
+        {
+            Log.Warning("音效不存在，请提前加载");
+            return;
+        }
+
+        sfxCom?.PlayOneShot(clip);
+    }
+
+    /// <summary>Mutes or unmutes the music and stores the switch, also when it did not change.</summary>
+    public static void SetBgmMute(bool mute)
+    {
+        ApplyBgmMute(mute);
+        Store.SetString(BgmSwitchKey, mute ? "True" : "False");
+    }
+
+    /// <summary>Mutes or unmutes the effects and stores the switch, also when it did not change.</summary>
+    public static void SetSfxMute(bool mute)
+    {
+        ApplySfxMute(mute);
+        Store.SetString(SfxSwitchKey, mute ? "True" : "False");
+    }
+
+    /// <summary>Mutes or unmutes both and stores all three switches.</summary>
+    public static void SetSoundMute(bool mute)
+    {
+        SetBgmMute(mute);
+        SetSfxMute(mute);
+        Store.SetString(SoundSwitchKey, mute ? "True" : "False");
+    }
+
+    /// <summary>Mutes the music in memory, stopping it; unmuting does not restart it.</summary>
+    public static void ApplyBgmMute(bool mute)
+    {
+        if (mute == isBgmMute)
+        {
+            return;
+        }
+
+        isBgmMute = mute;
+        if (mute)
+        {
+            bgmCom?.Stop();
+        }
+    }
+
+    /// <summary>Mutes the effects in memory, cutting off every effect still sounding.</summary>
+    public static void ApplySfxMute(bool mute)
+    {
+        if (mute == isSfxMute)
+        {
+            return;
+        }
+
+        isSfxMute = mute;
+        if (mute)
+        {
+            sfxCom?.Stop();
+        }
+    }
+
+    /// <summary>Clamps <paramref name="volume"/> to [0, 1] and gives it to the music player when it changed.</summary>
+    public static void SetBgmVolume(float volume)
+    {
+        var v = Clamp01(volume);
+        if (v != bgmVolume)
+        {
+            bgmVolume = v;
+            if (bgmCom is not null)
+            {
+                bgmCom.Volume = v;
+            }
+        }
+    }
+
+    /// <summary>Clamps <paramref name="volume"/> to [0, 1] and gives it to the effect player when it changed.</summary>
+    public static void SetSfxVolume(float volume)
+    {
+        var v = Clamp01(volume);
+        if (v != sfxVolume)
+        {
+            sfxVolume = v;
+            if (sfxCom is not null)
+            {
+                sfxCom.Volume = v;
+            }
+        }
+    }
+
+    /// <summary>Whether the music is muted in this process.</summary>
+    public static bool IsBgmMute() => isBgmMute;
+
+    /// <summary>The volume last given to the effect player.</summary>
+    public static float GetSfxVolume() => sfxVolume;
+
+    /// <summary>Puts the state back to how a new process finds it; for tests that start the game scene anew.</summary>
+    internal static void Reset()
+    {
+        bgmCom = null;
+        sfxCom = null;
+        bgmVolume = 0f;
+        sfxVolume = 0f;
+        isBgmMute = false;
+        isSfxMute = false;
+    }
+
+    /// <summary>The running host's persistent store, where the sound switches live.</summary>
+    internal static KeyValueStore Store => GameHost.Current?.Store
+        ?? throw new InvalidOperationException("No persistent store: the host was built without one.");
+
+    private static float Clamp01(float volume) => volume < 0f ? 0f : MathF.Min(volume, 1f);
+
+    private static AudioPlayer? FindPlayer(string nodeName) => GameHost.Current?.Scenes.FindActive(nodeName)?.GetComponent<AudioPlayer>();
+}
