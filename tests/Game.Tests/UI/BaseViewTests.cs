@@ -39,12 +39,14 @@ public class BaseViewTests
         var group = node.GetComponent<AlphaGroup>()!;
         Assert.Equal((0f, Vector3.Zero), (group.Alpha, node.LocalScale));
 
-        scene.Run(0.15);
-        Assert.InRange(group.Alpha, 0.1f, 0.99f);
-        Assert.InRange(node.LocalScale.X, 0.1f, 0.99f);
-        scene.Run(0.1);
+        scene.Frames(9);
+        // The default ease of the tween facility: out-quad.
+        var eased = 1f - MathF.Pow(1f - (9 * UiScene.Frame / 0.3f), 2);
+        Assert.Equal(eased, group.Alpha, 3);
+        Assert.Equal(eased, node.LocalScale.X, 3);
+        scene.Frames(8);
         Assert.Empty(view.Opened);
-        scene.Run(0.1);
+        scene.Frames(2);
 
         Assert.Single(view.Opened);
         Assert.Equal((1f, Vector3.One), (group.Alpha, node.LocalScale));

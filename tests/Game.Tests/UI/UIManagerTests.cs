@@ -79,11 +79,11 @@ public class UIManagerTests
         Assert.Contains(scene.Log.Texts, t => t.StartsWith("Pos:", StringComparison.Ordinal));
 
         var mask = scene.PopMask.GetComponent<AlphaGroup>()!;
-        scene.Run(0.15);
-        // In-back dips below its start first, so halfway the mask is still clear.
-        Assert.Equal(0f, mask.Alpha);
-        scene.Run(0.2);
-        Assert.Equal(transparent ? 0f : 0.8f, mask.Alpha);
+        var target = transparent ? 0f : 0.8f;
+        scene.Frames(14);
+        Assert.Equal(Curves.Alpha(0f, target, Curves.InBack(14 * UiScene.Frame / 0.3)), mask.Alpha, 3);
+        scene.Frames(5);
+        Assert.Equal(target, mask.Alpha);
         Assert.True(scene.PopMask.ActiveSelf);
     }
 
@@ -169,11 +169,13 @@ public class UIManagerTests
 
         UiScene.Above(scene.PopLayer)[0].GetComponent<BaseView>()!.Close();
         Assert.True(scene.PopMask.ActiveSelf);
-        scene.Run(0.24);
+        scene.Frames(6);
+        Assert.Equal(Curves.Alpha(0.8f, 0f, Curves.OutBack(6 * UiScene.Frame / 0.3)), mask.Alpha, 3);
+        scene.Frames(9);
         // Out-back overshoots past its end, so the mask is clear before the fade is over.
         Assert.Equal(0f, mask.Alpha);
         Assert.True(scene.PopMask.ActiveSelf);
-        scene.Run(0.1);
+        scene.Frames(4);
 
         Assert.False(scene.PopMask.ActiveSelf);
         Assert.Empty(UiScene.Above(scene.PopLayer));
@@ -431,10 +433,9 @@ public class UIManagerTests
         Assert.Equal(scene.ViewLayer.WorldPosition, panel.WorldPosition);
 
         scene.Manager.ShowUI("MenuUI", false);
-        scene.Run(0.15);
-        // In-back holds near the start first.
-        Assert.True(group.Alpha > 0.9f);
-        scene.Run(0.2);
+        scene.Frames(12);
+        Assert.Equal(Curves.Alpha(1f, 0f, Curves.InBack(12 * UiScene.Frame / 0.3)), group.Alpha, 3);
+        scene.Frames(7);
 
         Assert.Equal(0f, group.Alpha);
         Assert.True(panel.ActiveSelf);

@@ -142,6 +142,9 @@ internal sealed class UiScene : IDisposable
 
     public void Run(double seconds) => Host.Run(seconds, Frame);
 
+    /// <summary>Runs whole frames; a tween started before them has then run for frames × <see cref="Frame"/>.</summary>
+    public void Frames(int count) => Host.StepFrames(count, Frame);
+
     /// <summary>The popups (or tips) on a masked layer, oldest first, without the mask.</summary>
     public static List<Node> Above(Node layer) => [.. layer.Children.Skip(1)];
 
