@@ -215,4 +215,53 @@ public sealed class SkeletonAnimationTests : IDisposable
         Assert.Null(request.Asset);
         Assert.Contains("bone \"arm\"", request.Error, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_template_names_its_skeleton_file_or_carries_it_inline_and_each_copy_plays_on_its_own()
+    {
+        content.Write("Prefabs/Arms.json", """
+            { "name": "Arms", "children": [
+                { "name": "FromFile", "components": [ { "type": "SkeletonAnimation", "SkeletonData": "Skeletons/Arm", "AnimationName": "swing", "Loop": true } ] },
+                { "name": "Inline", "components": [ { "type": "SkeletonAnimation", "TimeScale": 2,
+                    "SkeletonData": { "bones": [ { "name": "root" } ], "animations": { "spin": { "bones": { "root": { "rotate": [ { "time": 0 }, { "time": 1, "angle": 360 } ] } } } } } } ] }
+            ] }
+            """);
+        var template = host.Resources.LoadNow<Node>("Prefabs/Arms", ResourceKind.Template);
+        var first = Node.Instantiate(template, canvas);
+        var second = Node.Instantiate(template, canvas);
+        host.StepFrames(30);
+
+        var fromFile = first.GetChild(0).GetComponent<SkeletonAnimation>()!;
+        var entry = fromFile.AnimationState!.GetCurrent(0);
+        Assert.NotNull(entry);
+        Assert.Equal("swing", entry.Animation.Name);
+        Assert.True(entry.Loop);
+        var inline = second.GetChild(1).GetComponent<SkeletonAnimation>()!;
+        var spin = inline.SetAnimation(0, "spin", true);
+        Assert.NotNull(spin);
+        host.StepFrames(15);
+        Assert.Equal(0.5f, spin.TrackTime, 0.001f);
+
+        // The copies share the data but not the playing state.
+        var otherCopy = second.GetChild(0).GetComponent<SkeletonAnimation>()!;
+        Assert.Same(fromFile.SkeletonData, otherCopy.SkeletonData);
+        otherCopy.AnimationState!.GetCurrent(0)!.TrackTime = 0f;
+        Assert.True(entry.TrackTime > 0.5f);
+        Assert.Null(first.GetChild(1).GetComponent<SkeletonAnimation>()!.AnimationState!.GetCurrent(0));
+    }
+
+    [Fact]
+    public void A_template_with_broken_inline_skeleton_data_fails_naming_the_file_the_node_and_the_animation()
+    {
+        content.Write("Prefabs/Broken.json", """
+            { "name": "Frame", "children": [ { "name": "Glow", "components": [ { "type": "SkeletonAnimation",
+                "SkeletonData": { "bones": [ { "name": "root" } ], "animations": { "kuang1": { "bones": { "edge": { } } } } } } ] } ] }
+            """);
+
+        var error = Assert.Throws<ContentException>(() => host.Resources.LoadNow("Prefabs/Broken", ResourceKind.Template));
+
+        Assert.Contains("Prefabs/Broken", error.Message, StringComparison.Ordinal);
+        Assert.Contains("Glow", error.Message, StringComparison.Ordinal);
+        Assert.Contains("animation \"kuang1\": bone \"edge\" is not in the skeleton", error.Message, StringComparison.Ordinal);
+    }
 }
