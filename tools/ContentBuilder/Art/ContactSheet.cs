@@ -13,7 +13,10 @@ internal static class ContactSheet
     {
         // Lay out first so the sheet's height is known: big sprites get big cells.
         var placements = new List<(SpriteSpec Spec, SKRect Cell)>();
-        float x = Margin, y = Margin + 40, rowHeight = 0;
+        const float mockScale = (Width - (Margin * 2) - 24) / 3f / 1920f;
+        var mockTop = Margin + 40f;
+        var bigMockTop = mockTop + (1080 * mockScale) + 30;
+        float x = Margin, y = bigMockTop + (1080 * 1.2f * mockScale * 1.8f) + 40, rowHeight = 0;
         foreach (var spec in sprites)
         {
             var big = spec.PixelWidth >= 1000;
@@ -41,6 +44,25 @@ internal static class ContactSheet
         using var titleFont = Kit.Font(Kit.Black, 26);
         using var labelPaint = Kit.Fill(new SKColor(0xDD, 0xDD, 0xDD));
         canvas.DrawText($"Four Symbols content — {sprites.Count} sprites", Margin, Margin + 24, SKTextAlign.Left, titleFont, labelPaint);
+
+        // The three screens assembled from the sprites, then the table once more at a larger size.
+        Action<SKCanvas, IReadOnlyDictionary<string, SKBitmap>>[] screens = [Mockups.Loading, Mockups.Home, Mockups.Table];
+        for (var i = 0; i < screens.Length; i++)
+        {
+            canvas.Save();
+            canvas.Translate(Margin + (i * ((1920 * mockScale) + 12)), mockTop);
+            canvas.Scale(mockScale);
+            canvas.ClipRect(new SKRect(0, 0, 1920, 1080));
+            screens[i](canvas, rendered);
+            canvas.Restore();
+        }
+
+        canvas.Save();
+        canvas.Translate(Margin, bigMockTop);
+        canvas.Scale(mockScale * 2.16f);
+        canvas.ClipRect(new SKRect(0, 0, 1920, 1080));
+        Mockups.Table(canvas, rendered);
+        canvas.Restore();
 
         using var checkA = Kit.Fill(new SKColor(0x3A, 0x3D, 0x45));
         using var checkB = Kit.Fill(new SKColor(0x2E, 0x31, 0x38));

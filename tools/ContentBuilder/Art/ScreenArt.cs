@@ -81,14 +81,17 @@ internal static class ScreenArt
             }
         }
 
-        // The four symbols round a gold medallion, above where the bar sits.
-        var spots = new[] { ("dragon", 560f, 400f), ("finch", 800f, 330f), ("tortoise", 1120f, 330f), ("tiger", 1360f, 400f) };
-        foreach (var (animal, x, y) in spots)
+        // The four symbols in a row between the logo (upper third) and the progress bar (lower quarter).
+        var spots = new[] { ("dragon", 600f), ("finch", 840f), ("tortoise", 1080f), ("tiger", 1320f) };
+        foreach (var (animal, x) in spots)
         {
-            using var glow = Kit.Fill(Kit.Radial(x, y, 150, [Creatures.GlowColor(animal).WithAlpha(0.3f), Creatures.GlowColor(animal).WithAlpha(0f)]));
-            c.DrawCircle(x, y, 150, glow);
+            const float y = 640f;
+            using var glow = Kit.Fill(Kit.Radial(x, y, 130, [Creatures.GlowColor(animal).WithAlpha(0.35f), Creatures.GlowColor(animal).WithAlpha(0f)]));
+            c.DrawCircle(x, y, 130, glow);
             c.Save();
-            c.Translate(x - 120, y - 120);
+            c.Translate(x, y);
+            c.Scale(0.85f);
+            c.Translate(-120, -120);
             Creatures.Emblem(c, animal, withGlow: false);
             c.Restore();
         }
