@@ -1,0 +1,216 @@
+using System.Collections;
+using FourSymbols.Core;
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Resources;
+using FourSymbols.Engine.Scenes;
+using FourSymbols.Engine.Threading;
+using FourSymbols.Launch;
+
+namespace FourSymbols.Boot;
+
+/// <summary>
+/// The first scene's driver: loads everything play takes synchronously from the cache, one path after
+/// another behind the filling bar (90 %), then loads the scene "Game" while the bar's last 10 % follows it.
+/// The frame loop keeps running all the while: loads are awaited, the scene load is read once per frame.
+/// </summary>
+public sealed class LoadingScene : Component
+{
+    /// <summary>The scene entered when everything is loaded.</summary>
+    public const string GameSceneName = "Game";
+
+    /// <summary>The scene-load progress at which the bar stops following the load: the scene is all but there.</summary>
+    public const float SceneDoneProgress = 0.85f;
+
+    /// <summary>Tween and timeline capacities: a full table with its chips and coin flights stays within them.</summary>
+    public const int TweenCapacity = 400;
+
+    /// <summary>See <see cref="TweenCapacity"/>.</summary>
+    public const int SequenceCapacity = 200;
+
+    /// <summary>The loading bar, set in the scene.</summary>
+    public ProgressBar? progressBar;
+
+    /// <summary>
+    /// Where a failed preload is shown, set in the scene on an inactive node: without it a broken
+    /// install would sit on a loading screen that never says why.
+    /// </summary>
+    public Text? errorText;
+
+    /// <summary>Percentage of the bar that preloading fills.</summary>
+    public int resPercent = 90;
+
+    /// <summary>Percentage of the bar that the scene load fills.</summary>
+    public int scenePercent = 10;
+
+    /// <summary>The number of scenes that share <see cref="scenePercent"/>.</summary>
+    public int sceneCount = 1;
+
+    private Func<PreloadEntry, Task>? preload;
+    private Func<string, Func<float>>? startSceneLoad;
+    private IReadOnlyList<PreloadEntry>? entries;
+    private Action<Scene>? sceneEntered;
+
+    /// <summary>The number of preload entries; set when preloading starts.</summary>
+    public int resCount { get; private set; }
+
+    /// <summary>The boot's work after start-up; faults after the failed load is shown. Null before start.</summary>
+    internal Task? InitTask { get; private set; }
+
+    /// <summary>The message shown for a failed preload, or null while nothing has failed.</summary>
+    internal string? FailureMessage { get; private set; }
+
+    /// <summary>Loads one entry; the game's resource loader unless a test gives another.</summary>
+    internal Func<PreloadEntry, Task> Preload
+    {
+        get => preload ??= static entry => throw new NotSupportedException("PENDING-RESLOADER");
+        set => preload = value;
+    }
+
+    /// <summary>Starts loading a scene by name and returns a reader of its progress; the engine's scene loading unless a test gives another.</summary>
+    internal Func<string, Func<float>> StartSceneLoad
+    {
+        get => startSceneLoad ??= StartEngineSceneLoad;
+        set => startSceneLoad = value;
+    }
+
+    /// <summary>What preloading loads, in order; the preload lists unless a test gives others.</summary>
+    internal IReadOnlyList<PreloadEntry> Entries
+    {
+        get => entries ??= AllPreloadEntries();
+        set => entries = value;
+    }
+
+    /// <summary>The preload lists in the order they load: templates, sprites, audio clips, skeleton data.</summary>
+    public static IReadOnlyList<PreloadEntry> AllPreloadEntries()
+    {
+        var all = new List<PreloadEntry>();
+        AddAll(all, PreloadList.templateList, ResourceKind.Template);
+        AddAll(all, PreloadList.spriteList, ResourceKind.Sprite);
+        AddAll(all, PreloadList.audioList, ResourceKind.AudioClip);
+        AddAll(all, PreloadList.skeletonList, ResourceKind.SkeletonData);
+        return all;
+    }
+
+    /// <summary>When the loading scene is created: the tween engine gets room for a busy table.</summary>
+    protected override void Awake()
+    {
+        // The host's engine already runs with its defaults (out-quad ease, no recycling to configure);
+        // only the capacities are the game's to say.
+        Host.Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
+    }
+
+    /// <summary>Before the first frame: log output off, the start line, the boot, the orientation.</summary>
+    protected override void Start()
+    {
+        // Off for the rest of the process; --log keeps it on through Log.ForceOutput.
+        Log.Enabled = false;
+        Log.Info("Loading,{0}", TimeUtils.GetUnixTimeMs());
+        // Init runs up to its first wait right here, so the first load is asked for before the orientation.
+        InitTask = Init();
+        InitTask.Forget();
+        DeviceScreen.Orientation = ScreenOrientation.LandscapeLeft;
+    }
+
+    /// <summary>Preloads everything, then loads the game scene. Started when the scene starts; nobody waits for it.</summary>
+    public async Task Init()
+    {
+        try
+        {
+            await LoadRes();
+        }
+        catch (Exception ex)
+        {
+            ShowFailure(ex);
+            throw;
+        }
+
+        LoadGameScene();
+    }
+
+    /// <summary>Loads every preload entry, one at a time, adding its share of the preload percentage after each.</summary>
+    public async Task LoadRes()
+    {
+        var all = Entries;
+        resCount += all.Count;
+        foreach (var entry in all)
+        {
+            await Preload(entry);
+            AddProgress(1f / resCount * (resPercent / 100f));
+        }
+    }
+
+    /// <summary>Adds to the bar unless it is exactly full.</summary>
+    public void AddProgress(float delta)
+    {
+        if (progressBar == null)
+            return;
+        var progress = progressBar.GetProgress();
+        if (progress == 1f)
+            return;
+        progressBar.SetProgress(progress + delta);
+    }
+
+    /// <summary>Starts loading the game scene and lets the bar follow its progress, read once per frame.</summary>
+    public void LoadGameScene()
+    {
+        if (sceneEntered == null)
+        {
+            var scenes = Host.Scenes;
+            sceneEntered = scene =>
+            {
+                if (scene.Name != GameSceneName)
+                    return;
+                scenes.SceneActivated -= sceneEntered;
+                LaunchMilestones.Report(LaunchMilestone.Game);
+            };
+            scenes.SceneActivated += sceneEntered;
+        }
+
+        var progressOf = StartSceneLoad(GameSceneName);
+        StartRoutine(FollowSceneLoad(progressOf));
+    }
+
+    private IEnumerator FollowSceneLoad(Func<float> progressOf)
+    {
+        var last = 0f;
+        while (true)
+        {
+            var p = progressOf();
+            // The first reading at the threshold ends the polling and adds nothing for itself, so a load
+            // that jumps past it leaves the bar where the preloads put it.
+            if (p >= SceneDoneProgress)
+                yield break;
+            AddProgress((p - last) / SceneDoneProgress / sceneCount * scenePercent / 100f);
+            last = p;
+            yield return null;
+        }
+    }
+
+    private Func<float> StartEngineSceneLoad(string sceneName)
+    {
+        throw new NotSupportedException("PENDING-SCENELOAD " + sceneName);
+    }
+
+    private void ShowFailure(Exception error)
+    {
+        FailureMessage = error.Message;
+        if (errorText != null)
+        {
+            errorText.Value = error.Message;
+            errorText.Node.SetActive(true);
+        }
+
+        // Whatever the log switch says: a game that cannot start must say why somewhere a person looks.
+        var stderr = Console.Error;
+        stderr.WriteLine("Four Symbols could not start: " + error.Message);
+        stderr.Flush();
+    }
+
+    private static void AddAll(List<PreloadEntry> all, IReadOnlyList<string> paths, ResourceKind kind)
+    {
+        foreach (var path in paths)
+            all.Add(new PreloadEntry(path, kind));
+    }
+}
