@@ -51,6 +51,7 @@ public sealed class LoadingScene : Component
     private Func<string, Func<float>>? startSceneLoad;
     private IReadOnlyList<PreloadEntry>? entries;
     private Action<Scene>? sceneEntered;
+    private string? failureReason;
 
     /// <summary>The number of preload entries; set when preloading starts.</summary>
     public int resCount { get; private set; }
@@ -64,7 +65,7 @@ public sealed class LoadingScene : Component
     /// <summary>Loads one entry; the game's resource loader unless a test gives another.</summary>
     internal Func<PreloadEntry, Task> Preload
     {
-        get => preload ??= static entry => throw new NotSupportedException("PENDING-RESLOADER");
+        get => preload ??= static entry => ResLoader.LoadAsync<object>(entry.Path, entry.Kind);
         set => preload = value;
     }
 
@@ -134,10 +135,22 @@ public sealed class LoadingScene : Component
     {
         var all = Entries;
         resCount += all.Count;
-        foreach (var entry in all)
+        var host = Host;
+        // The loader's error only names the path; the engine's warning just before it says what is wrong
+        // with the file, and that is what a person fixing the install needs to read.
+        host.Warning += RememberReason;
+        try
         {
-            await Preload(entry);
-            AddProgress(1f / resCount * (resPercent / 100f));
+            foreach (var entry in all)
+            {
+                failureReason = null;
+                await Preload(entry);
+                AddProgress(1f / resCount * (resPercent / 100f));
+            }
+        }
+        finally
+        {
+            host.Warning -= RememberReason;
         }
     }
 
@@ -190,21 +203,27 @@ public sealed class LoadingScene : Component
 
     private Func<float> StartEngineSceneLoad(string sceneName)
     {
-        throw new NotSupportedException("PENDING-SCENELOAD " + sceneName);
+        var load = Host.Scenes.LoadSceneAsync(sceneName);
+        return () => load.Progress;
     }
+
+    private void RememberReason(string warning) => failureReason = warning;
 
     private void ShowFailure(Exception error)
     {
-        FailureMessage = error.Message;
+        var message = failureReason == null || failureReason == error.Message
+            ? error.Message
+            : error.Message + "\n" + failureReason;
+        FailureMessage = message;
         if (errorText != null)
         {
-            errorText.Value = error.Message;
+            errorText.Value = message;
             errorText.Node.SetActive(true);
         }
 
         // Whatever the log switch says: a game that cannot start must say why somewhere a person looks.
         var stderr = Console.Error;
-        stderr.WriteLine("Four Symbols could not start: " + error.Message);
+        stderr.WriteLine("Four Symbols could not start: " + message);
         stderr.Flush();
     }
 

@@ -1,0 +1,151 @@
+using FourSymbols.Boot;
+using FourSymbols.Core;
+using FourSymbols.Engine.Audio;
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
+using FourSymbols.Launch;
+
+namespace FourSymbols.Game.Tests.Boot;
+
+/// <summary>The loading scene, the game scene and the preloaded templates as the game ships them.</summary>
+public sealed class BootContentTests : IDisposable
+{
+    public BootContentTests() => ResLoader.ClearCache();
+
+    public void Dispose()
+    {
+        ResLoader.ClearCache();
+        Log.Enabled = true;
+    }
+
+    [Fact]
+    public void Every_preload_path_has_a_file_of_its_kind_that_loads()
+    {
+        using var host = new HeadlessHost();
+        foreach (var entry in LoadingScene.AllPreloadEntries())
+        {
+            Assert.True(host.Resources.Exists(entry.Path, entry.Kind), $"{entry.Kind} {entry.Path} is missing");
+            Assert.NotNull(host.Resources.LoadNow(entry.Path, entry.Kind));
+        }
+    }
+
+    [Fact]
+    public void The_loading_scene_wires_its_bar_fill_and_error_text()
+    {
+        using var host = new HeadlessHost();
+
+        var scene = host.Scenes.LoadScene("Loading");
+
+        var loading = Assert.Single(scene.Roots.SelectMany(r => r.GetComponentsInChildren<LoadingScene>(includeInactive: true)));
+        Assert.NotNull(loading.progressBar);
+        Assert.NotNull(loading.progressBar.bar);
+        Assert.NotNull(loading.progressBar.bar.Sprite);
+        Assert.Equal(0f, loading.progressBar.bar.Node.Pivot.X);
+        Assert.NotNull(loading.errorText);
+        Assert.False(loading.errorText.Node.ActiveSelf);
+        Assert.Equal(90, loading.resPercent);
+        Assert.Equal(10, loading.scenePercent);
+        Assert.Equal(1, loading.sceneCount);
+    }
+
+    [Fact]
+    public void The_game_scene_holds_the_canvas_the_layers_with_their_masks_and_the_audio_players()
+    {
+        using var host = new HeadlessHost();
+
+        var scene = host.Scenes.LoadScene(LoadingScene.GameSceneName);
+
+        Assert.NotNull(scene.Find("Canvas"));
+        Assert.NotNull(scene.Find("bgmCom")?.GetComponent<AudioPlayer>());
+        Assert.NotNull(scene.Find("sfxCom")?.GetComponent<AudioPlayer>());
+        Assert.NotNull(scene.Find("Canvas/ViewLayer"));
+        Assert.NotNull(scene.Find("Canvas/UILayer"));
+        foreach (var (layer, mask) in new[] { ("PopLayer", "PopLayerMask"), ("TipLayer", "TipLayerMask") })
+        {
+            var layerNode = scene.Find("Canvas/" + layer)!;
+            var maskNode = layerNode.GetChild(0);
+            Assert.Equal(mask, maskNode.Name);
+            Assert.NotNull(maskNode.GetComponent<Image>());
+            Assert.NotNull(maskNode.Find("TouchLayer")?.GetComponent<Image>());
+        }
+
+        Assert.NotNull(scene.Find("Canvas/LoadingLayer/content"));
+    }
+
+    [Fact]
+    public void The_boot_ends_in_the_game_scene_with_every_preload_path_cached()
+    {
+        var quit = false;
+        LaunchMilestones.Configure(LaunchMilestone.Game, () => quit = true, () => 0, TextWriter.Null);
+        try
+        {
+            using var host = new HeadlessHost();
+            var loadingScene = host.Scenes.LoadScene("Loading");
+            var loading = loadingScene.Roots.SelectMany(r => r.GetComponentsInChildren<LoadingScene>()).Single();
+            var bar = loading.progressBar!;
+
+            Assert.True(BootRun.StepUntil(host, () => host.Scenes.ActiveScene.Name == LoadingScene.GameSceneName),
+                "the game scene was never entered: " + loading.FailureMessage);
+
+            foreach (var entry in LoadingScene.AllPreloadEntries())
+                Assert.NotNull(ResLoader.GetRes<object>(entry.Path));
+            Assert.NotNull(ResLoader.GetRes<Node>("Prefabs/Views/HomeView"));
+            Assert.NotNull(ResLoader.GetRes<AudioClip>("Audios/bgm"));
+            // The engine's scene load reports 0 and then 0.9 on the frame it activates: the bar stays at 0.9.
+            Assert.Equal(0.9f, bar.GetProgress(), 1e-5f);
+            Assert.True(quit);
+            Assert.Null(loading.FailureMessage);
+            Assert.Empty(host.Errors);
+
+            host.Step();
+            Assert.True(loading.IsDestroyed);
+            Assert.NotNull(host.Scenes.ActiveScene.Find("Canvas"));
+        }
+        finally
+        {
+            LaunchMilestones.Configure(null, () => { }, () => 0, TextWriter.Null);
+        }
+    }
+
+    [Fact]
+    public void A_missing_fifth_template_leaves_the_game_on_the_loading_screen_with_the_reason()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "four-symbols-boot-" + Guid.NewGuid().ToString("N"));
+        var previousError = Console.Error;
+        using var stderr = new StringWriter();
+        Console.SetError(stderr);
+        try
+        {
+            var templates = PreloadList.templateList;
+            foreach (var path in templates.Where((_, i) => i != 4))
+            {
+                var file = Path.Combine(root, path + ".json");
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllText(file, $$"""{ "name": "{{Path.GetFileName(path)}}" }""");
+            }
+
+            using var boot = new BootFixture(entries: null, contentRoot: root);
+            Assert.True(BootRun.StepUntil(boot.Host, () => boot.Loading.FailureMessage != null));
+            boot.Host.StepFrames(10);
+
+            Assert.Equal("Prefabs/Pops/SettingPop", templates[4]);
+            Assert.StartsWith("Failed to load resource at Prefabs/Pops/SettingPop\n", boot.ErrorText.Value, StringComparison.Ordinal);
+            // The second line is the engine's reason, naming the file it looked for.
+            Assert.Contains("Prefabs/Pops/SettingPop.json", boot.ErrorText.Value, StringComparison.Ordinal);
+            Assert.True(boot.ErrorText.Node.ActiveInHierarchy);
+            Assert.Contains("Failed to load resource at Prefabs/Pops/SettingPop", stderr.ToString(), StringComparison.Ordinal);
+            Assert.Equal(4 * 0.0642857f, boot.Bar.GetProgress(), 1e-6f);
+            foreach (var path in templates.Take(4))
+                Assert.NotNull(ResLoader.GetRes<Node>(path));
+            Assert.Null(ResLoader.GetRes<Node>(templates[5]));
+            Assert.Empty(boot.SceneLoadsStarted);
+        }
+        finally
+        {
+            Console.SetError(previousError);
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
