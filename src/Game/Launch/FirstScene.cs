@@ -20,19 +20,14 @@ public static class FirstScene
     public static Scene Load(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        string path = "Scenes/" + Name;
-        var scene = new Scene(Name);
+        string path = SceneManager.SceneFolder + "/" + Name;
+        // The scene manager builds a copy of the loaded data and wakes its components; the loaded roots
+        // themselves are inert templates that never run.
         if (host.Resources.Exists(path, ResourceKind.Scene))
-        {
-            var data = host.Resources.LoadNow<SceneData>(path, ResourceKind.Scene);
-            foreach (var root in data.Roots)
-                scene.AddRoot(root);
-        }
-        else
-        {
-            CreateCanvas(scene);
-        }
+            return host.Scenes.LoadScene(Name);
 
+        var scene = new Scene(Name);
+        CreateCanvas(scene);
         host.Scenes.Activate(scene);
         return scene;
     }
