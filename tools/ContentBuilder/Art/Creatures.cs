@@ -134,13 +134,17 @@ internal static class Creatures
 
         // Belly: pale plates along the middle of the tube.
         var curve = Shapes.Curve(spine, 60);
-        using (var belly = Kit.Stroke(new SKColor(0xF0, 0xE2, 0xA8).WithAlpha(0.85f), 9))
+        var bellyLine = spine.Select(p => new SKPoint(p.X, p.Y + 3)).ToArray();
+        using (var belly = Shapes.Taper(bellyLine, 0, 0, profile: t => 11f * MathF.Sqrt(MathF.Max(0f, MathF.Sin(MathF.PI * t)))))
         {
-            belly.PathEffect = SKPathEffect.CreateDash([3.2f, 1.4f], 0);
-            using var mid = Kit.Smooth(spine);
+            using var pale = Kit.Fill(Kit.Linear(0, 0, 0, 120, [new SKColor(0xF6, 0xEC, 0xC0), new SKColor(0xD8, 0xC0, 0x78)]));
+            c.DrawPath(belly, pale);
             c.Save();
-            c.Translate(0, 3);
-            c.DrawPath(mid, belly);
+            c.ClipPath(belly, SKClipOperation.Intersect, true);
+            using var plates = Kit.Stroke(new SKColor(0x9A, 0x80, 0x40).WithAlpha(0.4f), 14);
+            plates.PathEffect = SKPathEffect.CreateDash([0.9f, 3.6f], 0);
+            using var mid = Kit.Smooth(bellyLine);
+            c.DrawPath(mid, plates);
             c.Restore();
         }
 
@@ -619,12 +623,14 @@ internal static class Creatures
 
     private static void TigerBody(SKCanvas c)
     {
+        // A deep chest at the front, the back arched, the belly tucked up before the haunch.
         using var body = new SKPath();
-        body.MoveTo(18, 30);
-        body.CubicTo(56, 8, 118, 10, 150, 22);
-        body.CubicTo(172, 32, 174, 62, 160, 78);
-        body.CubicTo(130, 90, 60, 92, 24, 82);
-        body.CubicTo(6, 74, 4, 40, 18, 30);
+        body.MoveTo(12, 38);
+        body.CubicTo(34, 8, 100, 6, 140, 16);
+        body.CubicTo(170, 22, 178, 58, 162, 76);
+        body.CubicTo(144, 86, 118, 74, 96, 76);
+        body.CubicTo(66, 80, 34, 94, 14, 80);
+        body.CubicTo(0, 70, 2, 48, 12, 38);
         body.Close();
         Shapes.Lit(c, body, SKColors.White, Palette.Tiger, Palette.TigerShade, TigerOutline, 2f);
         Stripes(c, body, [
@@ -641,7 +647,7 @@ internal static class Creatures
 
     private static void TigerLeg(SKCanvas c)
     {
-        using var leg = Shapes.Taper([new(19.5f, 4), new(18, 24), new(20, 44)], 22, 16);
+        using var leg = Shapes.Taper([new(19.5f, 4), new(17, 24), new(20, 44)], 27, 18);
         Shapes.Lit(c, leg, SKColors.White, Palette.Tiger, Palette.TigerShade, TigerOutline, 1.8f);
         Stripes(c, leg, [(new(6, 18), new(22, 22), 5), (new(6, 30), new(20, 33), 5)]);
         using var paw = new SKPath();
@@ -693,6 +699,29 @@ internal static class Creatures
             c.DrawCircle(ex, ey + 1, 5, inner);
         }
 
+        // A ruff of fur spikes round the cheeks and jaw, behind the face.
+        using (var ruff = new SKPath())
+        {
+            for (var i = 0; i <= 14; i++)
+            {
+                var a = (Math.PI * 0.05) + (Math.PI * 0.9 * i / 14);
+                var r = i % 2 == 0 ? 46 : 36;
+                var p = new SKPoint(46 + (float)(r * Math.Cos(a) * 1.05), 50 + (float)(r * Math.Sin(a) * 0.9));
+                if (i == 0)
+                {
+                    ruff.MoveTo(p);
+                }
+                else
+                {
+                    ruff.LineTo(p);
+                }
+            }
+
+            ruff.LineTo(46, 30);
+            ruff.Close();
+            Shapes.Lit(c, ruff, SKColors.White, Palette.Tiger, Palette.TigerShade, TigerOutline, 1.8f, bevel: false);
+        }
+
         // Cheek ruff and skull.
         using var head = new SKPath();
         head.MoveTo(10, 40);
@@ -718,9 +747,15 @@ internal static class Creatures
             c.DrawLine(46, 19, 46, 34, mark);
         }
 
-        // Eyes, muzzle, nose and an open snarl.
-        Shapes.Eye(c, 32, 44, 6, new SKColor(0xF0, 0xA8, 0x20));
-        Shapes.Eye(c, 60, 44, 6, new SKColor(0xF0, 0xA8, 0x20));
+        // Eyes under fierce, slanted brows; muzzle, nose and an open snarl.
+        Shapes.Eye(c, 32, 45, 6, new SKColor(0xF0, 0xA8, 0x20));
+        Shapes.Eye(c, 60, 45, 6, new SKColor(0xF0, 0xA8, 0x20));
+        using (var brow = Kit.Stroke(Palette.TigerStripe, 3.6f))
+        {
+            c.DrawLine(22, 35, 39, 40, brow);
+            c.DrawLine(70, 35, 53, 40, brow);
+        }
+
         using var muzzle = new SKPath();
         muzzle.AddOval(new SKRect(26, 52, 66, 78));
         using (var white = Kit.Fill(Kit.Radial(46, 58, 24, [SKColors.White, new SKColor(0xE4, 0xE8, 0xF0)])))
@@ -731,21 +766,21 @@ internal static class Creatures
         using (var mouth = Kit.Fill(new SKColor(0x80, 0x14, 0x1C)))
         {
             using var m = new SKPath();
-            m.MoveTo(36, 70);
-            m.QuadTo(46, 84, 56, 70);
-            m.QuadTo(46, 74, 36, 70);
+            m.MoveTo(34, 68);
+            m.QuadTo(46, 90, 58, 68);
+            m.QuadTo(46, 73, 34, 68);
             m.Close();
             c.DrawPath(m, mouth);
         }
 
         using (var fang = Kit.Fill(SKColors.White))
         {
-            foreach (var fx in new[] { 39f, 53f })
+            foreach (var fx in new[] { 38f, 54f })
             {
                 using var f = new SKPath();
-                f.MoveTo(fx - 2, 70.5f);
-                f.LineTo(fx, 77);
-                f.LineTo(fx + 2, 71);
+                f.MoveTo(fx - 2.5f, 69.5f);
+                f.LineTo(fx, 78);
+                f.LineTo(fx + 2.5f, 70.5f);
                 f.Close();
                 c.DrawPath(f, fang);
             }
