@@ -190,7 +190,7 @@ internal static class CardArt
                 c.RotateDegrees(180, W / 2, H / 2);
             }
 
-            Insignia(c, rank, W / 2, 50);
+            Bust(c, rank, color);
             c.Restore();
         }
 
@@ -206,6 +206,121 @@ internal static class CardArt
 
         Kit.GoldRim(c, medal, 2.4f);
         Suits.Draw(c, suit, cx, cy, 14);
+    }
+
+    /// <summary>One half of a court card: a figure from the chest up under its insignia, with its emblem in hand.</summary>
+    private static void Bust(SKCanvas c, int rank, SKColor color)
+    {
+        const float cx = W / 2;
+        var skin = new SKColor(0xFF, 0xE0, 0xC0);
+        var skinDeep = new SKColor(0xE0, 0xA8, 0x80);
+        var outline = new SKColor(0x2A, 0x14, 0x0C);
+        var robe = Palette.Mix(color, SKColors.White, 0.12f);
+        var robeDeep = Palette.Mix(color, SKColors.Black, 0.45f);
+
+        // Shoulders and robe, with a gold collar.
+        using (var body = new SKPath())
+        {
+            body.MoveTo(cx - 36, 104);
+            body.CubicTo(cx - 36, 84, cx - 24, 74, cx, 72);
+            body.CubicTo(cx + 24, 74, cx + 36, 84, cx + 36, 104);
+            body.Close();
+            Shapes.Lit(c, body, Palette.Mix(robe, SKColors.White, 0.3f), robe, robeDeep, outline, 1.2f, bevel: false);
+            using var trim = Kit.Stroke(Kit.GoldVertical(72, 104), 2.4f);
+            using var v = new SKPath();
+            v.MoveTo(cx - 12, 74);
+            v.LineTo(cx, 90);
+            v.LineTo(cx + 12, 74);
+            c.DrawPath(v, trim);
+        }
+
+        // Hair behind the face: long for the queen, short for the others.
+        using (var hair = Kit.Fill(new SKColor(0x3A, 0x24, 0x1A)))
+        {
+            if (rank == 12)
+            {
+                c.DrawRoundRect(new SKRect(cx - 15, 48, cx + 15, 84), 10, 10, hair);
+            }
+            else
+            {
+                c.DrawCircle(cx, 56, 14.5f, hair);
+            }
+        }
+
+        using var face = new SKPath();
+        face.AddOval(new SKRect(cx - 12, 45, cx + 12, 73));
+        Shapes.Rounded(c, face, cx - 4, 54, SKColors.White, skin, skinDeep, outline, 1.2f);
+        using (var eye = Kit.Fill(outline))
+        {
+            c.DrawOval(cx - 5, 58, 1.4f, 1.8f, eye);
+            c.DrawOval(cx + 5, 58, 1.4f, 1.8f, eye);
+        }
+
+        using (var mouth = Kit.Stroke(new SKColor(0xB0, 0x30, 0x30), 1.2f))
+        {
+            c.DrawLine(cx - 3, 66, cx + 3, 66, mouth);
+        }
+
+        if (rank == 13)
+        {
+            // The king's beard.
+            using var beard = new SKPath();
+            beard.MoveTo(cx - 11, 62);
+            beard.CubicTo(cx - 10, 76, cx - 4, 82, cx, 84);
+            beard.CubicTo(cx + 4, 82, cx + 10, 76, cx + 11, 62);
+            beard.CubicTo(cx + 6, 68, cx - 6, 68, cx - 11, 62);
+            beard.Close();
+            Shapes.Lit(c, beard, SKColors.White, new SKColor(0xD8, 0xD4, 0xCC), new SKColor(0x9A, 0x94, 0x8A), outline, 1f, bevel: false);
+        }
+
+        c.Save();
+        c.Translate(cx, 44);
+        c.Scale(0.62f);
+        Insignia(c, rank, 0, -4);
+        c.Restore();
+
+        // What each holds: the king a sceptre, the queen a flower, the jack a spear.
+        switch (rank)
+        {
+            case 13:
+            {
+                using var rod = Kit.Stroke(Kit.GoldVertical(40, 100), 2.6f);
+                c.DrawLine(cx - 27, 100, cx - 27, 52, rod);
+                using var orb = Kit.Fill(Kit.Radial(cx - 28, 48, 6, [Palette.GoldPale, Palette.Gold, Palette.GoldDark]));
+                c.DrawCircle(cx - 27, 49, 4.5f, orb);
+                break;
+            }
+
+            case 12:
+            {
+                using var stem = Kit.Stroke(Palette.Club, 1.6f);
+                c.DrawLine(cx + 26, 100, cx + 26, 64, stem);
+                using var petal = Kit.Fill(Kit.Radial(cx + 26, 60, 7, [SKColors.White, Palette.Heart]));
+                for (var i = 0; i < 5; i++)
+                {
+                    var a = i * MathF.PI * 2 / 5;
+                    c.DrawCircle(cx + 26 + (4 * MathF.Cos(a)), 60 + (4 * MathF.Sin(a)), 3.2f, petal);
+                }
+
+                using var heart = Kit.Fill(Palette.GoldLight);
+                c.DrawCircle(cx + 26, 60, 2, heart);
+                break;
+            }
+
+            default:
+            {
+                using var shaft = Kit.Stroke(new SKColor(0x8A, 0x5A, 0x2A), 2.2f);
+                c.DrawLine(cx + 27, 102, cx + 27, 46, shaft);
+                using var blade = new SKPath();
+                blade.MoveTo(cx + 27, 34);
+                blade.LineTo(cx + 31, 46);
+                blade.LineTo(cx + 23, 46);
+                blade.Close();
+                using var steel = Kit.Fill(Kit.Linear(cx + 23, 34, cx + 31, 46, [SKColors.White, new SKColor(0x9A, 0xA4, 0xB4)]));
+                c.DrawPath(blade, steel);
+                break;
+            }
+        }
     }
 
     /// <summary>The court cards' insignia: a crown for the king, a coronet for the queen, a helm for the jack.</summary>
