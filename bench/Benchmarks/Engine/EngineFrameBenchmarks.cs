@@ -20,6 +20,7 @@ public class EngineFrameBenchmarks
     private const int Tweens = 500;
 
     private HeadlessHost host = null!;
+    private HeadlessHost drawn = null!;
 
     /// <summary>A component that moves its node a little every frame, as the game's per-frame code does.</summary>
     public sealed class Spinner : Component
@@ -30,7 +31,15 @@ public class EngineFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        // Two hosts side by side: each frame makes its host the current one, and every component was
+        // registered with the host being built when it was added.
+        drawn = Build(new TreeWalkRenderer());
+        host = Build(null);
+    }
+
+    private static HeadlessHost Build(IRenderer? renderer)
+    {
+        var host = new HeadlessHost(renderer: renderer);
         host.Tweens.SetCapacity(Tweens, 50);
         var canvas = host.CreateCanvas();
         var nodes = new List<Node>(Nodes);
@@ -74,14 +83,22 @@ public class EngineFrameBenchmarks
 
         // Warm up: starts, first tween updates, list growth.
         host.StepFrames(10);
+        return host;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        host.Dispose();
+        drawn.Dispose();
+    }
 
     [Benchmark(Description = "1,000 nodes, 200 updating, 500 tweens: one frame")]
     public void Frame() => host.Step();
 
     [Benchmark(Description = "the same frame with a pointer move hit-testing the tree")]
     public void FrameWithPointerMove() => host.Move(new Vector2(1.3f, -0.7f));
+
+    [Benchmark(Description = "the same frame with the engine's side of drawing (world matrices, group alphas)")]
+    public void FrameWithTreeWalk() => drawn.Step();
 }

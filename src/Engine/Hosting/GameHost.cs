@@ -22,6 +22,8 @@ public class GameHost : IDisposable
     private readonly List<Node> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly MainThreadSynchronizationContext context;
+    private List<TaskCompletionSource> nextFrameWaiters = [];
+    private List<TaskCompletionSource> releasing = [];
     private bool disposed;
 
     /// <summary>Builds a host and makes it the current one, replacing any earlier host.</summary>
@@ -128,6 +130,7 @@ public class GameHost : IDisposable
         CollectExtraSamples(samples);
         Pointer.Dispatch(samples);
 
+        ReleaseNextFrameWaiters();
         MainThread.Drain();
 
         Components.Step(Clock.DeltaTime);
@@ -140,6 +143,28 @@ public class GameHost : IDisposable
 
         Renderer?.Draw(Scenes.CollectRoots());
         Audio.Update(Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// A task that completes in frame step 2 of the next frame; an `await` of it on the main thread resumes
+    /// there, so async code can poll once per frame (a progress bar following a scene load).
+    /// </summary>
+    public Task NextFrameAsync()
+    {
+        var waiter = new TaskCompletionSource();
+        nextFrameWaiters.Add(waiter);
+        return waiter.Task;
+    }
+
+    private void ReleaseNextFrameWaiters()
+    {
+        if (nextFrameWaiters.Count == 0)
+            return;
+        // Completing before the queue drains lets the awaiting continuations run in this same step.
+        (nextFrameWaiters, releasing) = (releasing, nextFrameWaiters);
+        foreach (var waiter in releasing)
+            waiter.TrySetResult();
+        releasing.Clear();
     }
 
     /// <summary>Lets the headless host add its scripted pointer samples after the backend's.</summary>

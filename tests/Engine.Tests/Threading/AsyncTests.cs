@@ -101,4 +101,26 @@ public sealed class AsyncTests : IDisposable
 
         Assert.Equal([1, 2], order);
     }
+
+    [Fact]
+    public void Awaiting_the_next_frame_resumes_once_per_frame_in_step_two()
+    {
+        SynchronizationContext.SetSynchronizationContext(host.SynchronizationContext);
+        var frames = new List<int>();
+
+        async Task Poll()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                await host.NextFrameAsync();
+                frames.Add(host.Clock.FrameCount);
+            }
+        }
+
+        var task = Poll();
+        host.StepFrames(5);
+
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal([1, 2, 3], frames);
+    }
 }
