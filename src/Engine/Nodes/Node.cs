@@ -109,12 +109,9 @@ public sealed partial class Node
     {
         if (IsDestroyed)
             return;
+        // Attaching to the parent it already has changes nothing, not even its place among the children.
         if (newParent == parent)
-        {
-            if (newParent != null)
-                SetAsLastSibling();
             return;
-        }
 
         for (var ancestor = newParent; ancestor != null; ancestor = ancestor.parent)
         {

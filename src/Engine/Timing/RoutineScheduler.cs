@@ -35,7 +35,18 @@ public sealed class RoutineScheduler
     {
         var routine = Routine.ForIterator(owner, iterator);
         // The first step runs inside the caller, as a routine's code up to its first yield belongs to the caller's frame.
-        routine.Advance(clock);
+        // A failure there is reported like any other routine failure rather than thrown at the caller.
+        try
+        {
+            routine.Advance(clock);
+        }
+#pragma warning disable CA1031 // A failing routine must not take its caller down.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            GameHost.ReportUnhandled(ex);
+        }
+
         if (!routine.IsDone)
             running.Add(routine);
         return routine;

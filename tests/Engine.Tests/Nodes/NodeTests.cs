@@ -49,6 +49,8 @@ public sealed class NodeTests : IDisposable
         Assert.Equal(["c", "a", "b"], parent.Children.Select(n => n.Name));
         c.SetAsLastSibling();
         Assert.Equal(["a", "b", "c"], parent.Children.Select(n => n.Name));
+        a.SetParent(parent);
+        Assert.Equal(["a", "b", "c"], parent.Children.Select(n => n.Name));
         Assert.Equal(1, b.SiblingIndex);
         Assert.Same(c, parent.Find("c"));
         Assert.Null(parent.Find("d"));

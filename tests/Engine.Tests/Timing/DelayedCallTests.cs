@@ -184,6 +184,27 @@ public sealed class DelayedCallTests : IDisposable
         Assert.Equal(["inner", "inner done", "outer"], steps);
     }
 
+    [Fact]
+    public void A_routine_that_fails_is_reported_and_stops_without_harming_the_caller_or_other_routines()
+    {
+        IEnumerator FailsAt(int step)
+        {
+            if (step == 0)
+                throw new InvalidOperationException("first step");
+            yield return null;
+            throw new InvalidOperationException("later step");
+        }
+
+        var first = behaviour.StartRoutine(FailsAt(0));
+        var later = behaviour.StartRoutine(FailsAt(1));
+        behaviour.Schedule(behaviour.Count, 0f);
+        host.StepFrames(2);
+
+        Assert.True(first.IsDone && later.IsDone);
+        Assert.Equal(["first step", "later step"], host.Errors.Select(e => e.Message));
+        Assert.Equal(1, behaviour.Calls);
+    }
+
     private void Start(string how, float delay)
     {
         switch (how)
