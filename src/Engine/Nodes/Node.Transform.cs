@@ -170,10 +170,13 @@ public sealed partial class Node
     {
         get
         {
-            var position = LocalPosition;
-            return Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                * Matrix3x2.CreateRotation(localRotation * DegreesToRadians)
-                * Matrix3x2.CreateTranslation(position.X, position.Y);
+            // Scale, then rotate, then translate, written out: this runs for every moving node every frame.
+            var position = AnchorReference() + anchoredPosition;
+            var (sin, cos) = localRotation == 0f ? (0f, 1f) : MathF.SinCos(localRotation * DegreesToRadians);
+            return new Matrix3x2(
+                localScale.X * cos, localScale.X * sin,
+                -localScale.Y * sin, localScale.Y * cos,
+                position.X, position.Y);
         }
     }
 
@@ -203,7 +206,7 @@ public sealed partial class Node
         else
         {
             worldMatrix = local * parent.LocalToWorldMatrix;
-            worldZ = localZ + parent.WorldPosition.Z;
+            worldZ = localZ + parent.worldZ;
         }
 
         worldDirty = false;
