@@ -21,7 +21,7 @@ public sealed class SoundFilesTests
         Assert.InRange(wav.Seconds, minSeconds, maxSeconds);
 
         // Loud enough to hear over the music, with headroom: never at full scale.
-        Assert.InRange(wav.PeakDb, -6.0, -1.0);
+        Assert.InRange(wav.PeakDb, -12.0, -2.5);
 
         // A one-shot that starts or ends away from zero clicks when it is played or stopped.
         Assert.InRange(Math.Abs((int)wav.Samples[0]), 0, 300);
@@ -34,7 +34,7 @@ public sealed class SoundFilesTests
         var wav = CommittedContent.ReadWav(CommittedContent.PathOf("Audios/bgm.wav"));
         Assert.Equal((1, 1, 44100, 16), (wav.Format, wav.Channels, wav.Rate, wav.Bits));
         Assert.InRange(wav.Seconds, 20.0, 40.0);
-        Assert.True(wav.PeakDb < -1.0, $"the music peaks at {wav.PeakDb:F1} dBFS");
+        Assert.True(wav.PeakDb < -2.5, $"the music peaks at {wav.PeakDb:F1} dBFS");
 
         var samples = wav.Samples;
         var rms = Math.Sqrt(samples.Average(s => (double)s * s)) / 32768.0;

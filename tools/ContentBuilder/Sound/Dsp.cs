@@ -227,6 +227,60 @@ internal static class Dsp
         }
     }
 
+    /// <summary>
+    /// Loudness as the ear weighs it (the K-weighting of broadcast meters: a high shelf that favours presence,
+    /// a high-pass below the lowest bass): the loudest 400 ms window, and the whole clip's mean, in LUFS.
+    /// </summary>
+    public static (double Momentary, double Integrated) Loudness(float[] x)
+    {
+        var weighted = (float[])x.Clone();
+        Shelf(weighted, 1681.97, 3.9997, 0.7072);
+        Biquad(weighted, "high", 38.135, 0.5003);
+        var window = (int)(0.4 * Rate);
+        var hop = (int)(0.1 * Rate);
+        var best = 0.0;
+        for (var start = 0; start < Math.Max(1, weighted.Length - window + 1); start += hop)
+        {
+            var sum = 0.0;
+            var end = Math.Min(start + window, weighted.Length);
+            for (var i = start; i < end; i++)
+            {
+                sum += (double)weighted[i] * weighted[i];
+            }
+
+            // A clip shorter than the window is measured over the window, silence included, as a meter would.
+            best = Math.Max(best, sum / window);
+        }
+
+        var all = weighted.Average(v => (double)v * v);
+        return (-0.691 + (10 * Math.Log10(Math.Max(best, 1e-12))), -0.691 + (10 * Math.Log10(Math.Max(all, 1e-12))));
+    }
+
+    private static void Shelf(float[] x, double freq, double gainDb, double q)
+    {
+        var a = Math.Pow(10, gainDb / 40);
+        var w = TwoPi * freq / Rate;
+        var cos = Math.Cos(w);
+        var alpha = Math.Sin(w) / (2 * q);
+        var sq = 2 * Math.Sqrt(a) * alpha;
+        var b0 = a * ((a + 1) + ((a - 1) * cos) + sq);
+        var b1 = -2 * a * ((a - 1) + ((a + 1) * cos));
+        var b2 = a * ((a + 1) + ((a - 1) * cos) - sq);
+        var a0 = (a + 1) - ((a - 1) * cos) + sq;
+        var a1 = 2 * ((a - 1) - ((a + 1) * cos));
+        var a2 = (a + 1) - ((a - 1) * cos) - sq;
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var y = ((b0 * x[i]) + (b1 * x1) + (b2 * x2) - (a1 * y1) - (a2 * y2)) / a0;
+            x2 = x1;
+            x1 = x[i];
+            y2 = y1;
+            y1 = y;
+            x[i] = (float)y;
+        }
+    }
+
     public static double Peak(float[] x) => x.Length == 0 ? 0 : x.Max(v => Math.Abs(v));
 
     public static double Rms(float[] x) => x.Length == 0 ? 0 : Math.Sqrt(x.Average(v => (double)v * v));

@@ -40,14 +40,15 @@ internal static class Effects
         return x;
     }
 
-    /// <summary>The countdown tick: a dry woodblock.</summary>
+    /// <summary>The countdown tick: a woodblock with a short hollow ring, clear over the music.</summary>
     public static float[] Countdown()
     {
-        var x = Dsp.Buffer(0.16);
-        Dsp.Add(x, 0, 0.16, t => Dsp.Perc(t, 0.0006, 0.018) * Math.Sin(Dsp.TwoPi * 1250 * t), 0.7);
-        Dsp.Add(x, 0, 0.16, t => Dsp.Perc(t, 0.0006, 0.03) * Math.Sin(Dsp.TwoPi * 620 * t), 0.45);
+        var x = Dsp.Buffer(0.22);
+        Dsp.Add(x, 0, 0.22, t => Dsp.Perc(t, 0.0006, 0.03) * Math.Sin(Dsp.TwoPi * 1250 * t), 0.7);
+        Dsp.Add(x, 0, 0.22, t => Dsp.Perc(t, 0.0006, 0.05) * Math.Sin(Dsp.TwoPi * 620 * t), 0.55);
+        Dsp.Add(x, 0, 0.22, t => Dsp.Perc(t, 0.0006, 0.012) * Math.Sin(Dsp.TwoPi * 3150 * t), 0.2);
         var noise = Dsp.Noise(2);
-        var n = Dsp.Buffer(0.16);
+        var n = Dsp.Buffer(0.22);
         Dsp.Add(n, 0, 0.02, t => ((noise.NextDouble() * 2) - 1) * Dsp.Perc(t, 0.0003, 0.004));
         Dsp.Biquad(n, "band", 2500, 2);
         Mix(x, n, 0.5);

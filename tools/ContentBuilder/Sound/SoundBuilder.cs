@@ -5,14 +5,17 @@ namespace FourSymbols.ContentBuilder;
 /// <summary>Synthesises every clip the game plays into content/Audios/ and reports its length and levels.</summary>
 internal static class SoundBuilder
 {
-    /// <summary>Effects peak here (−3 dBFS): loud enough to be heard over the music, never clipping.</summary>
-    public const double EffectPeakDb = -3;
+    /// <summary>
+    /// Effects are levelled by loudness, so a roar and a click sound equally present: each is brought to this
+    /// loudest-moment loudness (LUFS over 400 ms) unless its peak would then pass <see cref="PeakCapDb"/>.
+    /// </summary>
+    public const double EffectLoudness = -15;
 
-    /// <summary>The music's level (RMS), below the effects so it sits behind them.</summary>
-    public const double MusicRmsDb = -16;
+    /// <summary>The music's mean loudness, well under the effects so it stays behind them.</summary>
+    public const double MusicLoudness = -23;
 
-    /// <summary>No sample of the music goes above this, whatever its RMS asks for.</summary>
-    public const double MusicPeakCapDb = -3;
+    /// <summary>No sample of any clip goes above this: headroom, and no clipping where clips overlap a little.</summary>
+    public const double PeakCapDb = -3;
 
     /// <summary>Every clip: its name (the path is "Audios/" + name) and how it is made.</summary>
     public static IReadOnlyList<(string Name, bool IsMusic, Func<float[]> Make)> Clips { get; } =
@@ -39,16 +42,16 @@ internal static class SoundBuilder
             results[i] = (name, Level(make(), isMusic));
         });
 
-        Console.WriteLine("clip        duration   peak       RMS");
+        Console.WriteLine("clip        duration   peak        RMS         loudest 400 ms  mean");
         foreach (var (name, samples) in results)
         {
             WavFile.Write(Path.Combine(outDir, "Audios", name + ".wav"), samples);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name,-11} {samples.Length / (double)Dsp.Rate,6:F3} s  {Dsp.Db(Dsp.Peak(samples)),6:F1} dBFS {Dsp.Db(Dsp.Rms(samples)),6:F1} dBFS"));
+                $"{name,-11} {samples.Length / (double)Dsp.Rate,6:F3} s  {Dsp.Db(Dsp.Peak(samples)),6:F1} dBFS {Dsp.Db(Dsp.Rms(samples)),6:F1} dBFS  {Dsp.Loudness(samples).Momentary,6:F1} LUFS   {Dsp.Loudness(samples).Integrated,6:F1} LUFS"));
         }
     }
 
-    /// <summary>Brings a clip to its level: effects by peak, the music by RMS under a peak cap.</summary>
+    /// <summary>Brings a clip to its level: effects by their loudest moment, the music by its mean, under the peak cap.</summary>
     public static float[] Level(float[] samples, bool isMusic)
     {
         var peak = Dsp.Peak(samples);
@@ -57,17 +60,14 @@ internal static class SoundBuilder
             throw new ContentBuildException("a clip came out silent");
         }
 
-        double gain;
-        if (isMusic)
-        {
-            gain = Math.Min(Math.Pow(10, MusicRmsDb / 20) / Dsp.Rms(samples), Math.Pow(10, MusicPeakCapDb / 20) / peak);
-        }
-        else
+        if (!isMusic)
         {
             Dsp.Edges(samples);
-            gain = Math.Pow(10, EffectPeakDb / 20) / peak;
         }
 
+        var (momentary, integrated) = Dsp.Loudness(samples);
+        var toTarget = isMusic ? MusicLoudness - integrated : EffectLoudness - momentary;
+        var gain = Math.Min(Math.Pow(10, toTarget / 20), Math.Pow(10, PeakCapDb / 20) / peak);
         Dsp.Scale(samples, gain);
         return samples;
     }
