@@ -36,6 +36,27 @@ public class UIButtonTests
     }
 
     [Fact]
+    public void Leaving_the_button_while_pressed_restores_it_stops_the_press_timer_and_fires_exit()
+    {
+        using var scene = new UiScene(withAudio: false);
+        var (node, button, log) = MakeButton(scene);
+        button.pressTime = 0.5f;
+
+        scene.Host.Press(node);
+        var timer = button.pressTimer!;
+        scene.Run(0.2);
+        scene.Host.Move(FourSymbols.Engine.Hosting.HeadlessHost.CenterOf(node) + new Vector2(0.5f, 0f));
+        Assert.True(timer.IsRunning);
+        scene.Host.Move(new Vector2(-50f, -50f));
+        scene.Run(0.2);
+
+        Assert.False(timer.IsRunning);
+        Assert.Null(button.pressTimer);
+        Assert.Equal(Vector3.One, node.LocalScale);
+        Assert.Equal(["DOWN", "EXIT"], log);
+    }
+
+    [Fact]
     public void Without_feedback_the_scale_and_pivot_never_change()
     {
         using var scene = new UiScene(withAudio: false);

@@ -276,6 +276,45 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void A_popup_not_cached_yet_keeps_the_overlay_up_until_its_template_has_loaded_and_two_opens_both_land()
+    {
+        var content = Directory.CreateTempSubdirectory("ui-content-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content.FullName, "Prefabs", "Pops"));
+            File.WriteAllText(
+                Path.Combine(content.FullName, "Prefabs", "Pops", "DetailsPop.json"),
+                """
+                {
+                  "name": "DetailsPop",
+                  "size": [600, 400],
+                  "components": [ { "type": "FourSymbols.Game.Tests.UI.RecordingView", "viewType": "Pop", "Main": { "ref": "DetailsPop/Main" } } ],
+                  "children": [ { "name": "Main", "size": [500, 300] } ]
+                }
+                """);
+            using var scene = new UiScene(withAudio: false, contentRoot: content.FullName);
+            OpenHome(scene);
+
+            var first = scene.Manager.OpenDialogAsync("DetailsPop", VIEWTYPE.Pop, [1]);
+            var second = scene.Manager.OpenDialogAsync("DetailsPop", VIEWTYPE.Pop, [2]);
+            Assert.Equal((2, true), (scene.Manager.loadingCount, scene.LoadingLayer.ActiveSelf));
+            Assert.Empty(UiScene.Above(scene.PopLayer));
+
+            Assert.True(scene.Host.FinishLoading());
+
+            Assert.True(first.IsCompletedSuccessfully && second.IsCompletedSuccessfully);
+            Assert.Equal((0, false), (scene.Manager.loadingCount, scene.LoadingLayer.ActiveSelf));
+            var opened = UiScene.Above(scene.PopLayer).Select(p => (int)p.GetComponent<RecordingView>()!.Opened.Single()[0]).Order();
+            Assert.Equal([1, 2], opened);
+            Assert.NotNull(FourSymbols.Core.ResLoader.GetRes<Node>(DetailsPop));
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_failed_load_restores_the_overlay_adds_nothing_and_ends_the_task_with_the_loader_error()
     {
         using var scene = new UiScene(withAudio: false);

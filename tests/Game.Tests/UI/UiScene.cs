@@ -19,11 +19,11 @@ internal sealed class UiScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public UiScene(bool withAudio = true)
+    public UiScene(bool withAudio = true, string? contentRoot = null)
     {
         ResLoader.ClearCache();
         AudioManager.Reset();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(contentRoot);
         Log = new LogRecorder();
         Canvas = Host.CreateCanvas();
 
