@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using FourSymbols.Benchmarks.Desktop;
 
 namespace FourSymbols.Benchmarks;
 
@@ -6,5 +7,12 @@ namespace FourSymbols.Benchmarks;
 public static class Program
 {
     /// <summary>Called once by the runtime when the benchmark process starts.</summary>
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // The start-up benchmark runs this executable as its bare raylib yardstick.
+        if (args is [BareRaylibWindow.Argument])
+            return BareRaylibWindow.Run();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -6,13 +6,5 @@ namespace FourSymbols;
 public static class Program
 {
     /// <summary>Called once by the runtime when the process starts.</summary>
-    public static int Main(string[] args)
-    {
-        var parse = LaunchCommandLine.Parse(args);
-        foreach (string error in parse.Errors)
-            Console.Error.WriteLine(error);
-        if (parse.ExitCode is int code)
-            return code;
-        return GameLauncher.Run(parse.Options!, Console.Out, Console.Error);
-    }
+    public static int Main(string[] args) => GameLauncher.Start(args, Console.Out, Console.Error);
 }

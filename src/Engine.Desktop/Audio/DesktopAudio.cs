@@ -19,15 +19,16 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     private long playCount;
     private bool disposed;
 
-    /// <summary>Opens the sound device; where there is none the backend stays silent.</summary>
+    /// <summary>
+    /// Opens the sound device; where there is none the backend stays silent. May run on a worker thread
+    /// while the window opens; every later call comes from the main thread.
+    /// </summary>
     public DesktopAudio(TextWriter? errorOutput = null)
     {
         errors = errorOutput ?? Console.Error;
-        // A missing device is normal (servers, CI): keep raylib's and ALSA's complaints off the console
+        // A missing device is normal (servers, CI): keep ALSA's screenful of complaints off the console
         // and say it once ourselves.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         QuietStderr.Run(Raylib.InitAudioDevice);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsSilent = !Raylib.IsAudioDeviceReady();
         if (IsSilent)
             errors.WriteLine("Four Symbols: no sound device could be opened; the game runs silent.");

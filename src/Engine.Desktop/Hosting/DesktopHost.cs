@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using FourSymbols.Engine.Audio;
-using FourSymbols.Engine.Desktop.Audio;
 using FourSymbols.Engine.Desktop.Input;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Text;
@@ -77,29 +76,39 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Milliseconds from process start until the first frame was on screen; null before it.</summary>
     public double? FirstFrameMilliseconds { get; private set; }
 
+    /// <summary>Raised once, right after the first frame went to the screen, with the milliseconds since process start.</summary>
+    public event Action<double>? FirstFrameDrawn;
+
     /// <summary>
-    /// Opens the window and builds the host. The caller has checked <see cref="DisplayProbe.WhyNoDisplay"/>.
+    /// Opens the window and builds the host; main thread, after <see cref="DisplayProbe.WhyNoDisplay"/>
+    /// found a display. <paramref name="pendingStore"/> is a store still being opened (its remembered window
+    /// size is waited for only after the window itself has been opened); <paramref name="startup"/> is a start
+    /// already begun, or null to begin one here.
     /// </summary>
-    public static DesktopHost Open(DesktopHostOptions options)
+    public static DesktopHost Open(DesktopHostOptions options, Task<KeyValueStore?>? pendingStore = null, DesktopStartup? startup = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var size = options.WindowSize ?? WindowSizeMemory.Read(options.Store, DesktopHostOptions.DefaultWindowSize);
-        string contentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
-        var window = DesktopWindow.Open(options.Settings(size), Path.Combine(contentRoot, "Icon.png"));
+        startup ??= DesktopStartup.Begin(options.ContentRoot, options.Sound, options.VSync, options.ErrorOutput);
+        startup.Take();
+        var window = startup.Window;
+        KeyValueStore? store = options.Store ?? pendingStore?.GetAwaiter().GetResult();
+        var size = options.WindowSize ?? WindowSizeMemory.Read(store, DesktopHostOptions.DefaultWindowSize);
+        window.Show(size.Width, size.Height, options.Fullscreen);
+
         var textures = new TextureStore();
-        var shaders = new ShaderLibrary(contentRoot);
+        var shaders = new ShaderLibrary(startup.ContentRoot);
         SdfFont? font = null;
         try
         {
-            font = SdfFont.Load(contentRoot, shaders);
+            font = SdfFont.Upload(startup.Font.GetAwaiter().GetResult(), shaders);
         }
         catch (InvalidDataException e)
         {
             Log.Error("Texts cannot be drawn: {0}", e.Message);
         }
 
-        IAudioBackend audio = options.Sound ? new DesktopAudio(options.ErrorOutput) : new NullAudioBackend();
-        return new DesktopHost(options with { ContentRoot = contentRoot }, window, textures, shaders, font, audio);
+        IAudioBackend audio = startup.Audio.GetAwaiter().GetResult();
+        return new DesktopHost(options with { ContentRoot = startup.ContentRoot, Store = store }, window, textures, shaders, font, audio);
     }
 
     /// <summary>Ends the run after the frame in progress (used by --quit-when and by tests).</summary>
@@ -136,7 +145,12 @@ public sealed class DesktopHost : IDisposable
             if (finished && limits.ScreenshotPath is not null && !ScreenCapture.Save(limits.ScreenshotPath))
                 Console.Error.WriteLine($"Four Symbols: the screenshot could not be written to {limits.ScreenshotPath}.");
             Raylib.EndDrawing();
-            FirstFrameMilliseconds ??= ProcessClock.MillisecondsSinceStart;
+            if (FirstFrameMilliseconds is null)
+            {
+                FirstFrameMilliseconds = ProcessClock.MillisecondsSinceStart;
+                FirstFrameDrawn?.Invoke(FirstFrameMilliseconds.Value);
+            }
+
             if (finished)
                 return frames;
         }

@@ -28,28 +28,41 @@ public sealed class SdfFont : IDisposable
     public ShaderProgram Shader { get; }
 
     /// <summary>
-    /// Loads Fonts/GameFont.png and .json and the text shader from <paramref name="contentRoot"/>.
-    /// Throws <see cref="InvalidDataException"/> naming the file that is missing or broken.
+    /// Reads Fonts/GameFont.json and decodes Fonts/GameFont.png from <paramref name="contentRoot"/>; needs
+    /// no window, so start-up runs it on a worker while the window opens. Throws
+    /// <see cref="InvalidDataException"/> naming the file that is missing or broken.
     /// </summary>
-    public static SdfFont Load(string contentRoot, ShaderLibrary shaders, string fontName = "GameFont")
+    public static (SdfFontData Data, DecodedPicture Atlas) Read(string contentRoot, string fontName = "GameFont")
     {
-        ArgumentNullException.ThrowIfNull(shaders);
         string json = Path.Combine(contentRoot, "Fonts", fontName + ".json");
         string png = Path.Combine(contentRoot, "Fonts", fontName + ".png");
         if (!File.Exists(json))
             throw new InvalidDataException($"The font description {json} is missing.");
         var data = SdfFontData.Load(json);
         var picture = PngDecoder.DecodeFile(png) ?? throw new InvalidDataException($"The font atlas {png} is missing or not a picture.");
-        var program = shaders.Get("Text/Sdf") ?? throw new InvalidDataException($"The text shader Shaders/Text/Sdf.fs under {contentRoot} is missing or did not compile.");
+        return (data, picture);
+    }
 
+    /// <summary>
+    /// Puts a font read by <see cref="Read"/> on the GPU with the text shader; main thread, window open.
+    /// Throws <see cref="InvalidDataException"/> when the text shader is missing or does not compile.
+    /// </summary>
+    public static SdfFont Upload((SdfFontData Data, DecodedPicture Atlas) font, ShaderLibrary shaders)
+    {
+        ArgumentNullException.ThrowIfNull(shaders);
+        var program = shaders.Get("Text/Sdf") ?? throw new InvalidDataException("The text shader Shaders/Text/Sdf.fs is missing or did not compile.");
+        var picture = font.Atlas;
         Image blank = Raylib.GenImageColor(picture.Width, picture.Height, new Color(0, 0, 0, 0));
         Texture2D atlas = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
         Raylib.UpdateTexture(atlas, picture.Rgba);
         Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(atlas, TextureWrap.Clamp);
-        return new SdfFont(data, atlas, program);
+        return new SdfFont(font.Data, atlas, program);
     }
+
+    /// <summary>Reads and uploads the font in one go; main thread, window open.</summary>
+    public static SdfFont Load(string contentRoot, ShaderLibrary shaders, string fontName = "GameFont") => Upload(Read(contentRoot, fontName), shaders);
 
     /// <summary>
     /// The shader's edge threshold for a glyph grown by <paramref name="grow"/> pixels at the baked size

@@ -51,10 +51,11 @@ public sealed class DesktopWindow : IDisposable
         int width = Math.Max(settings.Width, WindowSettings.MinimumWidth);
         int height = Math.Max(settings.Height, WindowSettings.MinimumHeight);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.VSync)
             flags |= ConfigFlags.VSyncHint;
+        if (settings.Hidden)
+            flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, DesktopInfo.WindowTitle);
         if (!Raylib.IsWindowReady())
@@ -67,10 +68,35 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply(iconPath);
         GlfwMouseHook.TryInstall();
-        if (settings.Fullscreen)
+        if (settings.Fullscreen && !settings.Hidden)
             window.ToggleFullscreen();
         window.Canvas = CanvasTransform.Fit(window.Width, window.Height);
         return window;
+    }
+
+    /// <summary>
+    /// Shows a window opened hidden, first giving it its size (centred on its monitor) and fullscreen if
+    /// asked. Lets the window open while the size to give it is still being read from the store.
+    /// </summary>
+    public void Show(int width, int height, bool fullscreen)
+    {
+        width = Math.Max(width, WindowSettings.MinimumWidth);
+        height = Math.Max(height, WindowSettings.MinimumHeight);
+        if (width != Width || height != Height)
+        {
+            Raylib.SetWindowSize(width, height);
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            if (mw > 0 && mh > 0)
+                Raylib.SetWindowPosition(Math.Max((mw - width) / 2, 0), Math.Max((mh - height) / 2, 0));
+        }
+
+        windowedWidth = width;
+        windowedHeight = height;
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (fullscreen && !IsFullscreen)
+            ToggleFullscreen();
+        Canvas = CanvasTransform.Fit(Width, Height);
     }
 
     /// <summary>

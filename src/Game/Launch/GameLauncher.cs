@@ -17,32 +17,70 @@ public static class GameLauncher
     /// <summary>Exit code when the saved data cannot be opened at all.</summary>
     public const int StoreExitCode = 3;
 
-    /// <summary>Runs the game to its end; returns the process's exit code. Called once by Program.Main.</summary>
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
+    /// <summary>
+    /// Reads the command line and runs the game to its end; returns the process's exit code. Called once by
+    /// Program.Main. Unless the arguments ask for the headless host or for help, the window starts opening
+    /// (hidden) at once, while the command line is read and the store opened beside it.
+    /// </summary>
+    public static int Start(string[] args, TextWriter output, TextWriter errors)
     {
-        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
+        var parsing = Task.Run(() => LaunchCommandLine.Parse(args, output));
+        var pendingStore = parsing.ContinueWith(
+            t => t.Result.Options is { } o && t.Result.ExitCode is null && ValidFixture(o) ? OpenStore(o, errors) : null,
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+        DesktopStartup? startup = MayOpenWindow(args) && DisplayProbe.WhyNoDisplay() is null ? DesktopStartup.Begin() : null;
+        try
+        {
+            var parse = parsing.GetAwaiter().GetResult();
+            foreach (string error in parse.Errors)
+                errors.WriteLine(error);
+            if (parse.ExitCode is int code)
+                return code;
+            return Run(parse.Options!, output, errors, pendingStore, startup);
+        }
+        finally
+        {
+            startup?.Dispose();
+            pendingStore.GetAwaiter().GetResult()?.Dispose();
+        }
+    }
+
+    private static int Run(LaunchOptions options, TextWriter output, TextWriter errors, Task<KeyValueStore?> pendingStore, DesktopStartup? startup)
+    {
         Log.ForceOutput = options.Log;
         if (options.Seed is int seed)
             PlatformRandom.SetSeed(seed);
-        if (options.Fixture is { } fixture && !DesktopFixtures.Names.Contains(fixture))
+        if (!ValidFixture(options))
         {
-            errors.WriteLine($"--fixture: \"{fixture}\" is not one of {string.Join(", ", DesktopFixtures.Names)}.");
+            errors.WriteLine($"--fixture: \"{options.Fixture}\" is not one of {string.Join(", ", DesktopFixtures.Names)}.");
             return LaunchCommandLine.BadUsageExitCode;
         }
 
-        if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } why)
+        if (!options.Headless && startup is null && DisplayProbe.WhyNoDisplay() is { } why)
         {
             errors.WriteLine($"Four Symbols cannot open its window: {why}. Start it on a desktop, or run it with --headless to play without a window.");
             return NoDisplayExitCode;
         }
 
-        using var store = OpenStore(options, errors);
-        if (store is null)
-            return StoreExitCode;
-        return options.Headless ? RunHeadless(options, store, output) : RunDesktop(options, store, output);
+        if (options.Headless)
+        {
+            var store = pendingStore.GetAwaiter().GetResult();
+            return store is null ? StoreExitCode : RunHeadless(options, store, output);
+        }
+
+        return RunDesktop(options, pendingStore, startup, output);
     }
+
+    // Only a run that will open the window starts opening it early; help and the headless host never do.
+    private static bool MayOpenWindow(string[] args) =>
+        !args.Any(a => a is "--headless" or "--help" or "-h" or "-?" or "/?" or "/h" or "--version");
+
+    private static bool ValidFixture(LaunchOptions options) => options.Fixture is null || DesktopFixtures.Names.Contains(options.Fixture);
 
     private static KeyValueStore? OpenStore(LaunchOptions options, TextWriter errors)
     {
@@ -58,19 +96,30 @@ public static class GameLauncher
         }
     }
 
-    private static int RunDesktop(LaunchOptions options, KeyValueStore store, TextWriter output)
+    private static int RunDesktop(LaunchOptions options, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, TextWriter output)
     {
-        using var desktop = DesktopHost.Open(new DesktopHostOptions
-        {
-            Store = store,
-            WindowSize = options.Window is { } w ? (w.Width, w.Height) : null,
-            Fullscreen = options.Fullscreen,
-        });
+        using var desktop = DesktopHost.Open(
+            new DesktopHostOptions
+            {
+                WindowSize = options.Window is { } w ? (w.Width, w.Height) : null,
+                Fullscreen = options.Fullscreen,
+            },
+            pendingStore,
+            startup);
+        if (desktop.Host.Store is null)
+            return StoreExitCode;
         LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output);
+        if (options.Log)
+        {
+            desktop.FirstFrameDrawn += ms =>
+            {
+                output.WriteLine(FormattableString.Invariant($"first frame drawn after {ms:0} ms"));
+                output.Flush();
+            };
+        }
+
         StartContent(options, desktop.Host, output, desktop.RequestQuit);
         desktop.Run(new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot));
-        if (options.Log && desktop.FirstFrameMilliseconds is double first)
-            output.WriteLine(FormattableString.Invariant($"first frame drawn after {first:0} ms"));
         return 0;
     }
 

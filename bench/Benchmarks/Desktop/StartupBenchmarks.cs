@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using FourSymbols.Engine.Desktop.Windowing;
+
+namespace FourSymbols.Benchmarks.Desktop;
+
+/// <summary>
+/// Time from starting a process to its first frame on screen: the game (window, store, font, shaders, sound
+/// device, first scene) against the bare raylib program that opens a window and draws one frame. Each
+/// operation starts the process and ends when it prints its first-frame line; the process then closes on
+/// its own outside the measurement. Needs a display: run under xvfb-run.
+/// </summary>
+// In process, so the game's build and the benchmark executable are found beside this assembly.
+[InProcess]
+[WarmupCount(2)]
+[IterationCount(15)]
+[InvocationCount(1)]
+public class StartupBenchmarks
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "four-symbols-startup-bench");
+    private Process? running;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+            throw new InvalidOperationException($"The start-up benchmark needs a display ({why}): run it under xvfb-run.");
+        Directory.CreateDirectory(folder);
+    }
+
+    [Benchmark(Baseline = true, Description = "bare raylib program")]
+    public void BareRaylibProgram() => StartAndWaitForFirstFrame(typeof(StartupBenchmarks).Assembly.Location, [BareRaylibWindow.Argument]);
+
+    [Benchmark(Description = "the game")]
+    public void Game() => StartAndWaitForFirstFrame(
+        Path.Combine(AppContext.BaseDirectory, "FourSymbols.dll"),
+        ["--frames", "1", "--log", "--window", "1280x720", "--data-dir", folder]);
+
+    [IterationCleanup]
+    public void WaitForExit()
+    {
+        if (running is null)
+            return;
+        if (!running.WaitForExit(30000))
+            running.Kill();
+        running.Dispose();
+        running = null;
+    }
+
+    private void StartAndWaitForFirstFrame(string dll, string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(dll);
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        running = Process.Start(start)!;
+        running.ErrorDataReceived += (_, _) => { };
+        running.BeginErrorReadLine();
+        string? line;
+        while ((line = running.StandardOutput.ReadLine()) is not null)
+        {
+            if (line.StartsWith("first frame drawn", StringComparison.Ordinal))
+                return;
+        }
+
+        throw new InvalidOperationException($"{Path.GetFileName(dll)} ended without drawing a frame.");
+    }
+}

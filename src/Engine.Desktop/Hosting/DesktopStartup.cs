@@ -1,0 +1,64 @@
+using FourSymbols.Engine.Audio;
+using FourSymbols.Engine.Desktop.Audio;
+using FourSymbols.Engine.Desktop.Rendering;
+using FourSymbols.Engine.Desktop.Text;
+using FourSymbols.Engine.Desktop.Windowing;
+using Raylib_cs;
+
+namespace FourSymbols.Engine.Desktop.Hosting;
+
+/// <summary>
+/// The slow first steps of the desktop, begun together: raylib opens the window (hidden) on the main
+/// thread while workers decode the font and open the sound device, and while the launcher reads the
+/// command line and the store. Opening the window is most of the start-up time, so everything that does not
+/// need it runs beside it. <see cref="DesktopHost.Open(DesktopHostOptions, Task{Storage.KeyValueStore?}, DesktopStartup?)"/>
+/// takes it over; disposing one that was never taken over closes the window unseen.
+/// </summary>
+public sealed class DesktopStartup : IDisposable
+{
+    private bool taken;
+
+    private DesktopStartup(string contentRoot, DesktopWindow window, Task<(SdfFontData, DecodedPicture)> font, Task<IAudioBackend> audio)
+    {
+        ContentRoot = contentRoot;
+        Window = window;
+        Font = font;
+        Audio = audio;
+    }
+
+    internal string ContentRoot { get; }
+
+    internal DesktopWindow Window { get; }
+
+    internal Task<(SdfFontData, DecodedPicture)> Font { get; }
+
+    internal Task<IAudioBackend> Audio { get; }
+
+    /// <summary>
+    /// Starts the font and the sound on workers and opens the hidden window; main thread, display checked.
+    /// </summary>
+    public static DesktopStartup Begin(string? contentRoot = null, bool sound = true, bool vsync = true, TextWriter? errorOutput = null)
+    {
+        string root = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        // Failures that matter (a texture, a shader, a sound) are reported by the backend in its own words.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var font = Task.Run(() => SdfFont.Read(root));
+        var audio = sound ? Task.Run(() => (IAudioBackend)new DesktopAudio(errorOutput)) : Task.FromResult<IAudioBackend>(new NullAudioBackend());
+        var (w, h) = DesktopHostOptions.DefaultWindowSize;
+        var window = DesktopWindow.Open(new WindowSettings(w, h, VSync: vsync, Hidden: true), Path.Combine(root, "Icon.png"));
+        return new DesktopStartup(root, window, font, audio);
+    }
+
+    internal void Take() => taken = true;
+
+    /// <summary>Closes the window and the sound device if no host took them over (the command line was refused, say).</summary>
+    public void Dispose()
+    {
+        if (taken)
+            return;
+        taken = true;
+        if (Audio.GetAwaiter().GetResult() is IDisposable sound)
+            sound.Dispose();
+        Window.Dispose();
+    }
+}
