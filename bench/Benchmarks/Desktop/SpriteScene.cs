@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourSymbols.Engine.Desktop.Canvas;
 using FourSymbols.Engine.Desktop.Rendering;
+using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Launch;
@@ -61,7 +62,7 @@ public static class SpriteScene
     }
 
     /// <summary>Builds the sprites as image nodes under a new canvas in the host's active scene.</summary>
-    public static void Build(Engine.Hosting.GameHost host, int count)
+    public static void Build(GameHost host, int count)
     {
         var canvas = FirstScene.CreateCanvas(host.Scenes.ActiveScene);
         var pictures = Pictures();
