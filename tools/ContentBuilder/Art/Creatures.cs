@@ -705,8 +705,8 @@ internal static class Creatures
             for (var i = 0; i <= 14; i++)
             {
                 var a = (Math.PI * 0.05) + (Math.PI * 0.9 * i / 14);
-                var r = i % 2 == 0 ? 46 : 36;
-                var p = new SKPoint(46 + (float)(r * Math.Cos(a) * 1.05), 50 + (float)(r * Math.Sin(a) * 0.9));
+                var r = i % 2 == 0 ? 44 : 35;
+                var p = new SKPoint(46 + (float)(r * Math.Cos(a)), 50 + (float)(r * Math.Sin(a) * 0.88));
                 if (i == 0)
                 {
                     ruff.MoveTo(p);
