@@ -71,9 +71,13 @@ public sealed class ResourceStore
         {
             object? asset = null;
             string? error = null;
+            var broken = false;
             try
             {
-                asset = LoadNow(path, kind);
+                var file = Open(path, kind);
+                broken = true;
+                asset = Parse(file, kind);
+                broken = false;
             }
 #pragma warning disable CA1031 // Every failure ends the request with its message.
             catch (Exception ex)
@@ -85,8 +89,10 @@ public sealed class ResourceStore
             mainThread.Post(_ =>
             {
                 Interlocked.Decrement(ref pending);
-                if (error != null)
-                    GameHost.ReportWarning(error);
+                // A missing file is the caller's business (the request says so); a file that exists but
+                // cannot be used is a content fault, and content faults are loud.
+                if (error != null && broken)
+                    GameHost.ReportError(error);
                 request.Complete(asset, error);
             }, null);
             Interlocked.Decrement(ref working);

@@ -25,7 +25,9 @@ public sealed partial class SceneManager
             if (r.Asset is not SceneData data)
             {
                 var error = r.Error ?? $"Scene \"{name}\" could not be loaded.";
-                GameHost.ReportError(error);
+                // The store has already reported a scene file that exists but is broken.
+                if (!Host.Resources.Exists(r.Path, ResourceKind.Scene))
+                    GameHost.ReportError(error);
                 operation.Finish(null, error);
                 return;
             }

@@ -106,4 +106,20 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Contains("Scenes/Nowhere.json", operation.Error, StringComparison.Ordinal);
         Assert.Same(current, host.Scenes.ActiveScene);
     }
+
+    [Fact]
+    public void A_broken_scene_fails_with_the_file_and_node_named_and_leaves_the_current_scene()
+    {
+        content.Write("Scenes/Bad.json", """{ "roots": [ { "name": "Canvas", "children": [ { "name": "Menu", "components": [ { "type": "AudioPlayer", "Lop": true } ] } ] } ] }""");
+        var current = host.Scenes.ActiveScene;
+
+        var operation = host.Scenes.LoadSceneAsync("Bad");
+        Assert.True(host.FinishLoading());
+
+        Assert.Null(operation.Scene);
+        foreach (var mention in new[] { "Scenes/Bad.json", "Canvas/Menu", "AudioPlayer", "Lop" })
+            Assert.Contains(mention, operation.Error, StringComparison.Ordinal);
+        Assert.Same(current, host.Scenes.ActiveScene);
+        Assert.Contains(host.Warnings, w => w.Contains("Lop", StringComparison.Ordinal));
+    }
 }
