@@ -330,6 +330,42 @@ public class UIManagerTests
         Assert.False(scene.PopMask.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("OpenDialog")]
+    [InlineData("ShowUI")]
+    [InlineData("ShowTextTip")]
+    public void The_synchronous_opens_fail_and_add_nothing_when_the_template_is_not_cached(string call)
+    {
+        using var scene = new UiScene(withAudio: false);
+        Action open = call switch
+        {
+            "OpenDialog" => () => scene.Manager.OpenDialog("SettingPop", VIEWTYPE.Pop, []),
+            "ShowUI" => () => scene.Manager.ShowUI("MenuUI", true),
+            _ => () => scene.Manager.ShowTextTip("hello"),
+        };
+
+        Assert.ThrowsAny<Exception>(open);
+
+        Assert.Equal((0, false), (scene.Manager.loadingCount, scene.LoadingLayer.ActiveSelf));
+        Assert.Empty(UiScene.Above(scene.PopLayer));
+        Assert.Empty(UiScene.Above(scene.TipLayer));
+        Assert.Empty(scene.UILayer.Children);
+    }
+
+    [Fact]
+    public void The_synchronous_open_takes_a_cached_template_like_the_asynchronous_one()
+    {
+        using var scene = new UiScene(withAudio: false);
+        UiScene.CacheView<RecordingView>(SettingPop, v => Popup(v, animated: false));
+
+        scene.Manager.OpenDialog("SettingPop", VIEWTYPE.Pop, [3]);
+
+        var popup = Assert.Single(UiScene.Above(scene.PopLayer));
+        var view = popup.GetComponent<RecordingView>()!;
+        Assert.Equal((SettingPop, 3), (view.templatePath, (int)view.Opened.Single()[0]));
+        Assert.True(scene.PopMask.ActiveSelf);
+    }
+
     [Fact]
     public void Entering_a_view_clears_the_old_view_every_popup_and_every_tip()
     {
