@@ -89,10 +89,12 @@ public sealed class ResourceStore
             mainThread.Post(_ =>
             {
                 Interlocked.Decrement(ref pending);
-                // A missing file is the caller's business (the request says so); a file that exists but
-                // cannot be used is a content fault, and content faults are loud.
+                // A file that exists but cannot be used is a content fault, reported as an error; a path with
+                // nothing there is a warning, the request carrying the same message to its caller.
                 if (error != null && broken)
                     GameHost.ReportError(error);
+                else if (error != null)
+                    GameHost.ReportWarning(error);
                 request.Complete(asset, error);
             }, null);
             Interlocked.Decrement(ref working);

@@ -25,9 +25,8 @@ public sealed partial class SceneManager
             if (r.Asset is not SceneData data)
             {
                 var error = r.Error ?? $"Scene \"{name}\" could not be loaded.";
-                // The store has already reported a scene file that exists but is broken.
-                if (!Host.Resources.Exists(r.Path, ResourceKind.Scene))
-                    GameHost.ReportError(error);
+                // The store has already said what was wrong with the file; a scene that cannot load stops the game.
+                GameHost.ReportError($"Scene \"{name}\" was not loaded.");
                 operation.Finish(null, error);
                 return;
             }

@@ -79,8 +79,7 @@ public sealed class ResourceStoreTests : IDisposable
 
         Assert.Null(request.Asset);
         Assert.True(request.Error?.Contains(mention, StringComparison.Ordinal), request.Error);
-        // Nothing there is the caller's to report; only broken files are logged by the store.
-        Assert.Empty(host.Warnings);
+        Assert.Equal([request.Error!], host.Warnings);
     }
 
     [Fact]
