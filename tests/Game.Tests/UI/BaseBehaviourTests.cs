@@ -83,6 +83,21 @@ public class BaseBehaviourTests
     }
 
     [Fact]
+    public void Stopping_the_returned_routine_cancels_that_call_and_no_other()
+    {
+        using var scene = new UiScene(withAudio: false);
+        var caller = Attach<Caller>(scene);
+        var (stopped, kept) = (0, 0);
+
+        var handle = caller.DelayCall(() => stopped++, 0.2f);
+        caller.DelayCall(() => kept++, 0.2f);
+        caller.StopRoutine(handle);
+        scene.Run(0.5);
+
+        Assert.Equal((0, 1), (stopped, kept));
+    }
+
+    [Fact]
     public void A_built_delay_routine_runs_on_the_component_that_starts_it_and_an_empty_one_just_waits()
     {
         using var scene = new UiScene(withAudio: false);
