@@ -34,6 +34,9 @@ public sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    /// <summary>True once the process has ended.</summary>
+    public bool HasExited => process.HasExited;
+
     public string Output
     {
         get

@@ -16,7 +16,7 @@ public partial class WindowClickTests
     [GeneratedRegex(@"^(down|up|click) (\w+) frame (\d+)$")]
     private static partial Regex EventLine();
 
-    private static void XDoTool(string display, params string[] args)
+    internal static void XDoTool(string display, params string[] args)
     {
         var start = new ProcessStartInfo(DesktopTools.Require("xdotool", "xdotool")) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in args)
@@ -28,7 +28,7 @@ public partial class WindowClickTests
         Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {err}");
     }
 
-    private static string FindWindow(string display)
+    internal static string FindWindow(string display)
     {
         var start = new ProcessStartInfo(DesktopTools.Require("xdotool", "xdotool")) { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (string a in new[] { "search", "--sync", "--name", "Four Symbols" })

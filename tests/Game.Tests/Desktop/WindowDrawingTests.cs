@@ -80,8 +80,12 @@ public class WindowDrawingTests
         Assert.True(dark > area * 0.005, $"text outline: only {dark} dark pixels");
         Assert.True(between > 0, "text edges are not anti-aliased");
 
-        // No sound device here: one line of our own, none of ALSA's.
-        Assert.True(game.Errors.Split('\n').Count(l => l.Contains("runs silent", StringComparison.Ordinal)) <= 1, game.Errors);
+        // No sound server here (and, on a machine without a sound card, no device at all): one line of our
+        // own saying so, none of ALSA's.
+        int silentLines = game.Errors.Split('\n').Count(l => l.Contains("runs silent", StringComparison.Ordinal));
+        Assert.True(silentLines <= 1, game.Errors);
+        if (!Directory.Exists("/dev/snd"))
+            Assert.Equal(1, silentLines);
         Assert.DoesNotContain("ALSA lib", game.Errors, StringComparison.Ordinal);
         Directory.Delete(folder, recursive: true);
     }

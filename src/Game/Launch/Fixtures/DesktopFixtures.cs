@@ -17,7 +17,7 @@ namespace FourSymbols.Launch.Fixtures;
 public static class DesktopFixtures
 {
     /// <summary>The fixture names.</summary>
-    public static IReadOnlyList<string> Names { get; } = ["draw", "click", "sound"];
+    public static IReadOnlyList<string> Names { get; } = ["draw", "click", "sound", "batch"];
 
     /// <summary>Builds the named fixture as the active scene; <paramref name="quit"/> ends the run.</summary>
     public static void Build(string name, GameHost host, TextWriter output, Action quit)
@@ -36,6 +36,12 @@ public static class DesktopFixtures
                 break;
             case "sound":
                 BuildSound(canvas, output);
+                break;
+            case "batch":
+                var probe = canvas.AddComponent<BatchProbe>();
+                probe.Output = output;
+                probe.Quit = quit;
+                probe.Build(canvas);
                 break;
             default:
                 throw new ArgumentException($"\"{name}\" is not a fixture.", nameof(name));

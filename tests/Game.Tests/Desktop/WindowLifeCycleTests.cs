@@ -1,0 +1,47 @@
+using System.Globalization;
+using FourSymbols.Engine.Desktop.Rendering;
+
+namespace FourSymbols.Game.Tests.Desktop;
+
+/// <summary>Escape, F11 and the close button on the real window, and what the next run remembers.</summary>
+public class WindowLifeCycleTests
+{
+    [DesktopFact("Xvfb:xvfb", "xdotool:xdotool")]
+    public void Escape_keeps_the_window_F11_fills_the_screen_and_closing_ends_cleanly_remembering_the_windowed_size()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        string folder = DesktopTools.TempFolder();
+        string fullscreenShot = Path.Combine(folder, "fullscreen.png");
+        string nextShot = Path.Combine(folder, "next.png");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" };
+
+        using (var game = GameProcess.Start(["--fixture", "click", "--window", "1280x720", "--seconds", "120", "--screenshot", fullscreenShot, "--data-dir", folder], env))
+        {
+            game.WaitForLine(l => l.StartsWith("ready", StringComparison.Ordinal));
+            string window = WindowClickTests.FindWindow(display.Name);
+            // With no window manager, keys go to the window under the pointer.
+            WindowClickTests.XDoTool(display.Name, "mousemove", "--window", window, "640", "360");
+            WindowClickTests.XDoTool(display.Name, "key", "Escape");
+            Thread.Sleep(1500);   // three frames at the fixture's 2 fps
+            Assert.False(game.HasExited, "Escape closed the window");
+
+            WindowClickTests.XDoTool(display.Name, "key", "F11");
+            Thread.Sleep(1500);
+            X11Client.RequestClose(display.Name, ulong.Parse(window, CultureInfo.InvariantCulture));
+            Assert.Equal(0, game.WaitForExit());
+            Assert.DoesNotContain("xception", game.Errors, StringComparison.Ordinal);
+        }
+
+        var fullscreen = PngDecoder.DecodeFile(fullscreenShot);
+        Assert.NotNull(fullscreen);
+        Assert.Equal((1600, 900), (fullscreen.Width, fullscreen.Height));
+
+        // The next run opens at the size the window had before it went fullscreen.
+        using (var next = GameProcess.Start(["--fixture", "draw", "--frames", "2", "--screenshot", nextShot, "--data-dir", folder], env))
+            Assert.Equal(0, next.WaitForExit());
+        var reopened = PngDecoder.DecodeFile(nextShot);
+        Assert.NotNull(reopened);
+        Assert.Equal((1280, 720), (reopened.Width, reopened.Height));
+        Directory.Delete(folder, recursive: true);
+    }
+}
