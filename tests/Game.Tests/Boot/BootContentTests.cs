@@ -6,6 +6,7 @@ using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Launch;
+using FourSymbols.UI;
 
 namespace FourSymbols.Game.Tests.Boot;
 
@@ -72,6 +73,51 @@ public sealed class BootContentTests : IDisposable
         }
 
         Assert.NotNull(scene.Find("Canvas/LoadingLayer/content"));
+
+        var manager = scene.Find("Canvas/Manager")!.GetComponent<UIManager>();
+        Assert.NotNull(manager);
+        Assert.Same(scene.Find("Canvas/ViewLayer"), manager.ViewLayer);
+        Assert.Same(scene.Find("Canvas/UILayer"), manager.UILayer);
+        Assert.Same(scene.Find("Canvas/PopLayer"), manager.PopLayer);
+        Assert.Same(scene.Find("Canvas/PopLayer/PopLayerMask"), manager.PopLayerMask);
+        Assert.Same(scene.Find("Canvas/TipLayer"), manager.TipLayer);
+        Assert.Same(scene.Find("Canvas/TipLayer/TipLayerMask"), manager.TipLayerMask);
+        Assert.Same(scene.Find("Canvas/LoadingLayer"), manager.LoadingLayer);
+        Assert.Same(manager, UIManager.inst);
+    }
+
+    [Fact]
+    public void After_the_boot_the_preloaded_templates_open_through_the_ui_manager()
+    {
+        using var host = new HeadlessHost();
+        BootToGame(host);
+        var manager = UIManager.inst!;
+        Assert.Same(host.Scenes.ActiveScene, manager.Node.Scene);
+
+        var home = manager.EnterView("HomeView", []);
+        Assert.NotNull(home);
+        Assert.Same(manager.ViewLayer, home.Parent);
+        manager.ShowUI("MenuUI", true);
+        Assert.NotNull(manager.FindUI("Prefabs/UI/MenuUI"));
+        var opening = manager.OpenUniDialogAsync("SettingPop", VIEWTYPE.Pop, []);
+        Assert.True(opening.IsCompletedSuccessfully);
+        Assert.Equal("SettingPop", manager.PopLayer.GetChild(1).Name);
+        Assert.True(manager.PopLayerMask.ActiveSelf);
+        Assert.True(manager.OpenDialogAsync("GoldTip", VIEWTYPE.Tip, []).IsCompletedSuccessfully);
+        manager.ShowTextTip("Not enough gold");
+        var tip = manager.TipLayer.Children.Single(c => c.GetComponent<TextTip>() != null);
+        Assert.Equal("Not enough gold", tip.GetComponent<TextTip>()!.textLabel!.Value);
+        host.Run(2.1);
+        Assert.True(tip.IsDestroyed);
+
+        var table = manager.EnterView("GameView", []);
+        host.Step();
+        Assert.NotNull(table);
+        Assert.True(home.IsDestroyed);
+        Assert.Equal(1, manager.PopLayer.ChildCount);
+        foreach (var entity in new[] { "Prefabs/Entity/Card", "Prefabs/Entity/Chip", "Prefabs/Entity/Gold" })
+            Assert.NotNull(Node.Instantiate(ResLoader.GetRes<Node>(entity)!, table));
+        Assert.Empty(host.Errors);
     }
 
     [Fact]
@@ -82,12 +128,8 @@ public sealed class BootContentTests : IDisposable
         try
         {
             using var host = new HeadlessHost();
-            var loadingScene = host.Scenes.LoadScene("Loading");
-            var loading = loadingScene.Roots.SelectMany(r => r.GetComponentsInChildren<LoadingScene>()).Single();
+            var loading = BootToGame(host);
             var bar = loading.progressBar!;
-
-            Assert.True(BootRun.StepUntil(host, () => host.Scenes.ActiveScene.Name == LoadingScene.GameSceneName),
-                "the game scene was never entered: " + loading.FailureMessage);
 
             foreach (var entry in LoadingScene.AllPreloadEntries())
                 Assert.NotNull(ResLoader.GetRes<object>(entry.Path));
@@ -109,8 +151,10 @@ public sealed class BootContentTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_missing_fifth_template_leaves_the_game_on_the_loading_screen_with_the_reason()
+    [Theory]
+    [InlineData(null, "no Template file at content/Prefabs/Pops/SettingPop.json")]
+    [InlineData("""{ "name": "SettingPop", "components": [ { "type": "NoSuchComponent" } ] }""", "NoSuchComponent")]
+    public void A_fifth_template_that_cannot_load_leaves_the_game_on_the_loading_screen_with_the_reason(string? fifth, string reason)
     {
         var root = Path.Combine(Path.GetTempPath(), "four-symbols-boot-" + Guid.NewGuid().ToString("N"));
         var previousError = Console.Error;
@@ -119,11 +163,14 @@ public sealed class BootContentTests : IDisposable
         try
         {
             var templates = PreloadList.templateList;
-            foreach (var path in templates.Where((_, i) => i != 4))
+            for (var i = 0; i < templates.Count; i++)
             {
-                var file = Path.Combine(root, path + ".json");
+                var text = i == 4 ? fifth : $$"""{ "name": "{{Path.GetFileName(templates[i])}}" }""";
+                if (text == null)
+                    continue;
+                var file = Path.Combine(root, templates[i] + ".json");
                 Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                File.WriteAllText(file, $$"""{ "name": "{{Path.GetFileName(path)}}" }""");
+                File.WriteAllText(file, text);
             }
 
             using var boot = new BootFixture(entries: null, contentRoot: root);
@@ -132,8 +179,8 @@ public sealed class BootContentTests : IDisposable
 
             Assert.Equal("Prefabs/Pops/SettingPop", templates[4]);
             Assert.StartsWith("Failed to load resource at Prefabs/Pops/SettingPop\n", boot.ErrorText.Value, StringComparison.Ordinal);
-            // The second line is the engine's reason, naming the file it looked for.
-            Assert.Contains("Prefabs/Pops/SettingPop.json", boot.ErrorText.Value, StringComparison.Ordinal);
+            // The second line is the engine's reason: what it found wrong with the file.
+            Assert.Contains(reason, boot.ErrorText.Value, StringComparison.Ordinal);
             Assert.True(boot.ErrorText.Node.ActiveInHierarchy);
             Assert.Contains("Failed to load resource at Prefabs/Pops/SettingPop", stderr.ToString(), StringComparison.Ordinal);
             Assert.Equal(4 * 0.0642857f, boot.Bar.GetProgress(), 1e-6f);
@@ -147,5 +194,14 @@ public sealed class BootContentTests : IDisposable
             Console.SetError(previousError);
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    private static LoadingScene BootToGame(HeadlessHost host)
+    {
+        var scene = host.Scenes.LoadScene("Loading");
+        var loading = scene.Roots.SelectMany(r => r.GetComponentsInChildren<LoadingScene>()).Single();
+        Assert.True(BootRun.StepUntil(host, () => host.Scenes.ActiveScene.Name == LoadingScene.GameSceneName),
+            "the game scene was never entered: " + loading.FailureMessage);
+        return loading;
     }
 }
