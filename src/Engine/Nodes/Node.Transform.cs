@@ -55,8 +55,14 @@ public sealed partial class Node
     {
         get
         {
-            var parentSize = parent?.Size ?? Vector2.Zero;
-            return sizeDelta + ((anchorMax - anchorMin) * parentSize);
+            if (sizeDirty)
+            {
+                var parentSize = parent?.Size ?? Vector2.Zero;
+                cachedSize = sizeDelta + ((anchorMax - anchorMin) * parentSize);
+                sizeDirty = false;
+            }
+
+            return cachedSize;
         }
     }
 
@@ -212,12 +218,16 @@ public sealed partial class Node
         worldDirty = false;
     }
 
-    /// <summary>A dirty node always has dirty descendants, so the walk stops at the first dirty one.</summary>
+    /// <summary>
+    /// Forgets the cached world matrix and size. A node whose caches are both stale has stale descendants
+    /// (a descendant computes either only through its ancestors), so the walk stops there.
+    /// </summary>
     private void MarkWorldDirty()
     {
-        if (worldDirty)
+        if (worldDirty && sizeDirty)
             return;
         worldDirty = true;
+        sizeDirty = true;
         for (var i = 0; i < children.Count; i++)
             children[i].MarkWorldDirty();
     }

@@ -31,6 +31,8 @@ public sealed partial class Node
     private float localRotation;
 
     private bool worldDirty = true;
+    private bool sizeDirty = true;
+    private Vector2 cachedSize;
     private Matrix3x2 worldMatrix = Matrix3x2.Identity;
     private float worldZ;
 

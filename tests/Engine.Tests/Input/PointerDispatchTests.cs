@@ -77,6 +77,10 @@ public sealed class PointerDispatchTests : IDisposable
         host.Tap(icon);
 
         Assert.Equal(1, clicks.Clicks);
+        // The desktop shows a hand over anything a click would reach.
+        Assert.True(host.Pointer.IsOverClickable);
+        host.Move(new Vector2(8f, 5f));
+        Assert.False(host.Pointer.IsOverClickable);
     }
 
     [Fact]

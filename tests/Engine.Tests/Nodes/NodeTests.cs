@@ -124,9 +124,19 @@ public sealed class NodeTests : IDisposable
         child.SetAnchors(Vector2.Zero, Vector2.One);
         child.SizeDelta = Vector2.Zero;
 
+        var inset = new Node("inset");
+        inset.SetParent(child);
+        inset.SetAnchors(Vector2.Zero, Vector2.One);
+        inset.SizeDelta = new Vector2(-20, -20);
+
         Assert.Equal(new Vector2(400, 200), child.Size);
+        Assert.Equal(new Vector2(380, 180), inset.Size);
         parent.SizeDelta = new Vector2(1000, 500);
+        Assert.Equal(new Vector2(980, 480), inset.Size);
         Assert.Equal(new Vector2(1000, 500), child.Size);
+        inset.SetParent(parent);
+        child.SizeDelta = new Vector2(5, 5);
+        Assert.Equal(new Vector2(980, 480), inset.Size);
     }
 
     [Fact]
