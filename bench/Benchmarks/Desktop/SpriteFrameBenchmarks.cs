@@ -15,6 +15,7 @@ namespace FourSymbols.Benchmarks.Desktop;
 /// </summary>
 // In process: the window, the content folder and raylib's native library are where the build put them.
 [InProcess]
+[MemoryDiagnoser]
 [WarmupCount(10)]
 [IterationCount(20)]
 public class SpriteFrameBenchmarks

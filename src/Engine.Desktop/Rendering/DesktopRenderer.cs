@@ -217,12 +217,26 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         if (program is null || material is null)
             return;
         batch.Flush();
-        foreach (var pair in material.Floats)
-            program.SetFloat(pair.Key, pair.Value);
-        foreach (var pair in material.Textures)
+        // The engine keeps these in dictionaries; enumerating them as such avoids boxing an enumerator per sprite.
+        if (material.Floats is Dictionary<string, float> floats)
         {
-            SpriteTexture? t = pair.Value is null ? null : Textures.GetStandalone(pair.Value);
-            program.SetTexture(pair.Key, t is null ? white : t.Page.Texture);
+            foreach (var pair in floats)
+                program.SetFloat(pair.Key, pair.Value);
+        }
+
+        if (material.Colors is Dictionary<string, EngineColor> colors)
+        {
+            foreach (var pair in colors)
+                program.SetVector4(pair.Key, pair.Value.ToVector4());
+        }
+
+        if (material.Textures is Dictionary<string, Sprite?> textures)
+        {
+            foreach (var pair in textures)
+            {
+                SpriteTexture? t = pair.Value is null ? null : Textures.GetStandalone(pair.Value);
+                program.SetTexture(pair.Key, t is null ? white : t.Page.Texture);
+            }
         }
 
         if (tex is not null)

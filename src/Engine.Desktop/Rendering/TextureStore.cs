@@ -26,6 +26,7 @@ public sealed class TextureStore : IDisposable
     private readonly List<AtlasPage> pages = [];
     private readonly List<SpriteTexture> entries = [];
     private readonly Dictionary<Sprite, SpriteTexture> standalone = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> releasedStandalone = [];
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private AtlasPage? openPage;
     private bool disposed;
@@ -94,8 +95,15 @@ public sealed class TextureStore : IDisposable
             freed++;
         }
 
-        foreach (var pair in standalone.Where(p => p.Value.Released).ToList())
-            standalone.Remove(pair.Key);
+        foreach (var pair in standalone)
+        {
+            if (pair.Value.Released)
+                releasedStandalone.Add(pair.Key);
+        }
+
+        foreach (var sprite in releasedStandalone)
+            standalone.Remove(sprite);
+        releasedStandalone.Clear();
         return freed;
     }
 

@@ -6,7 +6,8 @@ namespace FourSymbols.Game.Tests.Desktop;
 
 /// <summary>
 /// Opens the real window on a virtual screen, draws the "draw" fixture (an image, a faded image, a grey
-/// image, a sweep-clipped image, an outlined text and a line) and reads its pixels back from the screenshot.
+/// image, a sweep-clipped image, a half-filled image, a turned image, an outlined text and a line) and reads
+/// its pixels back from the screenshot.
 /// </summary>
 public class WindowDrawingTests
 {
@@ -54,6 +55,10 @@ public class WindowDrawingTests
         Near(Pixel(shot, At(600 - 110, 200)), (255, 0, 0), "sweep: shown left of the clip");
         Near(Pixel(shot, At(600 + 60, 200)), (0, 0, 255), "sweep: hidden right of the clip");
         Near(Pixel(shot, At(0, -450)), (255, 255, 0), "line");
+        Near(Pixel(shot, At(-150, 0)), (255, 255, 255), "filled image, filled part");
+        Near(Pixel(shot, At(100, 0)), (0, 0, 255), "filled image, beyond the fill");
+        Near(Pixel(shot, At(860, -32)), (255, 0, 0), "turned image, lower half");
+        Near(Pixel(shot, At(860, 32)), (0, 255, 0), "turned image, upper half");
         if (canvas.OffsetY > 0)
             Near(Pixel(shot, new Vector2(width / 2f, canvas.OffsetY / 2f)), (0, 0, 0), "letterbox bar");
 

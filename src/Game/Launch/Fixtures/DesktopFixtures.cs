@@ -111,6 +111,16 @@ public static class DesktopFixtures
         text.OutlineColor = Color.Black;
         text.OutlineWidth = 6f;
 
+        var fill = Child(canvas, "Fill", Vector2.Zero, new Vector2(400, 60)).AddComponent<Image>();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0.5f;
+
+        // A quarter turn counter-clockwise: the red left half ends up below the green one.
+        var turned = Child(canvas, "Turned", new Vector2(860, 0), new Vector2(128, 128));
+        turned.LocalRotation = 90f;
+        turned.AddComponent<Image>().Sprite = halves;
+
         var line = Child(canvas, "Line", Vector2.Zero, Vector2.Zero).AddComponent<LineRenderer>();
         line.SetPositions([new Vector3(-8f, -4.5f, 0f), new Vector3(8f, -4.5f, 0f)]);
         line.StartWidth = line.EndWidth = 0.2f;
