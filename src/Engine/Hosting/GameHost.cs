@@ -97,7 +97,7 @@ public class GameHost : IDisposable
     /// <summary>Raised on the main thread for every error the loop caught (a faulty callback, a failed fire-and-forget task).</summary>
     public event Action<Exception>? UnhandledError;
 
-    /// <summary>Raised for engine warnings (a routine refused on an inactive node, ...).</summary>
+    /// <summary>Raised for engine warnings and errors (a routine refused on an inactive node, a broken content file, ...), which also go to the log.</summary>
     public event Action<string>? Warning;
 
     internal ComponentRunner Components { get; }

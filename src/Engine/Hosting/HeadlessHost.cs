@@ -47,7 +47,7 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Errors the loop caught (faulty callbacks, failed fire-and-forget tasks), in order.</summary>
     public IReadOnlyList<Exception> Errors => errors;
 
-    /// <summary>Engine warnings, in order.</summary>
+    /// <summary>Engine warnings and errors (paths with nothing there, broken content files), in order.</summary>
     public IReadOnlyList<string> Warnings => warnings;
 
     /// <summary>Runs one frame of the given real duration.</summary>
