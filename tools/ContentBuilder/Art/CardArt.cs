@@ -11,20 +11,20 @@ internal static class CardArt
 
     private static readonly string[] RankLabels = ["A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K"];
 
-    public static IEnumerable<SpriteSpec> Sprites()
+    public static IEnumerable<SpriteDefinition> Sprites()
     {
         foreach (var suit in Suits.Letters)
         {
             for (var rank = 1; rank <= 13; rank++)
             {
                 var r = rank;
-                yield return new SpriteSpec($"Textures/poke/{suit}/{rank}", W, H,
+                yield return new SpriteDefinition($"Textures/poke/{suit}/{rank}", W, H,
                     $"Card face: {RankLabels[rank - 1]} of {SuitName(suit)}.", c => Face(c, suit, r));
             }
         }
 
-        yield return new SpriteSpec("Textures/poke/back", W, H, "Card back, shown until the card turns.", Back);
-        yield return new SpriteSpec("Textures/poke/shadow", 168, 228, "Soft drop shadow to put under a card (optional).", CardShadow);
+        yield return new SpriteDefinition("Textures/poke/back", W, H, "Card back, shown until the card turns.", Back);
+        yield return new SpriteDefinition("Textures/poke/shadow", 168, 228, "Soft drop shadow to put under a card (optional).", CardShadow);
     }
 
     private static string SuitName(string suit) => suit switch

@@ -31,7 +31,7 @@ internal static class CatalogueWriter
         ("Textures/spine/frame/", "Desk frame glow — `Textures/spine/frame/*`", "For \"kuang1\" … \"kuang4\" on a frame of 420 × 360 layout units; origin at the frame centre, y up."),
     ];
 
-    public static void Write(IReadOnlyList<SpriteSpec> sprites, string outDir)
+    public static void Write(IReadOnlyList<SpriteDefinition> sprites, string outDir)
     {
         var jsonPath = Path.Combine(outDir, "Textures", "catalogue.json");
         Directory.CreateDirectory(Path.GetDirectoryName(jsonPath)!);
@@ -59,13 +59,13 @@ internal static class CatalogueWriter
 
     private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
-    private static string Json(IReadOnlyList<SpriteSpec> sprites)
+    private static string Json(IReadOnlyList<SpriteDefinition> sprites)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
-            json.WriteNumber("pixelsPerLayoutUnit", SpriteSpec.Density);
+            json.WriteNumber("pixelsPerLayoutUnit", SpriteDefinition.Density);
             json.WriteStartArray("sprites");
             foreach (var s in sprites)
             {
@@ -116,11 +116,11 @@ internal static class CatalogueWriter
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
     }
 
-    private static string Pivot(SpriteSpec s) => s.PivotPixels is { } p
+    private static string Pivot(SpriteDefinition s) => s.PivotPixels is { } p
         ? $"px ({F(p.X)}, {F(p.Y)}), UI ({F(MathF.Round(s.UiPivot.X, 3))}, {F(MathF.Round(s.UiPivot.Y, 3))})"
         : "centre";
 
-    private static string Markdown(IReadOnlyList<SpriteSpec> sprites)
+    private static string Markdown(IReadOnlyList<SpriteDefinition> sprites)
     {
         var md = new StringBuilder();
         md.Append(Header);
@@ -157,9 +157,9 @@ internal static class CatalogueWriter
     }
 
     /// <summary>The 52 faces share one row; everything else has its own.</summary>
-    private static List<(string Path, SpriteSpec Spec)> Collapse(List<SpriteSpec> group)
+    private static List<(string Path, SpriteDefinition Sprite)> Collapse(List<SpriteDefinition> group)
     {
-        var rows = new List<(string, SpriteSpec)>();
+        var rows = new List<(string, SpriteDefinition)>();
         var facesDone = false;
         foreach (var s in group)
         {

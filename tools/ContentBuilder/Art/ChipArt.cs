@@ -5,14 +5,14 @@ namespace FourSymbols.ContentBuilder;
 /// <summary>The four betting chips, the selector highlight and the gold coin.</summary>
 internal static class ChipArt
 {
-    public static IEnumerable<SpriteSpec> Sprites()
+    public static IEnumerable<SpriteDefinition> Sprites()
     {
-        yield return new SpriteSpec("Textures/chips/20", 90, 90, "Chip 20: jade green, four wide edge inserts.", c => Chip(c, 20));
-        yield return new SpriteSpec("Textures/chips/50", 90, 90, "Chip 50: azure blue, eight narrow edge inserts.", c => Chip(c, 50));
-        yield return new SpriteSpec("Textures/chips/100", 90, 90, "Chip 100: vermilion red, six double stripes.", c => Chip(c, 100));
-        yield return new SpriteSpec("Textures/chips/200", 90, 90, "Chip 200: black lacquer with gold, twelve gold diamonds.", c => Chip(c, 200));
-        yield return new SpriteSpec("Textures/chips/selected", 114, 114, "Selector highlight: glowing gold ring around a 90 chip (child 1 of a selector chip).", Selected);
-        yield return new SpriteSpec("Textures/ui/coin", 60, 60, "Gold coin with a square hole: the balance icon and every flying coin.", Coin);
+        yield return new SpriteDefinition("Textures/chips/20", 90, 90, "Chip 20: jade green, four wide edge inserts.", c => Chip(c, 20));
+        yield return new SpriteDefinition("Textures/chips/50", 90, 90, "Chip 50: azure blue, eight narrow edge inserts.", c => Chip(c, 50));
+        yield return new SpriteDefinition("Textures/chips/100", 90, 90, "Chip 100: vermilion red, six double stripes.", c => Chip(c, 100));
+        yield return new SpriteDefinition("Textures/chips/200", 90, 90, "Chip 200: black lacquer with gold, twelve gold diamonds.", c => Chip(c, 200));
+        yield return new SpriteDefinition("Textures/chips/selected", 114, 114, "Selector highlight: glowing gold ring around a 90 chip (child 1 of a selector chip).", Selected);
+        yield return new SpriteDefinition("Textures/ui/coin", 60, 60, "Gold coin with a square hole: the balance icon and every flying coin.", Coin);
     }
 
     private static (SKColor Base, SKColor Light, SKColor Insert) Colors(int value) => value switch

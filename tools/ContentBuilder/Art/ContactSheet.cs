@@ -9,19 +9,19 @@ internal static class ContactSheet
     private const int Margin = 24;
     private const int LabelHeight = 22;
 
-    public static void Write(string path, IReadOnlyList<SpriteSpec> sprites, IReadOnlyDictionary<string, SKBitmap> rendered)
+    public static void Write(string path, IReadOnlyList<SpriteDefinition> sprites, IReadOnlyDictionary<string, SKBitmap> rendered)
     {
         // Lay out first so the sheet's height is known: big sprites get big cells.
-        var placements = new List<(SpriteSpec Spec, SKRect Cell)>();
+        var placements = new List<(SpriteDefinition Sprite, SKRect Cell)>();
         const float mockScale = (Width - (Margin * 2) - 24) / 3f / 1920f;
         var mockTop = Margin + 40f;
         var bigMockTop = mockTop + (1080 * mockScale) + 30;
         float x = Margin, y = bigMockTop + (1080 * 1.2f * mockScale * 1.8f) + 40, rowHeight = 0;
-        foreach (var spec in sprites)
+        foreach (var entry in sprites)
         {
-            var big = spec.PixelWidth >= 1000;
-            var cellW = big ? 560f : spec.PixelWidth > 400 ? 300f : 170f;
-            var cellH = big ? 316f + LabelHeight : (spec.PixelHeight > 400 ? 300f : 170f) + LabelHeight;
+            var big = entry.PixelWidth >= 1000;
+            var cellW = big ? 560f : entry.PixelWidth > 400 ? 300f : 170f;
+            var cellH = big ? 316f + LabelHeight : (entry.PixelHeight > 400 ? 300f : 170f) + LabelHeight;
             if (x + cellW > Width - Margin)
             {
                 x = Margin;
@@ -29,7 +29,7 @@ internal static class ContactSheet
                 rowHeight = 0;
             }
 
-            placements.Add((spec, new SKRect(x, y, x + cellW, y + cellH)));
+            placements.Add((entry, new SKRect(x, y, x + cellW, y + cellH)));
             x += cellW + 12;
             rowHeight = Math.Max(rowHeight, cellH);
         }
@@ -66,7 +66,7 @@ internal static class ContactSheet
 
         using var checkA = Kit.Fill(new SKColor(0x3A, 0x3D, 0x45));
         using var checkB = Kit.Fill(new SKColor(0x2E, 0x31, 0x38));
-        foreach (var (spec, cell) in placements)
+        foreach (var (entry, cell) in placements)
         {
             var area = new SKRect(cell.Left, cell.Top, cell.Right, cell.Bottom - LabelHeight);
             canvas.Save();
@@ -80,7 +80,7 @@ internal static class ContactSheet
                 }
             }
 
-            var bitmap = rendered[spec.Path];
+            var bitmap = rendered[entry.Path];
             var scale = MathF.Min(1f, MathF.Min(area.Width / bitmap.Width, area.Height / bitmap.Height));
             var w = bitmap.Width * scale;
             var h = bitmap.Height * scale;
@@ -89,7 +89,7 @@ internal static class ContactSheet
             canvas.DrawImage(image, dest, new SKSamplingOptions(SKCubicResampler.Mitchell));
             canvas.Restore();
 
-            var label = spec.Path.StartsWith("Textures/", StringComparison.Ordinal) ? spec.Path[9..] : spec.Path;
+            var label = entry.Path.StartsWith("Textures/", StringComparison.Ordinal) ? entry.Path[9..] : entry.Path;
             canvas.DrawText(label, cell.Left + 2, cell.Bottom - 6, SKTextAlign.Left, labelFont, labelPaint);
         }
 

@@ -63,7 +63,7 @@ internal static class Creatures
     };
 
     /// <summary>The part sprites, in the catalogue's order.</summary>
-    public static IEnumerable<SpriteSpec> Sprites()
+    public static IEnumerable<SpriteDefinition> Sprites()
     {
         foreach (var animal in Animals)
         {
@@ -71,9 +71,9 @@ internal static class Creatures
             {
                 var p = part;
                 var centred = MathF.Abs(p.PivotX - (p.W / 2)) < 0.01f && MathF.Abs(p.PivotY - (p.H / 2)) < 0.01f;
-                yield return new SpriteSpec($"Textures/spine/{animal}/{p.Name}", p.W, p.H, $"{animal} {p.Name}", p.Draw)
+                yield return new SpriteDefinition($"Textures/spine/{animal}/{p.Name}", p.W, p.H, $"{animal} {p.Name}", p.Draw)
                 {
-                    PivotPixels = centred ? null : new SKPoint(p.PivotX * SpriteSpec.Density, p.PivotY * SpriteSpec.Density),
+                    PivotPixels = centred ? null : new SKPoint(p.PivotX * SpriteDefinition.Density, p.PivotY * SpriteDefinition.Density),
                     Rest = p.Rest,
                     Moves = p.Moves,
                 };

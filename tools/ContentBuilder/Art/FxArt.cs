@@ -5,30 +5,30 @@ namespace FourSymbols.ContentBuilder;
 /// <summary>Effect textures (noise, glow, sparkle), the desk frame's glow strips and the application icon.</summary>
 internal static class FxArt
 {
-    public static IEnumerable<SpriteSpec> Sprites()
+    public static IEnumerable<SpriteDefinition> Sprites()
     {
         for (var i = 0; i < 4; i++)
         {
             var seed = 101 + i;
-            yield return new SpriteSpec($"Textures/fx/noise_{i}", 256, 256, "Tileable value noise (grey, opaque) for the \"_NoiseTex\" property; four frames for a flipbook.", c => Noise(c, seed)) { IsTexture = true };
+            yield return new SpriteDefinition($"Textures/fx/noise_{i}", 256, 256, "Tileable value noise (grey, opaque) for the \"_NoiseTex\" property; four frames for a flipbook.", c => Noise(c, seed)) { IsTexture = true };
         }
 
-        yield return new SpriteSpec("Textures/fx/noise", 256, 256, "The default noise texture (the same as noise_0).", c => Noise(c, 101)) { IsTexture = true };
-        yield return new SpriteSpec("Textures/fx/glow", 192, 192, "Soft white radial glow (tint it).", c =>
+        yield return new SpriteDefinition("Textures/fx/noise", 256, 256, "The default noise texture (the same as noise_0).", c => Noise(c, 101)) { IsTexture = true };
+        yield return new SpriteDefinition("Textures/fx/glow", 192, 192, "Soft white radial glow (tint it).", c =>
         {
             using var p = Kit.Fill(Kit.Radial(96, 96, 96, [SKColors.White, SKColors.White.WithAlpha(0.45f), SKColors.White.WithAlpha(0f)], [0f, 0.35f, 1f]));
             c.DrawCircle(96, 96, 96, p);
         });
-        yield return new SpriteSpec("Textures/fx/sparkle", 48, 48, "Four-pointed white star.", c => Sparkle(c, 24, 24, 22));
+        yield return new SpriteDefinition("Textures/fx/sparkle", 48, 48, "Four-pointed white star.", c => Sparkle(c, 24, 24, 22));
 
-        yield return new SpriteSpec("Textures/spine/frame/glow_h", 420, 36, "horizontal edge light", GlowH) { Rest = [new(0, 180), new(0, -180)], Moves = "top and bottom edge light (fade, scale x)" };
-        yield return new SpriteSpec("Textures/spine/frame/glow_v", 36, 360, "vertical edge light", GlowV) { Rest = [new(-210, 0), new(210, 0)], Moves = "left and right edge light (fade, scale y)" };
-        yield return new SpriteSpec("Textures/spine/frame/corner", 72, 72, "corner flare", c => Sparkle(c, 36, 36, 34, glow: true)) { Rest = [new(-210, 180), new(210, 180), new(-210, -180), new(210, -180)], Moves = "corner flares (scale, rotate, fade)" };
-        yield return new SpriteSpec("Textures/spine/frame/spark", 48, 48, "twinkle", c => Sparkle(c, 24, 24, 22, glow: true)) { Rest = [new(-210, 180)], Moves = "a twinkle that runs along the frame's edge" };
-        yield return new SpriteSpec("Textures/spine/frame/fill", 420, 360, "inner light", FrameFill) { Rest = [new(0, 0)], Moves = "translucent inner light over the area (fade)" };
+        yield return new SpriteDefinition("Textures/spine/frame/glow_h", 420, 36, "horizontal edge light", GlowH) { Rest = [new(0, 180), new(0, -180)], Moves = "top and bottom edge light (fade, scale x)" };
+        yield return new SpriteDefinition("Textures/spine/frame/glow_v", 36, 360, "vertical edge light", GlowV) { Rest = [new(-210, 0), new(210, 0)], Moves = "left and right edge light (fade, scale y)" };
+        yield return new SpriteDefinition("Textures/spine/frame/corner", 72, 72, "corner flare", c => Sparkle(c, 36, 36, 34, glow: true)) { Rest = [new(-210, 180), new(210, 180), new(-210, -180), new(210, -180)], Moves = "corner flares (scale, rotate, fade)" };
+        yield return new SpriteDefinition("Textures/spine/frame/spark", 48, 48, "twinkle", c => Sparkle(c, 24, 24, 22, glow: true)) { Rest = [new(-210, 180)], Moves = "a twinkle that runs along the frame's edge" };
+        yield return new SpriteDefinition("Textures/spine/frame/fill", 420, 360, "inner light", FrameFill) { Rest = [new(0, 0)], Moves = "translucent inner light over the area (fade)" };
 
-        yield return new SpriteSpec("Textures/app/icon", 256, 256, "Window / application icon.", c => AppIcon(c, 256)) { IsTexture = true };
-        yield return new SpriteSpec("Textures/app/icon_64", 64, 64, "Small icon.", c => AppIcon(c, 64)) { IsTexture = true };
+        yield return new SpriteDefinition("Textures/app/icon", 256, 256, "Window / application icon.", c => AppIcon(c, 256)) { IsTexture = true };
+        yield return new SpriteDefinition("Textures/app/icon_64", 64, 64, "Small icon.", c => AppIcon(c, 64)) { IsTexture = true };
     }
 
     /// <summary>Fractal value noise on a wrapping lattice, so the texture tiles without a seam.</summary>

@@ -103,8 +103,8 @@ internal static class Mockups
     private static void PutScaled(SKCanvas c, IReadOnlyDictionary<string, SKBitmap> s, string path, float x, float y, float scale)
     {
         var bitmap = s[path];
-        var w = bitmap.Width / SpriteSpec.Density * scale;
-        var h = bitmap.Height / SpriteSpec.Density * scale;
+        var w = bitmap.Width / SpriteDefinition.Density * scale;
+        var h = bitmap.Height / SpriteDefinition.Density * scale;
         var cx = 960 + x;
         var cy = 540 - y;
         using var image = SKImage.FromBitmap(bitmap);
@@ -119,7 +119,7 @@ internal static class Mockups
         var cy = 540 - y;
         var lx = 960 + left;
         var border = 28f;
-        var bw = border / SpriteSpec.Density;
+        var bw = border / SpriteDefinition.Density;
         var sampling = new SKSamplingOptions(SKFilterMode.Linear);
         c.DrawImage(image, new SKRect(0, 0, border, bitmap.Height), new SKRect(lx, cy - (height / 2), lx + bw, cy + (height / 2)), sampling);
         c.DrawImage(image, new SKRect(border, 0, bitmap.Width - border, bitmap.Height), new SKRect(lx + bw, cy - (height / 2), lx + width - bw, cy + (height / 2)), sampling);

@@ -6,7 +6,7 @@ namespace FourSymbols.ContentBuilder;
 internal static class SpriteBuilder
 {
     /// <summary>Every sprite the game and its templates use, in catalogue order.</summary>
-    public static IReadOnlyList<SpriteSpec> All() =>
+    public static IReadOnlyList<SpriteDefinition> All() =>
     [
         .. CardArt.Sprites(),
         .. ChipArt.Sprites(),
@@ -33,15 +33,15 @@ internal static class SpriteBuilder
         }
 
         var rendered = new ConcurrentDictionary<string, SkiaSharp.SKBitmap>(StringComparer.Ordinal);
-        Parallel.ForEach(sprites, spec =>
+        Parallel.ForEach(sprites, entry =>
         {
-            var bitmap = spec.Render();
+            var bitmap = entry.Render();
             if (writePngs)
             {
-                PngFile.Write(bitmap, Path.Combine(outDir, spec.Path + ".png"));
+                PngFile.Write(bitmap, Path.Combine(outDir, entry.Path + ".png"));
             }
 
-            rendered[spec.Path] = bitmap;
+            rendered[entry.Path] = bitmap;
         });
 
         Console.WriteLine($"sprites: {sprites.Count} drawn");

@@ -13,26 +13,26 @@ internal static class TableArt
         ("tiger", "TIGER", Palette.TigerShade),
     ];
 
-    public static IEnumerable<SpriteSpec> Sprites()
+    public static IEnumerable<SpriteDefinition> Sprites()
     {
-        yield return new SpriteSpec("Textures/table/bg", 1920, 1080, "Game view background: jade felt with a faint key-fret lattice, gold trim, soft vignette.", Background);
+        yield return new SpriteDefinition("Textures/table/bg", 1920, 1080, "Game view background: jade felt with a faint key-fret lattice, gold trim, soft vignette.", Background);
         foreach (var (animal, name, tint) in Areas)
         {
-            yield return new SpriteSpec($"Textures/table/area_{animal}", 420, 360, $"{char.ToUpperInvariant(animal[0])}{animal[1..]} betting area: its emblem and the name \"{name}\". Tap target; chips land inside it.", c => Area(c, animal, name, tint));
+            yield return new SpriteDefinition($"Textures/table/area_{animal}", 420, 360, $"{char.ToUpperInvariant(animal[0])}{animal[1..]} betting area: its emblem and the name \"{name}\". Tap target; chips land inside it.", c => Area(c, animal, name, tint));
         }
 
-        yield return new SpriteSpec("Textures/table/desk_frame", 420, 360, "Gold frame of an area (hollow), drawn over the area.", DeskFrame);
-        yield return new SpriteSpec("Textures/table/desk_glow", 468, 408, "Soft gold glow ring around a frame: the win light.", DeskGlow);
-        yield return new SpriteSpec("Textures/table/card_slot", 150, 210, "Faint outline of a card's resting place (reference card and area cards).", CardSlot);
-        yield return new SpriteSpec("Textures/table/deck", 168, 228, "A stack of card backs: the deal point the cards fly from.", Deck);
-        yield return new SpriteSpec("Textures/table/countdown", 150, 150, "Countdown disc (the seconds are a game text on top).", Countdown);
-        yield return new SpriteSpec("Textures/table/mark_win", 96, 96, "Win mark: gold seal with a check (child 0 of a card's result marks).", MarkWin);
-        yield return new SpriteSpec("Textures/table/mark_lose", 96, 96, "Lose mark: dark seal with a cross (child 1).", MarkLose);
-        yield return new SpriteSpec("Textures/table/multiplier_plate", 126, 54, "Plate behind the \"X12\" multiplier text.", MultiplierPlate);
-        yield return new SpriteSpec("Textures/table/total_plate", 180, 42, "Plate behind an area's bet totals.", TotalPlate) { Border = (28, 28, 28, 28) };
-        yield return new SpriteSpec("Textures/table/chip_tray", 540, 138, "Lacquer tray behind the chip selector.", ChipTray) { Border = (48, 48, 48, 48) };
-        yield return new SpriteSpec("Textures/table/avatar_robot", 120, 120, "The robot's avatar (round, gold rim); it pulses when the robot bets.", c => Avatar(c, robot: true));
-        yield return new SpriteSpec("Textures/table/avatar_player", 120, 120, "The player's avatar (round, gold rim); won chips fly to it.", c => Avatar(c, robot: false));
+        yield return new SpriteDefinition("Textures/table/desk_frame", 420, 360, "Gold frame of an area (hollow), drawn over the area.", DeskFrame);
+        yield return new SpriteDefinition("Textures/table/desk_glow", 468, 408, "Soft gold glow ring around a frame: the win light.", DeskGlow);
+        yield return new SpriteDefinition("Textures/table/card_slot", 150, 210, "Faint outline of a card's resting place (reference card and area cards).", CardSlot);
+        yield return new SpriteDefinition("Textures/table/deck", 168, 228, "A stack of card backs: the deal point the cards fly from.", Deck);
+        yield return new SpriteDefinition("Textures/table/countdown", 150, 150, "Countdown disc (the seconds are a game text on top).", Countdown);
+        yield return new SpriteDefinition("Textures/table/mark_win", 96, 96, "Win mark: gold seal with a check (child 0 of a card's result marks).", MarkWin);
+        yield return new SpriteDefinition("Textures/table/mark_lose", 96, 96, "Lose mark: dark seal with a cross (child 1).", MarkLose);
+        yield return new SpriteDefinition("Textures/table/multiplier_plate", 126, 54, "Plate behind the \"X12\" multiplier text.", MultiplierPlate);
+        yield return new SpriteDefinition("Textures/table/total_plate", 180, 42, "Plate behind an area's bet totals.", TotalPlate) { Border = (28, 28, 28, 28) };
+        yield return new SpriteDefinition("Textures/table/chip_tray", 540, 138, "Lacquer tray behind the chip selector.", ChipTray) { Border = (48, 48, 48, 48) };
+        yield return new SpriteDefinition("Textures/table/avatar_robot", 120, 120, "The robot's avatar (round, gold rim); it pulses when the robot bets.", c => Avatar(c, robot: true));
+        yield return new SpriteDefinition("Textures/table/avatar_player", 120, 120, "The player's avatar (round, gold rim); won chips fly to it.", c => Avatar(c, robot: false));
     }
 
     public static void Background(SKCanvas c) => Felt(c, 1920, 1080, Palette.JadeLight, Palette.Jade, Palette.JadeDeep, 11);

@@ -6,7 +6,7 @@ namespace FourSymbols.ContentBuilder;
 /// One sprite the tool draws: its path under content/, its size in canvas layout units, and a drawing routine
 /// that works in layout units (the canvas is already scaled to the sprite's pixel density).
 /// </summary>
-internal sealed record SpriteSpec(string Path, float LayoutWidth, float LayoutHeight, string Purpose, Action<SKCanvas> Draw)
+internal sealed record SpriteDefinition(string Path, float LayoutWidth, float LayoutHeight, string Purpose, Action<SKCanvas> Draw)
 {
     /// <summary>Pixels per layout unit: sprites are drawn at 4/3 so that they stay crisp at 2560 × 1440.</summary>
     public const float Density = 4f / 3f;
