@@ -121,6 +121,8 @@ public static class DesktopFixtures
         turned.LocalRotation = 90f;
         turned.AddComponent<Image>().Sprite = halves;
 
+        Child(canvas, "Custom", new Vector2(860, 250), new Vector2(100, 100)).AddComponent<QuadProbe>().Sprite = halves;
+
         var line = Child(canvas, "Line", Vector2.Zero, Vector2.Zero).AddComponent<LineRenderer>();
         line.SetPositions([new Vector3(-8f, -4.5f, 0f), new Vector3(8f, -4.5f, 0f)]);
         line.StartWidth = line.EndWidth = 0.2f;
