@@ -80,7 +80,7 @@ public class SpriteFrameBenchmarks
     }
 
     [Benchmark(Description = "desktop backend, 2,000 image nodes")]
-    public int Backend() => desktop!.Run(new DesktopRunLimits(MaxFrames: 1));
+    public void Backend() => desktop!.Run(new DesktopRunLimits(MaxFrames: 1));
 
     [GlobalCleanup(Target = nameof(BareRaylib))]
     public void CleanupBare()

@@ -20,6 +20,8 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly KeyValueStore? store;
     private readonly IAudioBackend audio;
+    private readonly Stopwatch realTime = Stopwatch.StartNew();
+    private double lastFrameStart;
     private bool quitRequested;
     private bool handCursor;
     private int appliedFrameRate = -1;
@@ -121,16 +123,15 @@ public sealed class DesktopHost : IDisposable
     public int Run(DesktopRunLimits limits = default)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var clock = Stopwatch.StartNew();
-        double last = 0;
         int frames = 0;
         while (true)
         {
             ApplyFrameRate();
             Window.BeginFrame();
-            double now = clock.Elapsed.TotalSeconds;
-            double delta = frames == 0 ? 0 : now - last;
-            last = now;
+            double now = realTime.Elapsed.TotalSeconds;
+            // The first frame of the process has no previous one; a later run continues where the last ended.
+            double delta = FramesDrawn == 0 ? 0 : now - lastFrameStart;
+            lastFrameStart = now;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(0, 0, 0, 255));

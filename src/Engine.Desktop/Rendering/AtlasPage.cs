@@ -23,14 +23,25 @@ internal sealed class AtlasPage
     /// <summary>Sprites on this page still in use; at 0 the page can be freed.</summary>
     public int LiveSprites { get; set; }
 
-    public static AtlasPage Create(int width, int height, bool shared)
+    /// <summary>An empty shared page; its sprites are copied in one by one.</summary>
+    public static AtlasPage CreateShared(int width, int height) => new(NewTexture(width, height, null), new AtlasPacker(width, height));
+
+    /// <summary>A page that is one picture, uploaded as it is.</summary>
+    public static AtlasPage CreateAlone(DecodedPicture picture) => new(NewTexture(picture.Width, picture.Height, picture.Rgba), null);
+
+    /// <summary>
+    /// A GL texture straight from the pixels (or uninitialised for null): building it from a blank raylib
+    /// image first would upload the whole page twice, which costs milliseconds per page on software GL.
+    /// </summary>
+    internal static unsafe Texture2D NewTexture(int width, int height, byte[]? rgba)
     {
-        Image blank = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
-        Texture2D texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
+        uint id;
+        fixed (byte* pixels = rgba)
+            id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new AtlasPage(texture, shared ? new AtlasPacker(width, height) : null);
+        return texture;
     }
 
     public void Unload() => Raylib.UnloadTexture(Texture);

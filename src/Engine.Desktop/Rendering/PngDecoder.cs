@@ -11,7 +11,19 @@ namespace FourSymbols.Engine.Desktop.Rendering;
 public sealed class PngDecoder : ISpriteDecoder
 {
     /// <summary>Called on a worker thread for every sprite loaded; returns a <see cref="DecodedPicture"/> or null when the bytes are no picture.</summary>
-    public object? Decode(string path, ReadOnlyMemory<byte> fileBytes) => DecodeBytes(fileBytes.Span, Path.GetExtension(path));
+    public object? Decode(string path, ReadOnlyMemory<byte> fileBytes)
+    {
+        var prefetched = PicturePrefetch.TryTake(path);
+        // A picture decoded ahead is only good if it came from the same file the store has just read.
+        if (prefetched is not null && MatchesHeader(prefetched, fileBytes.Span))
+            return prefetched;
+        return DecodeBytes(fileBytes.Span, Path.GetExtension(path));
+    }
+
+    private static bool MatchesHeader(DecodedPicture picture, ReadOnlySpan<byte> png) =>
+        png.Length >= 24
+        && System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png[16..]) == picture.Width
+        && System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png[20..]) == picture.Height;
 
     /// <summary>Decodes PNG (or another format raylib reads) bytes; null when they are not a picture.</summary>
     public static unsafe DecodedPicture? DecodeBytes(ReadOnlySpan<byte> bytes, string? extension = ".png")

@@ -141,7 +141,7 @@ public sealed class TextureStore : IDisposable
         int x = 0, y = 0;
         if (openPage?.Packer is null || !openPage.Packer.TryPlace(w, h, out x, out y))
         {
-            openPage = AtlasPage.Create(PageSize, PageSize, shared: true);
+            openPage = AtlasPage.CreateShared(PageSize, PageSize);
             pages.Add(openPage);
             openPage.Packer!.TryPlace(w, h, out x, out y);
         }
@@ -153,9 +153,8 @@ public sealed class TextureStore : IDisposable
 
     private SpriteTexture UploadAlone(Sprite sprite, DecodedPicture picture)
     {
-        var page = AtlasPage.Create(picture.Width, picture.Height, shared: false);
+        var page = AtlasPage.CreateAlone(picture);
         pages.Add(page);
-        Raylib.UpdateTexture(page.Texture, picture.Rgba);
         return Track(new SpriteTexture(sprite, page, 0, 0, picture.Width, picture.Height));
     }
 

@@ -52,12 +52,7 @@ public sealed class SdfFont : IDisposable
         ArgumentNullException.ThrowIfNull(shaders);
         var program = shaders.Get("Text/Sdf") ?? throw new InvalidDataException("The text shader Shaders/Text/Sdf.fs is missing or did not compile.");
         var picture = font.Atlas;
-        Image blank = Raylib.GenImageColor(picture.Width, picture.Height, new Color(0, 0, 0, 0));
-        Texture2D atlas = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
-        Raylib.UpdateTexture(atlas, picture.Rgba);
-        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(atlas, TextureWrap.Clamp);
+        Texture2D atlas = AtlasPage.NewTexture(picture.Width, picture.Height, picture.Rgba);
         return new SdfFont(font.Data, atlas, program);
     }
 

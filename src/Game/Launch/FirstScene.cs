@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using FourSymbols.Engine;
+using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Resources;
@@ -8,7 +10,7 @@ using FourSymbols.Engine.Scenes;
 namespace FourSymbols.Launch;
 
 /// <summary>Puts the game's first scene on a freshly built host.</summary>
-public static class FirstScene
+public static partial class FirstScene
 {
     /// <summary>The scene the game starts in: the loading scene.</summary>
     public const string Name = "Loading";
@@ -31,6 +33,27 @@ public static class FirstScene
         host.Scenes.Activate(scene);
         return scene;
     }
+
+    /// <summary>
+    /// Starts decoding the pictures the first scene names, on workers, so they are ready when the scene
+    /// loads right after the window has opened. Called at start-up before the window opens.
+    /// </summary>
+    public static void PrefetchPictures(string contentRoot)
+    {
+        string scene = Path.Combine(contentRoot, "Scenes", Name + ".json");
+        if (!File.Exists(scene))
+            return;
+        foreach (Match m in SpriteField().Matches(File.ReadAllText(scene)))
+        {
+            string path = m.Groups[1].Value;
+            string file = Path.Combine(contentRoot, path + ".png");
+            if (File.Exists(file))
+                PicturePrefetch.Start(path, file);
+        }
+    }
+
+    [GeneratedRegex("\"Sprite\"\\s*:\\s*\"([^\"]+)\"")]
+    private static partial Regex SpriteField();
 
     /// <summary>Adds the reference canvas root to a scene: 1920 × 1080 layout units at 0.01 world units each.</summary>
     public static Node CreateCanvas(Scene scene, string name = "Canvas")

@@ -33,7 +33,14 @@ public static class GameLauncher
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
-        DesktopStartup? startup = MayOpenWindow(args) && DisplayProbe.WhyNoDisplay() is null ? DesktopStartup.Begin() : null;
+        DesktopStartup? startup = null;
+        if (MayOpenWindow(args) && DisplayProbe.WhyNoDisplay() is null)
+        {
+            if (!args.Contains("--fixture"))
+                FirstScene.PrefetchPictures(Path.Combine(AppContext.BaseDirectory, "content"));
+            startup = DesktopStartup.Begin();
+        }
+
         try
         {
             var parse = parsing.GetAwaiter().GetResult();

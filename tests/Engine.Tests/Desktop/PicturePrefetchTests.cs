@@ -1,0 +1,52 @@
+using FourSymbols.Engine.Desktop.Rendering;
+using Raylib_cs;
+
+namespace FourSymbols.Engine.Tests.Desktop;
+
+public class PicturePrefetchTests
+{
+    private static string WritePng(string folder, string name, int width, int height)
+    {
+        string path = Path.Combine(folder, name + ".png");
+        // Pictures are built and encoded on the CPU: no window needed.
+        Image image = Raylib.GenImageColor(width, height, new Color(10, 200, 30, 255));
+        Assert.True(Raylib.ExportImage(image, path));
+        Raylib.UnloadImage(image);
+        return path;
+    }
+
+    [Fact]
+    public void A_picture_decoded_ahead_is_handed_to_the_store_once_and_only_for_the_same_file()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "four-symbols-prefetch-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string card = WritePng(folder, "card", 6, 4);
+            string other = WritePng(folder, "other", 3, 3);
+            var decoder = new PngDecoder();
+            byte[] bytes = File.ReadAllBytes(card);
+
+            PicturePrefetch.Start("Textures/card", card);
+            var first = decoder.Decode("Textures/card", bytes) as DecodedPicture;
+            var second = decoder.Decode("Textures/card", bytes) as DecodedPicture;
+
+            Assert.NotNull(first);
+            Assert.NotNull(second);
+            Assert.NotSame(first, second);      // the second came from a fresh decode
+            Assert.Equal((6, 4), (first.Width, first.Height));
+            Assert.Equal(first.Rgba, second.Rgba);
+            Assert.Equal(new byte[] { 10, 200, 30, 255 }, first.Rgba[..4]);
+
+            // A prefetch of another file under the same path is not taken for these bytes.
+            PicturePrefetch.Start("Textures/card", other);
+            var third = decoder.Decode("Textures/card", bytes) as DecodedPicture;
+            Assert.NotNull(third);
+            Assert.Equal((6, 4), (third.Width, third.Height));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
