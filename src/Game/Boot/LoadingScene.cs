@@ -38,6 +38,12 @@ public sealed class LoadingScene : Component
     /// </summary>
     public Text? errorText;
 
+    /// <summary>
+    /// The "Loading…" line under the bar, set in the scene. It goes when the error shows: a screen that
+    /// says it is loading next to a reason why it never will reads as a contradiction.
+    /// </summary>
+    public Text? loadingText;
+
     /// <summary>Percentage of the bar that preloading fills.</summary>
     public int resPercent = 90;
 
@@ -220,6 +226,8 @@ public sealed class LoadingScene : Component
             errorText.Value = message;
             errorText.Node.SetActive(true);
         }
+
+        loadingText?.Node.SetActive(false);
 
         // Whatever the log switch says: a game that cannot start must say why somewhere a person looks.
         var stderr = Console.Error;

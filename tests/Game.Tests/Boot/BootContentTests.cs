@@ -46,6 +46,9 @@ public sealed class BootContentTests : IDisposable
         Assert.Equal(0f, loading.progressBar.bar.Node.Pivot.X);
         Assert.NotNull(loading.errorText);
         Assert.False(loading.errorText.Node.ActiveSelf);
+        Assert.NotNull(loading.loadingText);
+        Assert.True(loading.loadingText.Node.ActiveSelf);
+        Assert.NotEqual(loading.errorText, loading.loadingText);
         Assert.Equal(90, loading.resPercent);
         Assert.Equal(10, loading.scenePercent);
         Assert.Equal(1, loading.sceneCount);

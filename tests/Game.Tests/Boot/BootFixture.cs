@@ -10,7 +10,7 @@ namespace FourSymbols.Game.Tests.Boot;
 
 /// <summary>
 /// A loading scene built in code on the headless host: a 960 × 42 fill anchored at its left edge, an error
-/// text, and a <see cref="LoadingScene"/> whose loads and scene load the test completes by hand.
+/// text, a "Loading…" line, and a <see cref="LoadingScene"/> whose loads and scene load the test completes by hand.
 /// </summary>
 internal sealed class BootFixture : IDisposable
 {
@@ -43,11 +43,17 @@ internal sealed class BootFixture : IDisposable
         error.SetActive(false);
         ErrorText = error.AddComponent<Text>();
 
+        var hint = new Node("Hint");
+        hint.SetParent(canvas);
+        LoadingText = hint.AddComponent<Text>();
+        LoadingText.Value = "Loading…";
+
         var driver = new Node("Loading");
         driver.SetParent(canvas);
         Loading = driver.AddComponent<LoadingScene>();
         Loading.progressBar = Bar;
         Loading.errorText = ErrorText;
+        Loading.loadingText = LoadingText;
         if (entries != null)
             Loading.Entries = entries;
         if (contentRoot == null)
@@ -76,6 +82,8 @@ internal sealed class BootFixture : IDisposable
     public ProgressBar Bar { get; }
 
     public Text ErrorText { get; }
+
+    public Text LoadingText { get; }
 
     public LoadingScene Loading { get; }
 

@@ -132,6 +132,7 @@ public sealed class LoadingSceneTests
             boot.Host.Step();
             for (var i = 0; i < 4; i++)
                 boot.CompleteNext();
+            Assert.True(boot.LoadingText.Node.ActiveInHierarchy);
 
             boot.FailNext();
             boot.Host.StepFrames(30);
@@ -142,6 +143,8 @@ public sealed class LoadingSceneTests
             Assert.Empty(boot.SceneLoadsStarted);
             Assert.True(boot.ErrorText.Node.ActiveInHierarchy);
             Assert.Contains(Message, boot.ErrorText.Value, StringComparison.Ordinal);
+            // The error takes the place of the "Loading…" line rather than standing next to it.
+            Assert.False(boot.LoadingText.Node.ActiveInHierarchy);
             Assert.Contains(Message, stderr.ToString(), StringComparison.Ordinal);
             // The log output stays off; the failure still travels the unhandled-error channel.
             Assert.False(Log.Enabled);
