@@ -110,6 +110,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         IAudioBackend audio = startup.Audio.GetAwaiter().GetResult();
+        startup.WarmUp.GetAwaiter().GetResult();
         return new DesktopHost(options with { ContentRoot = startup.ContentRoot, Store = store }, window, textures, shaders, font, audio);
     }
 

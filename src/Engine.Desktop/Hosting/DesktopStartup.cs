@@ -3,6 +3,8 @@ using FourSymbols.Engine.Desktop.Audio;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Desktop.Windowing;
+using FourSymbols.Engine.Resources;
+using FourSymbols.Engine.Threading;
 using Raylib_cs;
 
 namespace FourSymbols.Engine.Desktop.Hosting;
@@ -18,12 +20,13 @@ public sealed class DesktopStartup : IDisposable
 {
     private bool taken;
 
-    private DesktopStartup(string contentRoot, DesktopWindow window, Task<(SdfFontData, DecodedPicture)> font, Task<IAudioBackend> audio)
+    private DesktopStartup(string contentRoot, DesktopWindow window, Task<(SdfFontData, DecodedPicture)> font, Task<IAudioBackend> audio, Task warmUp)
     {
         ContentRoot = contentRoot;
         Window = window;
         Font = font;
         Audio = audio;
+        WarmUp = warmUp;
     }
 
     internal string ContentRoot { get; }
@@ -34,19 +37,42 @@ public sealed class DesktopStartup : IDisposable
 
     internal Task<IAudioBackend> Audio { get; }
 
+    /// <summary>The dry run of reading the first scene; the host waits for it before it starts.</summary>
+    internal Task WarmUp { get; }
+
     /// <summary>
     /// Starts the font and the sound on workers and opens the hidden window; main thread, display checked.
+    /// <paramref name="firstScene"/> (a scene path such as "Scenes/Loading") is read once on a worker and
+    /// thrown away: reading the first scene for real right after the window opens is then no longer the
+    /// first time the template reader, its type scan and the JSON code run.
     /// </summary>
-    public static DesktopStartup Begin(string? contentRoot = null, bool sound = true, bool vsync = true, TextWriter? errorOutput = null)
+    public static DesktopStartup Begin(string? contentRoot = null, bool sound = true, bool vsync = true, TextWriter? errorOutput = null, string? firstScene = null)
     {
         string root = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
         // Failures that matter (a texture, a shader, a sound) are reported by the backend in its own words.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var font = Task.Run(() => SdfFont.Read(root));
         var audio = sound ? Task.Run(() => (IAudioBackend)new DesktopAudio(errorOutput)) : Task.FromResult<IAudioBackend>(new NullAudioBackend());
+        var warmUp = firstScene is null ? Task.CompletedTask : Task.Run(() => ReadOnce(root, firstScene));
         var (w, h) = DesktopHostOptions.DefaultWindowSize;
         var window = DesktopWindow.Open(new WindowSettings(w, h, VSync: vsync, Hidden: true), Path.Combine(root, "Icon.png"));
-        return new DesktopStartup(root, window, font, audio);
+        return new DesktopStartup(root, window, font, audio, warmUp);
+    }
+
+    private static void ReadOnce(string contentRoot, string scenePath)
+    {
+        try
+        {
+            // Its own store without a picture decoder: nothing it reads is kept or decoded twice.
+            var store = new ResourceStore(contentRoot, new MainThreadDispatcher(), null);
+            if (store.Exists(scenePath, ResourceKind.Scene))
+                store.LoadNow(scenePath, ResourceKind.Scene);
+        }
+#pragma warning disable CA1031 // Only a rehearsal: the real load reports whatever is wrong with the scene.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
     }
 
     internal void Take() => taken = true;

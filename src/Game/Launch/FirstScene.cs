@@ -15,6 +15,9 @@ public static partial class FirstScene
     /// <summary>The scene the game starts in: the loading scene.</summary>
     public const string Name = "Loading";
 
+    /// <summary>The first scene's resource path.</summary>
+    public const string Path = SceneManager.SceneFolder + "/" + Name;
+
     /// <summary>
     /// Loads content/Scenes/Loading.json into the host and activates it; while the game has no loading
     /// scene yet, shows an empty canvas instead. Returns the scene now active.
@@ -22,7 +25,7 @@ public static partial class FirstScene
     public static Scene Load(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        string path = SceneManager.SceneFolder + "/" + Name;
+        string path = Path;
         // The scene manager builds a copy of the loaded data and wakes its components; the loaded roots
         // themselves are inert templates that never run.
         if (host.Resources.Exists(path, ResourceKind.Scene))
@@ -40,13 +43,13 @@ public static partial class FirstScene
     /// </summary>
     public static void PrefetchPictures(string contentRoot)
     {
-        string scene = Path.Combine(contentRoot, "Scenes", Name + ".json");
+        string scene = System.IO.Path.Combine(contentRoot, "Scenes", Name + ".json");
         if (!File.Exists(scene))
             return;
         foreach (Match m in SpriteField().Matches(File.ReadAllText(scene)))
         {
             string path = m.Groups[1].Value;
-            string file = Path.Combine(contentRoot, path + ".png");
+            string file = System.IO.Path.Combine(contentRoot, path + ".png");
             if (File.Exists(file))
                 PicturePrefetch.Start(path, file);
         }

@@ -36,9 +36,10 @@ public static class GameLauncher
         DesktopStartup? startup = null;
         if (MayOpenWindow(args) && DisplayProbe.WhyNoDisplay() is null)
         {
-            if (!args.Contains("--fixture"))
+            bool game = !args.Contains("--fixture");
+            if (game)
                 FirstScene.PrefetchPictures(Path.Combine(AppContext.BaseDirectory, "content"));
-            startup = DesktopStartup.Begin();
+            startup = DesktopStartup.Begin(firstScene: game ? FirstScene.Path : null);
         }
 
         try
