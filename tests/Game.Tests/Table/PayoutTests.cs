@@ -80,9 +80,12 @@ public class PayoutTests(ITestOutputHelper output)
             $"measured {measuredMean:F4} per unit stake, exact {exactMean:F4}, tolerance {tolerance:F4}");
     }
 
+    // Worked out from the rule book directly rather than through the code under test: a higher
+    // rank wins, equal ranks go to the suit standing earlier in "SHCD", and a win pays the rank.
     private static int ReturnOfUnitDragonBet(CardData reference, CardData dragon)
     {
-        var wins = new[] { Judgement.IsWin(dragon, reference), false, false, false };
-        return Payout.Winnings([1, 0, 0, 0], [dragon.rank, 1, 1, 1], wins);
+        var wins = dragon.rank > reference.rank
+            || (dragon.rank == reference.rank && "SHCD".IndexOf(dragon.suit, StringComparison.Ordinal) < "SHCD".IndexOf(reference.suit, StringComparison.Ordinal));
+        return wins ? dragon.rank : 0;
     }
 }
