@@ -126,7 +126,7 @@ public class UIManager : Component
     public async Task OpenDialogAsync(string prefabName, VIEWTYPE viewType, object[] args)
     {
         ShowLoading();
-        var path = "Prefabs/" + GetViewFolder(viewType) + "/" + prefabName;
+        var path = DialogPath(viewType, prefabName);
         Node? template;
         try
         {
@@ -146,7 +146,7 @@ public class UIManager : Component
     /// </summary>
     public async Task OpenUniDialogAsync(string resPath, VIEWTYPE viewType, object[] args)
     {
-        if (FindPop("Prefabs/" + GetViewFolder(viewType) + "/" + resPath) is not null)
+        if (FindPop(DialogPath(viewType, resPath)) is not null)
         {
             return;
         }
@@ -158,7 +158,7 @@ public class UIManager : Component
     public void OpenDialog(string prefabName, VIEWTYPE viewType, object[] args)
     {
         ShowLoading();
-        var path = "Prefabs/" + GetViewFolder(viewType) + "/" + prefabName;
+        var path = DialogPath(viewType, prefabName);
         var template = ResLoader.GetRes<Node>(path);
         HideLoading();
         AddDialog(template ?? throw new InvalidOperationException("Template not loaded: " + path), prefabName, path, args);
@@ -326,16 +326,7 @@ public class UIManager : Component
     }
 
     /// <summary>Detaches and destroys every child of <paramref name="layer"/>.</summary>
-    public static void ClearLayer(Node layer)
-    {
-        ArgumentNullException.ThrowIfNull(layer);
-        for (var i = layer.ChildCount - 1; i >= 0; i--)
-        {
-            var child = layer.GetChild(i);
-            child.SetParent(null);
-            Node.Destroy(child);
-        }
-    }
+    public static void ClearLayer(Node layer) => UiUtils.ClearChildren(layer);
 
     /// <summary>The newest open popup opened from <paramref name="templatePath"/>, or null.</summary>
     public BaseView? FindPop(string templatePath)
@@ -495,6 +486,9 @@ public class UIManager : Component
         Log.Info("Pos:{0}", position);
         node.WorldPosition = position;
     }
+
+    // Panels (UI) have no folder, so their path keeps the double slash after "Prefabs".
+    private static string DialogPath(VIEWTYPE viewType, string name) => "Prefabs/" + GetViewFolder(viewType) + "/" + name;
 
     private static AlphaGroup GroupOf(Node node) => node.GetComponent<AlphaGroup>() ?? node.AddComponent<AlphaGroup>();
 }
