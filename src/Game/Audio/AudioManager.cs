@@ -115,62 +115,16 @@ public static class AudioManager
     }
 
     /// <summary>Mutes the music in memory, stopping it; unmuting does not restart it.</summary>
-    public static void ApplyBgmMute(bool mute)
-    {
-        if (mute == isBgmMute)
-        {
-            return;
-        }
-
-        isBgmMute = mute;
-        if (mute)
-        {
-            bgmCom?.Stop();
-        }
-    }
+    public static void ApplyBgmMute(bool mute) => ApplyMute(ref isBgmMute, bgmCom, mute);
 
     /// <summary>Mutes the effects in memory, cutting off every effect still sounding.</summary>
-    public static void ApplySfxMute(bool mute)
-    {
-        if (mute == isSfxMute)
-        {
-            return;
-        }
-
-        isSfxMute = mute;
-        if (mute)
-        {
-            sfxCom?.Stop();
-        }
-    }
+    public static void ApplySfxMute(bool mute) => ApplyMute(ref isSfxMute, sfxCom, mute);
 
     /// <summary>Clamps <paramref name="volume"/> to [0, 1] and gives it to the music player when it changed.</summary>
-    public static void SetBgmVolume(float volume)
-    {
-        var v = Clamp01(volume);
-        if (v != bgmVolume)
-        {
-            bgmVolume = v;
-            if (bgmCom is not null)
-            {
-                bgmCom.Volume = v;
-            }
-        }
-    }
+    public static void SetBgmVolume(float volume) => SetVolume(ref bgmVolume, bgmCom, volume);
 
     /// <summary>Clamps <paramref name="volume"/> to [0, 1] and gives it to the effect player when it changed.</summary>
-    public static void SetSfxVolume(float volume)
-    {
-        var v = Clamp01(volume);
-        if (v != sfxVolume)
-        {
-            sfxVolume = v;
-            if (sfxCom is not null)
-            {
-                sfxCom.Volume = v;
-            }
-        }
-    }
+    public static void SetSfxVolume(float volume) => SetVolume(ref sfxVolume, sfxCom, volume);
 
     /// <summary>Whether the music is muted in this process.</summary>
     public static bool IsBgmMute() => isBgmMute;
@@ -193,7 +147,36 @@ public static class AudioManager
     internal static KeyValueStore Store => GameHost.Current?.Store
         ?? throw new InvalidOperationException("No persistent store: the host was built without one.");
 
-    private static float Clamp01(float volume) => volume < 0f ? 0f : MathF.Min(volume, 1f);
+    // Muting stops what the player sounds; unmuting leaves it silent until something is played again.
+    private static void ApplyMute(ref bool isMute, AudioPlayer? player, bool mute)
+    {
+        if (mute == isMute)
+        {
+            return;
+        }
+
+        isMute = mute;
+        if (mute)
+        {
+            player?.Stop();
+        }
+    }
+
+    // A player is only touched when the clamped volume differs from the one it was last given.
+    private static void SetVolume(ref float current, AudioPlayer? player, float volume)
+    {
+        var v = volume < 0f ? 0f : MathF.Min(volume, 1f);
+        if (v == current)
+        {
+            return;
+        }
+
+        current = v;
+        if (player is not null)
+        {
+            player.Volume = v;
+        }
+    }
 
     private static AudioPlayer? FindPlayer(string nodeName) => GameHost.Current?.Scenes.FindActive(nodeName)?.GetComponent<AudioPlayer>();
 }
