@@ -27,16 +27,7 @@ public class BaseViewTests
     public void An_animated_view_grows_from_nothing_and_opens_when_its_scale_tween_completes()
     {
         using var scene = new UiScene(withAudio: false);
-        UiScene.CacheView<RecordingView>(SettingPop, v =>
-        {
-            v.viewType = VIEWTYPE.Pop;
-            v.isAnim = true;
-        });
-
-        _ = scene.Manager.OpenDialogAsync("SettingPop", VIEWTYPE.Pop, []);
-        var node = UiScene.Above(scene.PopLayer).Single();
-        var view = node.GetComponent<RecordingView>()!;
-        var group = node.GetComponent<AlphaGroup>()!;
+        var (node, view, group) = OpenAnimatedPopup(scene);
         Assert.Equal((0f, Vector3.Zero), (group.Alpha, node.LocalScale));
 
         scene.Frames(9);
@@ -56,15 +47,7 @@ public class BaseViewTests
     public void Closing_during_the_opening_stops_it_closes_from_where_it_stood_and_never_opens()
     {
         using var scene = new UiScene(withAudio: false);
-        UiScene.CacheView<RecordingView>(SettingPop, v =>
-        {
-            v.viewType = VIEWTYPE.Pop;
-            v.isAnim = true;
-        });
-        _ = scene.Manager.OpenDialogAsync("SettingPop", VIEWTYPE.Pop, []);
-        var node = UiScene.Above(scene.PopLayer).Single();
-        var view = node.GetComponent<RecordingView>()!;
-        var group = node.GetComponent<AlphaGroup>()!;
+        var (node, view, group) = OpenAnimatedPopup(scene);
         scene.Run(0.15);
         var (alphaThen, scaleThen) = (group.Alpha, node.LocalScale.X);
 
@@ -85,15 +68,8 @@ public class BaseViewTests
         using var scene = new UiScene(withAudio: false);
         UiScene.CacheView<RecordingView>("Prefabs/Views/HomeView");
         scene.Manager.EnterView("HomeView", []);
-        UiScene.CacheView<RecordingView>(SettingPop, v =>
-        {
-            v.viewType = VIEWTYPE.Pop;
-            v.isAnim = true;
-        });
-        _ = scene.Manager.OpenDialogAsync("SettingPop", VIEWTYPE.Pop, []);
+        var (node, view, _) = OpenAnimatedPopup(scene);
         scene.Run(0.5);
-        var node = UiScene.Above(scene.PopLayer).Single();
-        var view = node.GetComponent<BaseView>()!;
         using var probe = new TopViewProbe();
 
         view.PlayClose();
@@ -179,5 +155,18 @@ public class BaseViewTests
             ? (Vector2.Zero, Vector2.One, Vector2.Zero)
             : (new Vector2(0.5f), new Vector2(0.5f), new Vector2(600f, 400f));
         Assert.Equal(expected, (node.AnchorMin, node.AnchorMax, node.SizeDelta));
+    }
+
+    // An animated popup opened over whatever the scene shows, just as its opening starts.
+    private static (Node Node, RecordingView View, AlphaGroup Group) OpenAnimatedPopup(UiScene scene)
+    {
+        UiScene.CacheView<RecordingView>(SettingPop, v =>
+        {
+            v.viewType = VIEWTYPE.Pop;
+            v.isAnim = true;
+        });
+        _ = scene.Manager.OpenDialogAsync("SettingPop", VIEWTYPE.Pop, []);
+        var node = UiScene.Above(scene.PopLayer).Single();
+        return (node, node.GetComponent<RecordingView>()!, node.GetComponent<AlphaGroup>()!);
     }
 }
