@@ -24,6 +24,7 @@ public class GameHost : IDisposable
     private readonly MainThreadSynchronizationContext context;
     private List<TaskCompletionSource> nextFrameWaiters = [];
     private List<TaskCompletionSource> releasing = [];
+    private static int unobservedHooked;
     private bool disposed;
 
     /// <summary>Builds a host and makes it the current one, replacing any earlier host.</summary>
@@ -50,6 +51,9 @@ public class GameHost : IDisposable
         Current = this;
         TweenEngine.Current = Tweens;
         SynchronizationContext.SetSynchronizationContext(context);
+        // Hooked once for the process: the report goes to the log and to whichever host is current then.
+        if (Interlocked.Exchange(ref unobservedHooked, 1) == 0)
+            TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
     }
 
     /// <summary>The running host, or null before one is built and after it is disposed.</summary>
@@ -219,6 +223,31 @@ public class GameHost : IDisposable
         destroyQueue.Clear();
     }
 
+    // A task that failed with nobody awaiting it (and no Forget) only shows up when the collector finalizes it,
+    // on the finalizer thread; it still belongs on the unhandled-error channel rather than vanishing.
+    private static void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        e.SetObserved();
+        var error = e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception;
+        ReportUnhandled(error);
+    }
+
+    private void TearDownScenes()
+    {
+        // Still the current host while OnDestroy runs: components may kill tweens, stop routines or log.
+        Current = this;
+        TweenEngine.Current = Tweens;
+        QueueRootsForDestroy(Scenes.ActiveScene);
+        QueueRootsForDestroy(Scenes.Persistent);
+        ProcessDestroyQueue();
+    }
+
+    private static void QueueRootsForDestroy(Scene scene)
+    {
+        for (var i = scene.RootList.Count - 1; i >= 0; i--)
+            Node.Destroy(scene.RootList[i]);
+    }
+
     /// <summary>Reports an error the loop caught; it goes to the log's unhandled-error channel and never stops the loop.</summary>
     public static void ReportUnhandled(Exception error)
     {
@@ -254,12 +283,17 @@ public class GameHost : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>Stops being the current host.</summary>
+    /// <summary>
+    /// Tears the scene down (every live node is disabled, then destroyed, so components let go of timers,
+    /// sounds and subscriptions they hold) and stops being the current host.
+    /// </summary>
     protected virtual void Dispose(bool disposing)
     {
         if (disposed)
             return;
         disposed = true;
+        if (disposing)
+            TearDownScenes();
         if (Current == this)
             Current = null;
         if (TweenEngine.Current == Tweens)

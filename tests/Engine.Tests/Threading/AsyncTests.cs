@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Threading;
@@ -68,6 +69,38 @@ public sealed class AsyncTests : IDisposable
         Assert.Contains(host.Errors, e => e.Message == "Failed to load resource at Audios/none");
         Assert.Contains(log.Unhandled, e => e.Message == "Failed to load resource at Audios/none");
         host.Step();
+    }
+
+    [Fact]
+    public void A_failing_task_that_nobody_awaits_or_forgets_is_reported_once_it_is_collected()
+    {
+        const string message = "nobody looked at this task";
+        FailAndDrop(message);
+        for (var i = 0; i < 10 && !log.Unhandled.Any(e => e.Message == message); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        // Found on the finalizer thread; the host hears of it on its own thread, in the next frame.
+        Assert.DoesNotContain(host.Errors, e => e.Message == message);
+        host.Step();
+
+        Assert.Contains(log.Unhandled, e => e.Message == message);
+        Assert.Contains(host.Errors, e => e.Message == message);
+    }
+
+    // Kept out of line so no local of the test keeps the task reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void FailAndDrop(string message)
+    {
+        static async Task Fails(string message)
+        {
+            await Task.CompletedTask;
+            throw new InvalidOperationException(message);
+        }
+
+        _ = Fails(message);
     }
 
     [Fact]

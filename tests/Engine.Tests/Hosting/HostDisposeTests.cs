@@ -1,0 +1,110 @@
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Nodes;
+
+namespace FourSymbols.Engine.Tests.Hosting;
+
+public sealed class HostDisposeTests : IDisposable
+{
+    private readonly List<string> calls = [];
+    private readonly LogRecorder log = new();
+
+    public void Dispose() => log.Dispose();
+
+    private sealed class Holder : Component
+    {
+        public List<string> Calls { get; set; } = [];
+
+        public Action? WhenDestroyed { get; set; }
+
+        public bool HostWasCurrent { get; private set; }
+
+        protected override void OnDisable() => Calls.Add($"{Node.Name} disable");
+
+        protected override void OnDestroy()
+        {
+            HostWasCurrent = GameHost.Current != null;
+            Calls.Add($"{Node.Name} destroy");
+            WhenDestroyed?.Invoke();
+        }
+    }
+
+    private Holder Add(Node node)
+    {
+        var holder = node.AddComponent<Holder>();
+        holder.Calls = calls;
+        return holder;
+    }
+
+    [Fact]
+    public void Disposing_the_host_disables_then_destroys_every_live_node_of_the_scene_and_the_persistent_roots()
+    {
+        var host = new HeadlessHost();
+        var canvas = host.CreateCanvas();
+        var child = new Node("Child");
+        child.SetParent(canvas);
+        var onCanvas = Add(canvas);
+        Add(child);
+        var kept = host.Scenes.ActiveScene.CreateRoot("Kept");
+        host.Scenes.DontDestroyOnLoad(kept);
+        Add(kept);
+        host.Step();
+        calls.Clear();
+
+        host.Dispose();
+
+        Assert.Equal(
+            ["Child disable", "Child destroy", "Canvas disable", "Canvas destroy", "Kept disable", "Kept destroy"],
+            calls);
+        Assert.True(canvas.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.True(kept.IsDestroyed);
+        Assert.True(onCanvas.HostWasCurrent);
+        Assert.Null(GameHost.Current);
+        Assert.Empty(host.Scenes.ActiveScene.Roots);
+    }
+
+    [Fact]
+    public void What_is_destroyed_while_the_scene_is_torn_down_and_what_was_queued_that_frame_go_too()
+    {
+        var host = new HeadlessHost();
+        var canvas = host.CreateCanvas();
+        var queued = new Node("Queued");
+        queued.SetParent(canvas);
+        Add(queued);
+        var other = host.Scenes.ActiveScene.CreateRoot("Other");
+        Add(other);
+        var spawned = new Node("Spawned");
+        Add(spawned);
+        var first = Add(canvas);
+        // A component that destroys something else as it goes: that goes in the same teardown.
+        first.WhenDestroyed = () => Node.Destroy(spawned);
+        host.Step();
+        Node.Destroy(queued);
+        calls.Clear();
+
+        host.Dispose();
+
+        Assert.True(queued.IsDestroyed);
+        Assert.True(spawned.IsDestroyed);
+        Assert.True(other.IsDestroyed);
+        Assert.Equal(4, calls.Count(c => c.EndsWith(" destroy", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_faulty_destroy_callback_is_reported_and_the_rest_of_the_scene_is_still_torn_down()
+    {
+        var host = new HeadlessHost();
+        var canvas = host.CreateCanvas();
+        var faulty = Add(canvas);
+        faulty.WhenDestroyed = () => throw new InvalidOperationException("cannot let go");
+        var after = host.Scenes.ActiveScene.CreateRoot("After");
+        Add(after);
+        host.Step();
+
+        host.Dispose();
+
+        Assert.True(after.IsDestroyed);
+        Assert.Contains(log.Unhandled, e => e.Message == "cannot let go");
+    }
+}
