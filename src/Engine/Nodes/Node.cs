@@ -211,6 +211,29 @@ public sealed partial class Node
         return node;
     }
 
+    /// <summary>
+    /// Finds a node by a path whose first name is one of <paramref name="roots"/> ("Canvas/Panel"); when roots
+    /// share a name, each is searched in turn. Scenes and template files both name their nodes this way.
+    /// </summary>
+    internal static Node? FindUnderRoots(List<Node> roots, string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var rootName = slash < 0 ? path : path[..slash];
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.Name != rootName)
+                continue;
+            if (slash < 0)
+                return root;
+            var found = root.Find(path[(slash + 1)..]);
+            if (found != null)
+                return found;
+        }
+
+        return null;
+    }
+
     /// <summary>The path of names from the root down to this node ("Canvas/Panel/Close").</summary>
     public string GetPath()
     {

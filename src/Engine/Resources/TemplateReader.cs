@@ -419,20 +419,7 @@ internal sealed class TemplateReader
             return path == "." ? holder : holder.Find(path[2..]);
         }
 
-        var slash = path.IndexOf('/', StringComparison.Ordinal);
-        var rootName = slash < 0 ? path : path[..slash];
-        foreach (var root in roots)
-        {
-            if (root.Name != rootName)
-                continue;
-            if (slash < 0)
-                return root;
-            var found = root.Find(path[(slash + 1)..]);
-            if (found != null)
-                return found;
-        }
-
-        return null;
+        return Node.FindUnderRoots(roots, path);
     }
 
     private void SetWhere(string path, string? component, string? field)

@@ -54,20 +54,7 @@ public sealed class Scene
     public Node? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var slash = path.IndexOf('/', StringComparison.Ordinal);
-        var rootName = slash < 0 ? path : path[..slash];
-        foreach (var root in roots)
-        {
-            if (root.Name != rootName)
-                continue;
-            if (slash < 0)
-                return root;
-            var found = root.Find(path[(slash + 1)..]);
-            if (found != null)
-                return found;
-        }
-
-        return null;
+        return Node.FindUnderRoots(roots, path);
     }
 
     /// <summary>The first active node with the given name anywhere in the scene, depth first in drawing order.</summary>

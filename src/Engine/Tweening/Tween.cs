@@ -137,14 +137,8 @@ public abstract class Tween
         elapsed = time;
         if (time < Delay)
             return;
-        if (!started)
-        {
-            started = true;
-            Startup();
-            StartCallback?.Invoke();
-            if (ended)
-                return;
-        }
+        if (!StartOnce())
+            return;
 
         var play = time - Delay;
         double duration = Duration;
@@ -202,17 +196,25 @@ public abstract class Tween
     {
     }
 
+    /// <summary>
+    /// Reads the start values and runs the start callback the first time the tween plays; false when that
+    /// callback killed the tween, so nothing more may be rendered.
+    /// </summary>
+    private bool StartOnce()
+    {
+        if (started)
+            return true;
+        started = true;
+        Startup();
+        StartCallback?.Invoke();
+        return !ended;
+    }
+
     private void CompleteNow()
     {
         HasBegun = true;
-        if (!started)
-        {
-            started = true;
-            Startup();
-            StartCallback?.Invoke();
-            if (ended)
-                return;
-        }
+        if (!StartOnce())
+            return;
         if (!passDone)
         {
             if (Loops >= 0)

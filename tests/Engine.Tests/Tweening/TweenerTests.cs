@@ -77,6 +77,54 @@ public class TweenerTests
         Assert.Equal(6f, box.Value, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_start_callback_runs_once_when_the_tween_first_plays_whether_stepped_or_completed_at_once(bool completeAtOnce)
+    {
+        var starts = 0;
+        var tween = engine.Float(box, 4f, 1f).SetDelay(0.5f).OnStart(() =>
+        {
+            starts++;
+            box.Events.Add($"start from {box.Value}");
+        });
+        box.Value = 2f;
+        engine.Step(0.25f);
+        Assert.Equal(0, starts);
+
+        if (completeAtOnce)
+            tween.Kill(complete: true);
+        else
+            engine.Step(0.5f, 4);
+
+        Assert.Equal(1, starts);
+        Assert.Equal(["start from 2"], box.Events);
+        Assert.Equal(4f, box.Value);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_start_callback_that_kills_its_tween_leaves_the_value_untouched_and_never_completes(bool completeAtOnce)
+    {
+        Tween? tween = null;
+        tween = engine.Float(box, 4f, 1f)
+            .OnStart(() => tween!.Kill())
+            .OnComplete(() => box.Events.Add("complete"))
+            .OnUpdate(() => box.Events.Add("update"))
+            .OnKill(() => box.Events.Add("kill"));
+        box.Value = 1f;
+
+        if (completeAtOnce)
+            tween.Kill(complete: true);
+        else
+            engine.Step(0.5f, 4);
+
+        Assert.Equal(1f, box.Value);
+        Assert.Equal(["kill"], box.Events);
+        Assert.False(tween.IsComplete);
+    }
+
     [Fact]
     public void A_time_scale_of_zero_holds_scaled_tweens_while_unscaled_ones_go_on()
     {
