@@ -34,12 +34,21 @@ public static class GameLauncher
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
         DesktopStartup? startup = null;
+        string? windowFailure = null;
         if (MayOpenWindow(args) && DisplayProbe.WhyNoDisplay() is null)
         {
             bool game = !args.Contains("--fixture");
             if (game)
                 FirstScene.PrefetchPictures(Path.Combine(AppContext.BaseDirectory, "content"));
-            startup = DesktopStartup.Begin(firstScene: game ? FirstScene.Path : null);
+            try
+            {
+                startup = DesktopStartup.Begin(firstScene: game ? FirstScene.Path : null);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A display without usable OpenGL: say so rather than try raylib a second time.
+                windowFailure = e.Message;
+            }
         }
 
         try
@@ -49,7 +58,14 @@ public static class GameLauncher
                 errors.WriteLine(error);
             if (parse.ExitCode is int code)
                 return code;
-            return Run(parse.Options!, output, errors, pendingStore, startup);
+            var options = parse.Options!;
+            if (windowFailure is not null && !options.Headless)
+            {
+                errors.WriteLine($"Four Symbols cannot open its window: {windowFailure} Run it with --headless to play without a window.");
+                return NoDisplayExitCode;
+            }
+
+            return Run(options, output, errors, pendingStore, startup);
         }
         finally
         {
@@ -81,7 +97,7 @@ public static class GameLauncher
             return store is null ? StoreExitCode : RunHeadless(options, store, output);
         }
 
-        return RunDesktop(options, pendingStore, startup, output);
+        return RunDesktop(options, pendingStore, startup, output, errors);
     }
 
     // Only a run that will open the window starts opening it early; help and the headless host never do.
@@ -104,16 +120,31 @@ public static class GameLauncher
         }
     }
 
-    private static int RunDesktop(LaunchOptions options, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, TextWriter output)
+    private static DesktopHost? OpenDesktop(LaunchOptions options, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, TextWriter errors)
     {
-        using var desktop = DesktopHost.Open(
-            new DesktopHostOptions
-            {
-                WindowSize = options.Window is { } w ? (w.Width, w.Height) : null,
-                Fullscreen = options.Fullscreen,
-            },
-            pendingStore,
-            startup);
+        try
+        {
+            return DesktopHost.Open(
+                new DesktopHostOptions
+                {
+                    WindowSize = options.Window is { } w ? (w.Width, w.Height) : null,
+                    Fullscreen = options.Fullscreen,
+                },
+                pendingStore,
+                startup);
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine($"Four Symbols cannot open its window: {e.Message} Run it with --headless to play without a window.");
+            return null;
+        }
+    }
+
+    private static int RunDesktop(LaunchOptions options, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, TextWriter output, TextWriter errors)
+    {
+        using var desktop = OpenDesktop(options, pendingStore, startup, errors);
+        if (desktop is null)
+            return NoDisplayExitCode;
         if (desktop.Host.Store is null)
             return StoreExitCode;
         LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output);
