@@ -1,6 +1,7 @@
 using System.Collections;
 using FourSymbols.Core;
 using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Resources;
@@ -117,7 +118,8 @@ public sealed class LoadingScene : Component
         // Init runs up to its first wait right here, so the first load is asked for before the orientation.
         InitTask = Init();
         InitTask.Forget();
-        DeviceScreen.Orientation = ScreenOrientation.LandscapeLeft;
+        // A desktop window ignores it, but the table is laid out for landscape and says so to the platform.
+        Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
     }
 
     /// <summary>Preloads everything, then loads the game scene. Started when the scene starts; nobody waits for it.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using FourSymbols.Boot;
 using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Scenes;
 using FourSymbols.Launch;
@@ -16,8 +17,9 @@ public sealed class LoadingSceneTests
     [Fact]
     public void Starting_sets_up_tweens_switches_the_log_off_and_asks_for_the_first_load_at_once()
     {
-        DeviceScreen.Orientation = ScreenOrientation.Portrait;
         using var boot = new BootFixture();
+        // The platform's screen is asked for landscape as the scene starts, whatever it was before.
+        boot.Host.Screen.Orientation = ScreenOrientation.Portrait;
         Assert.True(boot.Host.Tweens.TweenerCapacity >= 400);
         Assert.True(boot.Host.Tweens.SequenceCapacity >= 200);
         Assert.True(Log.Enabled);
@@ -30,7 +32,7 @@ public sealed class LoadingSceneTests
         Assert.Matches(new Regex("^Loading,[0-9]+$"), line);
         Assert.InRange(long.Parse(line["Loading,".Length..], CultureInfo.InvariantCulture), before, TimeUtils.GetUnixTimeMs());
         Assert.Equal([new PreloadEntry("Prefabs/Views/HomeView", ResourceKind.Template)], boot.Requested);
-        Assert.Equal(ScreenOrientation.LandscapeLeft, DeviceScreen.Orientation);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, boot.Host.Screen.Orientation);
         Assert.Equal(0f, boot.Bar.GetProgress());
     }
 
