@@ -6,7 +6,7 @@ namespace FourSymbols.Game.Tests.Desktop;
 
 /// <summary>
 /// Opens the real window on a virtual screen, draws the "draw" fixture (an image, a faded image, a grey
-/// image, a sweep-clipped image, a half-filled image, a turned image, a custom drawable's quad, an outlined text and a line) and reads
+/// image, a sweep-clipped image, a half-filled image, a turned image, a custom drawable's quad, an outlined text, a text with a shadow and a line) and reads
 /// its pixels back from the screenshot.
 /// </summary>
 public class WindowDrawingTests
@@ -59,6 +59,9 @@ public class WindowDrawingTests
         Near(Pixel(shot, At(100, 0)), (0, 0, 255), "filled image, beyond the fill");
         Near(Pixel(shot, At(860, -32)), (255, 0, 0), "turned image, lower half");
         Near(Pixel(shot, At(860, 32)), (0, 255, 0), "turned image, upper half");
+        Near(Pixel(shot, At(-700, 0)), (255, 255, 255), "shadowed text: the glyph");
+        Near(Pixel(shot, At(-660, -20)), (255, 0, 0), "shadowed text: its shadow, offset right and down", tolerance: 40);
+        Near(Pixel(shot, At(-600, 0)), (0, 0, 255), "shadowed text: clear beyond the shadow");
         Near(Pixel(shot, At(830, 250)), (0, 255, 0), "custom quad: the sprite's right half over the whole quad");
         Near(Pixel(shot, At(890, 250)), (0, 255, 0), "custom quad, right side");
         if (canvas.OffsetY > 0)

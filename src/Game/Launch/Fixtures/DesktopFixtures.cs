@@ -111,6 +111,15 @@ public static class DesktopFixtures
         text.OutlineColor = Color.Black;
         text.OutlineWidth = 6f;
 
+        // One tall stem with a red shadow 40 units to its right and below.
+        var shadowed = Child(canvas, "Shadowed", new Vector2(-700, 0), new Vector2(200, 240)).AddComponent<Text>();
+        shadowed.Value = "I";
+        shadowed.FontSize = 200;
+        shadowed.Color = Color.White;
+        shadowed.Shadow = true;
+        shadowed.ShadowColor = Color.Red;
+        shadowed.ShadowOffset = new Vector2(40, -40);
+
         var fill = Child(canvas, "Fill", Vector2.Zero, new Vector2(400, 60)).AddComponent<Image>();
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
