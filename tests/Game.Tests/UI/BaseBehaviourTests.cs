@@ -3,6 +3,7 @@ using FourSymbols.Core;
 using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Game.Tests.Core;
 using FourSymbols.UI;
 using System.Numerics;
 
@@ -274,6 +275,31 @@ public class BaseBehaviourTests
         Assert.True(task.IsFaulted);
         Assert.Equal("Failed to load resource at Audios/no-such-sound", task.Exception!.InnerException!.Message);
         Assert.Empty(scene.Audio.PlayedClips);
+    }
+
+    [Fact]
+    public async Task Two_effects_asked_for_in_one_frame_before_their_clip_was_loaded_both_play_and_cache_it_once()
+    {
+        using var content = new ContentFolder().Wav("Audios/getmoney");
+        using var scene = new UiScene(contentRoot: content.Root);
+        AudioManager.Init();
+        scene.Audio.ClearEvents();
+
+        var first = BaseBehaviour.PlaySfx("getmoney", false);
+        var second = BaseBehaviour.PlaySfx("getmoney", false);
+        Assert.False(first.IsCompleted);
+        Assert.Empty(scene.Audio.PlayedClips);
+        Assert.True(scene.Host.FinishLoading());
+
+        Assert.True(first.IsCompletedSuccessfully);
+        Assert.True(second.IsCompletedSuccessfully);
+        Assert.Equal(["Audios/getmoney", "Audios/getmoney"], scene.Audio.PlayedClips);
+        // One entry: a third request is served from the cache without asking the framework.
+        var cached = ResLoader.GetRes<AudioClip>("Audios/getmoney");
+        Assert.NotNull(cached);
+        var again = ResLoader.LoadAsync<AudioClip>("Audios/getmoney");
+        Assert.True(again.IsCompletedSuccessfully);
+        Assert.Same(cached, await again);
     }
 
     private static T Attach<T>(UiScene scene)
