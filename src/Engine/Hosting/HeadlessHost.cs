@@ -68,17 +68,25 @@ public sealed class HeadlessHost : GameHost
         StepFrames(frames, frameTime);
     }
 
-    /// <summary>Runs frames until the condition holds or the time runs out; true when it held.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds or <paramref name="timeoutSeconds"/> of virtual time run out; true
+    /// when it held. Before each frame it waits in real time for loads still on the resource store's worker
+    /// threads, so a real content load is waited for however slow the machine is, and the virtual time spent
+    /// is the frames the condition needs, not the time the disk took. That real wait gives up after
+    /// <paramref name="timeoutSeconds"/> too.
+    /// </summary>
     public bool RunUntil(Func<bool> condition, double timeoutSeconds = 10, double frameTime = DefaultFrameTime)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        var elapsed = 0.0;
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
+        // Counted in whole frames, as Run does: summing 1/60 thirty times falls short of 0.5 and would run a 31st.
+        var framesLeft = (long)Math.Ceiling((timeoutSeconds / frameTime) - 1e-9);
+        var sleepsLeft = SleepsFor(timeoutSeconds);
         while (!condition())
         {
-            if (elapsed >= timeoutSeconds)
+            if (framesLeft-- <= 0 || !WaitForWorkers(ref sleepsLeft))
                 return false;
             RunFrame(frameTime);
-            elapsed += frameTime;
         }
 
         return true;
@@ -91,18 +99,27 @@ public sealed class HeadlessHost : GameHost
     /// </summary>
     public bool FinishLoading(double timeoutSeconds = 10)
     {
-        // Counted in sleeps of about a millisecond: the engine itself never reads the real clock.
-        var sleepsLeft = (long)(timeoutSeconds * 1000);
+        var sleepsLeft = SleepsFor(timeoutSeconds);
         while (Resources.PendingCount > 0)
         {
-            while (Resources.WorkingCount > 0)
-            {
-                if (sleepsLeft-- <= 0)
-                    return false;
-                Thread.Sleep(1);
-            }
-
+            if (!WaitForWorkers(ref sleepsLeft))
+                return false;
             Step();
+        }
+
+        return true;
+    }
+
+    // Counted in sleeps of about a millisecond: the engine itself never reads the real clock.
+    private static long SleepsFor(double timeoutSeconds) => (long)(timeoutSeconds * 1000);
+
+    private bool WaitForWorkers(ref long sleepsLeft)
+    {
+        while (Resources.WorkingCount > 0)
+        {
+            if (sleepsLeft-- <= 0)
+                return false;
+            Thread.Sleep(1);
         }
 
         return true;
