@@ -51,7 +51,7 @@ public class GameHost : IDisposable
         Current = this;
         TweenEngine.Current = Tweens;
         SynchronizationContext.SetSynchronizationContext(context);
-        // Hooked once for the process: the report goes to the log and to whichever host is current then.
+        // Hooked once for the process, whatever the number of hosts built.
         if (Interlocked.Exchange(ref unobservedHooked, 1) == 0)
             TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
     }
@@ -224,12 +224,14 @@ public class GameHost : IDisposable
     }
 
     // A task that failed with nobody awaiting it (and no Forget) only shows up when the collector finalizes it,
-    // on the finalizer thread; it still belongs on the unhandled-error channel rather than vanishing.
+    // on the finalizer thread; it still belongs on the log's unhandled-error channel rather than vanishing. It
+    // goes to the log only: found at some later collection, it can no longer be told apart from the work of
+    // whichever host happens to run then.
     private static void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
     {
         e.SetObserved();
         var error = e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception;
-        ReportUnhandled(error);
+        Log.ReportUnhandled(error);
     }
 
     private void TearDownScenes()
