@@ -236,12 +236,23 @@ public class GameHost : IDisposable
 
     private void TearDownScenes()
     {
-        // Still the current host while OnDestroy runs: components may kill tweens, stop routines or log.
+        // The current host while OnDestroy runs: components may kill tweens, stop routines or log. A host
+        // built after this one gets its place back afterwards.
+        var previousHost = Current;
+        var previousTweens = TweenEngine.Current;
         Current = this;
         TweenEngine.Current = Tweens;
-        QueueRootsForDestroy(Scenes.ActiveScene);
-        QueueRootsForDestroy(Scenes.Persistent);
-        ProcessDestroyQueue();
+        try
+        {
+            QueueRootsForDestroy(Scenes.ActiveScene);
+            QueueRootsForDestroy(Scenes.Persistent);
+            ProcessDestroyQueue();
+        }
+        finally
+        {
+            Current = previousHost;
+            TweenEngine.Current = previousTweens;
+        }
     }
 
     private static void QueueRootsForDestroy(Scene scene)

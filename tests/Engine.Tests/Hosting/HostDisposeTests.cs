@@ -17,13 +17,13 @@ public sealed class HostDisposeTests : IDisposable
 
         public Action? WhenDestroyed { get; set; }
 
-        public bool HostWasCurrent { get; private set; }
+        public GameHost? CurrentAtDestroy { get; private set; }
 
         protected override void OnDisable() => Calls.Add($"{Node.Name} disable");
 
         protected override void OnDestroy()
         {
-            HostWasCurrent = GameHost.Current != null;
+            CurrentAtDestroy = GameHost.Current;
             Calls.Add($"{Node.Name} destroy");
             WhenDestroyed?.Invoke();
         }
@@ -59,7 +59,7 @@ public sealed class HostDisposeTests : IDisposable
         Assert.True(canvas.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.True(kept.IsDestroyed);
-        Assert.True(onCanvas.HostWasCurrent);
+        Assert.Same(host, onCanvas.CurrentAtDestroy);
         Assert.Null(GameHost.Current);
         Assert.Empty(host.Scenes.ActiveScene.Roots);
     }
@@ -89,6 +89,26 @@ public sealed class HostDisposeTests : IDisposable
         Assert.True(spawned.IsDestroyed);
         Assert.True(other.IsDestroyed);
         Assert.Equal(4, calls.Count(c => c.EndsWith(" destroy", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Disposing_an_older_host_tears_down_its_own_scene_and_leaves_the_newer_host_current()
+    {
+        var older = new HeadlessHost();
+        var olderCanvas = older.CreateCanvas();
+        var olderHolder = Add(olderCanvas);
+        using var newer = new HeadlessHost();
+        var newerCanvas = newer.CreateCanvas();
+        Add(newerCanvas);
+
+        older.Dispose();
+
+        Assert.True(olderCanvas.IsDestroyed);
+        Assert.Same(older, olderHolder.CurrentAtDestroy);
+        Assert.False(newerCanvas.IsDestroyed);
+        Assert.Same(newer, GameHost.Current);
+        Assert.Same(newer.Tweens, FourSymbols.Engine.Tweening.TweenEngine.Current);
+        newer.Step();
     }
 
     [Fact]
