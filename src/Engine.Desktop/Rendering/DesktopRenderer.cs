@@ -150,7 +150,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             return;
         Rect rect = node.Rect;
         float x0 = rect.X, y0 = rect.Y, x1 = rect.X + rect.Width, y1 = rect.Y + rect.Height;
-        uint textureId = white.Id;
+        Texture2D texture = white;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         SpriteTexture? tex = null;
         if (image.Sprite is { } sprite)
@@ -158,7 +158,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             tex = Textures.Get(sprite);
             if (tex is null)
                 return;
-            textureId = tex.TextureId;
+            texture = tex.Page.Texture;
             (u0, v0, u1, v1) = (tex.U0, tex.V0, tex.U1, tex.V1);
             if (image.PreserveAspect && tex.Width > 0 && tex.Height > 0)
                 FitAspect(ref x0, ref y0, ref x1, ref y1, tex.Width / (float)tex.Height);
@@ -183,7 +183,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         }
 
         ApplyMaterial(image.Material, tex);
-        EmitQuad(textureId, matrix, x0, y0, x1, y1, u0, v0, u1, v1, ToRay(color, alpha));
+        EmitQuad(texture, matrix, x0, y0, x1, y1, u0, v0, u1, v1, ToRay(color, alpha));
     }
 
     private static void FitAspect(ref float x0, ref float y0, ref float x1, ref float y1, float aspect)
@@ -289,7 +289,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             float gx0 = left + g.TopLeft.X, gy1 = top - g.TopLeft.Y;
             float gx1 = gx0 + g.Size.X, gy0 = gy1 - g.Size.Y;
             var m = g.Glyph;
-            EmitQuad(font.Atlas.Id, matrix, gx0, gy0, gx1, gy1, m.X / aw, m.Y / ah, (m.X + m.Width) / aw, (m.Y + m.Height) / ah, color, snap);
+            EmitQuad(font.Atlas, matrix, gx0, gy0, gx1, gy1, m.X / aw, m.Y / ah, (m.X + m.Width) / aw, (m.Y + m.Height) / ah, color, snap);
         }
     }
 
@@ -319,7 +319,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             float w0 = Lerp(line.StartWidth, line.EndWidth, t0) * pixelsPerUnit * widthScale / 2f;
             float w1 = Lerp(line.StartWidth, line.EndWidth, t1) * pixelsPerUnit * widthScale / 2f;
             var c = ToRay(EngineColor.Lerp(line.StartColor, line.EndColor, (t0 + t1) / 2f), alpha);
-            batch.Quad(white.Id, a + (normal * w0), b + (normal * w1), b - (normal * w1), a - (normal * w0), 0, 0, 1, 1, c);
+            batch.Quad(white, a + (normal * w0), b + (normal * w1), b - (normal * w1), a - (normal * w0), 0, 0, 1, 1, c);
             LastQuads++;
         }
     }
@@ -332,14 +332,14 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         for (int i = 0; i < quads.Count; i++)
         {
             var q = quads[i];
-            uint id = white.Id;
+            Texture2D texture = white;
             float u0 = q.UvTopLeft.X, v0 = q.UvTopLeft.Y, u1 = q.UvBottomRight.X, v1 = q.UvBottomRight.Y;
             if (q.Sprite is { } sprite)
             {
                 var tex = Textures.Get(sprite);
                 if (tex is null)
                     continue;
-                id = tex.TextureId;
+                texture = tex.Page.Texture;
                 // UVs over the sprite become UVs over its place in the atlas.
                 u0 = tex.U0 + ((tex.U1 - tex.U0) * u0);
                 u1 = tex.U0 + ((tex.U1 - tex.U0) * u1);
@@ -348,7 +348,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             }
 
             batch.Quad(
-                id,
+                texture,
                 Vector2.Transform(q.TopLeft, matrix),
                 Vector2.Transform(q.TopRight, matrix),
                 Vector2.Transform(q.BottomRight, matrix),
@@ -360,10 +360,10 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     }
 
     /// <summary>A rectangle of the node's space (y up) as a quad; the picture's top row goes on the rectangle's top edge.</summary>
-    private void EmitQuad(uint textureId, Matrix3x2 matrix, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RayColor color, Vector2 snap = default)
+    private void EmitQuad(Texture2D texture, Matrix3x2 matrix, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RayColor color, Vector2 snap = default)
     {
         batch.Quad(
-            textureId,
+            texture,
             Vector2.Transform(new Vector2(x0, y1), matrix) + snap,
             Vector2.Transform(new Vector2(x1, y1), matrix) + snap,
             Vector2.Transform(new Vector2(x1, y0), matrix) + snap,

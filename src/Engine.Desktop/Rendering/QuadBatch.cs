@@ -47,16 +47,32 @@ internal sealed class QuadBatch
     }
 
     /// <summary>Queues one quad; corners in window pixels, clockwise on screen from the top left.</summary>
-    public void Quad(uint textureId, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, float u0, float v0, float u1, float v1, Color color)
+    public void Quad(Texture2D texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, float u0, float v0, float u1, float v1, Color color)
     {
-        if (textureId != texture)
+        if (texture.Id != this.texture)
         {
-            texture = textureId;
+            this.texture = texture.Id;
             DrawCalls++;
         }
 
+        Vector2 across = topRight - topLeft, down = bottomLeft - topLeft;
+        float width = across.Length(), height = down.Length();
+        // Almost every sprite is a rectangle, maybe turned: one DrawTexturePro call then does in native code
+        // what would otherwise take a dozen calls across the managed boundary.
+        if (width > 0f && height > 0f
+            && MathF.Abs(Vector2.Dot(across, down)) <= 1e-3f * width * height
+            && (across.X * down.Y) - (across.Y * down.X) > 0f
+            && Vector2.DistanceSquared(topLeft + across + down, bottomRight) <= 1e-4f)
+        {
+            float tw = texture.Width, th = texture.Height;
+            var source = new Rectangle(u0 * tw, v0 * th, (u1 - u0) * tw, (v1 - v0) * th);
+            float degrees = across.Y == 0f && across.X > 0f ? 0f : MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(topLeft.X, topLeft.Y, width, height), Vector2.Zero, degrees, color);
+            return;
+        }
+
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(textureId);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         // raylib's own quads go top-left, bottom-left, bottom-right, top-right (counter-clockwise on screen).
