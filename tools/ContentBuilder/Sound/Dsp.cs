@@ -167,16 +167,7 @@ internal static class Dsp
         }
 
         a0 = 1 + alpha; a1 = -2 * cos; a2 = 1 - alpha;
-        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
-        for (var i = 0; i < x.Length; i++)
-        {
-            var y = ((b0 * x[i]) + (b1 * x1) + (b2 * x2) - (a1 * y1) - (a2 * y2)) / a0;
-            x2 = x1;
-            x1 = x[i];
-            y2 = y1;
-            y1 = y;
-            x[i] = (float)y;
-        }
+        RunBiquad(x, b0, b1, b2, a0, a1, a2);
     }
 
     /// <summary>Mixes a reverberated copy into the buffer (a Schroeder/Moorer network: eight damped combs, four all-passes).</summary>
@@ -256,6 +247,21 @@ internal static class Dsp
         return (-0.691 + (10 * Math.Log10(Math.Max(best, 1e-12))), -0.691 + (10 * Math.Log10(Math.Max(all, 1e-12))));
     }
 
+    /// <summary>Runs the direct-form biquad with the given coefficients over the samples, in place.</summary>
+    private static void RunBiquad(float[] x, double b0, double b1, double b2, double a0, double a1, double a2)
+    {
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var y = ((b0 * x[i]) + (b1 * x1) + (b2 * x2) - (a1 * y1) - (a2 * y2)) / a0;
+            x2 = x1;
+            x1 = x[i];
+            y2 = y1;
+            y1 = y;
+            x[i] = (float)y;
+        }
+    }
+
     private static void Shelf(float[] x, double freq, double gainDb, double q)
     {
         var a = Math.Pow(10, gainDb / 40);
@@ -269,16 +275,7 @@ internal static class Dsp
         var a0 = (a + 1) - ((a - 1) * cos) + sq;
         var a1 = 2 * ((a - 1) - ((a + 1) * cos));
         var a2 = (a + 1) - ((a - 1) * cos) - sq;
-        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
-        for (var i = 0; i < x.Length; i++)
-        {
-            var y = ((b0 * x[i]) + (b1 * x1) + (b2 * x2) - (a1 * y1) - (a2 * y2)) / a0;
-            x2 = x1;
-            x1 = x[i];
-            y2 = y1;
-            y1 = y;
-            x[i] = (float)y;
-        }
+        RunBiquad(x, b0, b1, b2, a0, a1, a2);
     }
 
     public static double Peak(float[] x) => x.Length == 0 ? 0 : x.Max(v => Math.Abs(v));
