@@ -81,6 +81,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Raised once, right after the first frame went to the screen, with the milliseconds since process start.</summary>
     public event Action<double>? FirstFrameDrawn;
 
+    /// <summary>True while the window shows the hand cursor (the pointer is over something that takes clicks).</summary>
+    public bool IsHandCursor => handCursor;
+
+    /// <summary>Raised on the main thread right after the window's cursor changed, with true for the hand.</summary>
+    public event Action<bool>? CursorChanged;
+
     /// <summary>
     /// Opens the window and builds the host; main thread, after <see cref="DisplayProbe.WhyNoDisplay"/>
     /// found a display. <paramref name="pendingStore"/> is a store still being opened (its remembered window
@@ -191,5 +197,6 @@ public sealed class DesktopHost : IDisposable
             return;
         handCursor = hand;
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        CursorChanged?.Invoke(hand);
     }
 }

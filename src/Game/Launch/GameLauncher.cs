@@ -157,6 +157,16 @@ public static class GameLauncher
             };
         }
 
+        if (options.Fixture == "click")
+        {
+            // The window test checks the cursor the host set as the pointer moves on and off the buttons.
+            desktop.CursorChanged += hand =>
+            {
+                output.WriteLine(hand ? "cursor hand" : "cursor arrow");
+                output.Flush();
+            };
+        }
+
         StartContent(options, desktop.Host, output, desktop.RequestQuit);
         desktop.Run(new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot));
         return 0;

@@ -9,7 +9,8 @@ namespace FourSymbols.Game.Tests.Desktop;
 /// <summary>
 /// Clicks the real window on a virtual screen with xdotool: a quick click whose press and release arrive
 /// within one frame (as a touchpad tap sends them), and a press held over several frames. The "click"
-/// fixture runs at 2 frames a second so the quick click surely lands inside one frame.
+/// fixture runs at 2 frames a second so the quick click surely lands inside one frame. Before clicking, the
+/// pointer moves over the button and off it again, and the window's cursor must follow: hand, then arrow.
 /// </summary>
 public partial class WindowClickTests
 {
@@ -49,7 +50,7 @@ public partial class WindowClickTests
     }
 
     [DesktopFact("Xvfb:xvfb", "xdotool:xdotool")]
-    public void A_quick_click_inside_one_frame_and_a_held_click_both_reach_the_node_under_the_pointer()
+    public void The_hand_cursor_shows_over_a_button_and_a_quick_and_a_held_click_both_reach_the_node_under_the_pointer()
     {
         using var display = VirtualDisplay.Start(1600, 900);
         string folder = DesktopTools.TempFolder();
@@ -61,6 +62,15 @@ public partial class WindowClickTests
         var canvas = CanvasTransform.Fit(1280, 720);
         Vector2 button = canvas.LayoutToScreen(new Vector2(-400, 0));
         string x = ((int)button.X).ToString(CultureInfo.InvariantCulture), y = ((int)button.Y).ToString(CultureInfo.InvariantCulture);
+        Vector2 empty = canvas.LayoutToScreen(new Vector2(0, 400));
+        string ex = ((int)empty.X).ToString(CultureInfo.InvariantCulture), ey = ((int)empty.Y).ToString(CultureInfo.InvariantCulture);
+
+        // The hand over a button, the arrow again over the background, which takes no clicks.
+        XDoTool(display.Name, "mousemove", "--window", window, ex, ey);
+        XDoTool(display.Name, "mousemove", "--window", window, x, y);
+        game.WaitForLine(l => l == "cursor hand");
+        XDoTool(display.Name, "mousemove", "--window", window, ex, ey);
+        game.WaitForLine(l => l == "cursor arrow");
 
         // Press and release sent back to back: both land in the same frame.
         XDoTool(display.Name, "mousemove", "--window", window, x, y, "click", "1");
