@@ -54,6 +54,10 @@ public class WindowDrawingTests
         Near(Pixel(shot, At(250, 200)), (150, 150, 150), "grey of green");
         Near(Pixel(shot, At(600 - 110, 200)), (255, 0, 0), "sweep: shown left of the clip");
         Near(Pixel(shot, At(600 + 60, 200)), (0, 0, 255), "sweep: hidden right of the clip");
+        // 28 of 128 units in (0.22 of the way), just left of the clip at 0.25: the noise decides.
+        Near(Pixel(shot, At(-860 - 64 + 28, 300 + 32)), (0, 0, 255), "noise sweep: black noise pulls the edge left, so the upper half is hidden");
+        Near(Pixel(shot, At(-860 - 64 + 28, 300 - 32)), (255, 0, 0), "noise sweep: white noise pushes the edge right, so the lower half shows");
+        Near(Pixel(shot, At(-860 - 64 + 10, 300 + 32)), (255, 0, 0), "noise sweep: far left of the edge shows everywhere");
         Near(Pixel(shot, At(0, -450)), (255, 255, 0), "line");
         Near(Pixel(shot, At(-150, 0)), (255, 255, 255), "filled image, filled part");
         Near(Pixel(shot, At(100, 0)), (0, 0, 255), "filled image, beyond the fill");

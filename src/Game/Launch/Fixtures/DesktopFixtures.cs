@@ -67,6 +67,21 @@ public static class DesktopFixtures
         return new Sprite("Fixtures/halves", size, size) { Decoded = new DecodedPicture(size, size, rgba) };
     }
 
+    /// <summary>A 16 × 16 noise picture: upper half black, lower half white.</summary>
+    public static Sprite SplitNoiseSprite()
+    {
+        const int size = 16;
+        var rgba = new byte[size * size * 4];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            byte v = (byte)(i / 4 / size < size / 2 ? 0 : 255);
+            rgba[i] = rgba[i + 1] = rgba[i + 2] = v;
+            rgba[i + 3] = 255;
+        }
+
+        return new Sprite("Fixtures/split-noise", size, size) { Decoded = new DecodedPicture(size, size, rgba) };
+    }
+
     /// <summary>Adds a child with a rectangle centred at <paramref name="position"/> (layout units, y up).</summary>
     public static Node Child(Node parent, string name, Vector2 position, Vector2 size)
     {
@@ -101,6 +116,16 @@ public static class DesktopFixtures
         var clip = new Material("UI/ClipNoise");
         clip.SetFloat("_Clip", 0.25f);
         sweep.Material = clip;
+
+        // The same sweep frayed by a noise picture that is black in its upper half and white in its lower
+        // half: the black pulls the edge left and the white pushes it right, so just left of the clip the
+        // upper half is already hidden while the lower half still shows.
+        var frayed = Child(canvas, "NoiseSweep", new Vector2(-860, 300), new Vector2(128, 128)).AddComponent<Image>();
+        frayed.Sprite = halves;
+        var noisy = new Material("UI/ClipNoise");
+        noisy.SetFloat("_Clip", 0.25f);
+        noisy.SetTexture("_NoiseTex", SplitNoiseSprite());
+        frayed.Material = noisy;
 
         var text = Child(canvas, "Label", new Vector2(0, -200), new Vector2(1600, 200)).AddComponent<Text>();
         text.Value = "Four Symbols";
