@@ -1,5 +1,6 @@
 using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Desktop.Audio;
+using FourSymbols.Engine.Desktop.Input;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Desktop.Windowing;
@@ -11,8 +12,8 @@ namespace FourSymbols.Engine.Desktop.Hosting;
 
 /// <summary>
 /// The slow first steps of the desktop, begun together: raylib opens the window (hidden) on the main
-/// thread while workers decode the font and open the sound device, and while the launcher reads the
-/// command line and the store. Opening the window is most of the start-up time, so everything that does not
+/// thread while workers decode the font, open the sound device and find the mouse hook's GLFW function,
+/// and while the launcher reads the command line and the store. Opening the window is most of the start-up time, so everything that does not
 /// need it runs beside it. <see cref="DesktopHost.Open(DesktopHostOptions, Task{Storage.KeyValueStore?}, DesktopStartup?)"/>
 /// takes it over; disposing one that was never taken over closes the window unseen.
 /// </summary>
@@ -54,6 +55,7 @@ public sealed class DesktopStartup : IDisposable
         var font = Task.Run(() => SdfFont.Read(root));
         var audio = sound ? Task.Run(() => (IAudioBackend)new DesktopAudio(errorOutput)) : Task.FromResult<IAudioBackend>(new NullAudioBackend());
         var warmUp = firstScene is null ? Task.CompletedTask : Task.Run(() => ReadOnce(root, firstScene));
+        GlfwMouseHook.Prepare();
         var (w, h) = DesktopHostOptions.DefaultWindowSize;
         var window = DesktopWindow.Open(new WindowSettings(w, h, VSync: vsync, Hidden: true), Path.Combine(root, "Icon.png"));
         return new DesktopStartup(root, window, font, audio, warmUp);

@@ -26,12 +26,20 @@ public static unsafe class GlfwMouseHook
     private static readonly Queue<MouseButtonEvent> Pending = new(16);
     private static delegate* unmanaged<nint, int, int, int, void> previous;
     private static nint installedWindow;
+    private static Task<(nint Address, string? Failure)>? located;
 
     /// <summary>True once the callback is in place for the open window.</summary>
     public static bool IsInstalled => installedWindow != 0;
 
     /// <summary>Why the hook could not be installed, for the log; null when it is installed or was never tried.</summary>
     public static string? FailureReason { get; private set; }
+
+    /// <summary>
+    /// Starts finding GLFW's callback setter in the raylib library on a worker, so that reading the
+    /// library's symbol table (a few megabytes) happens while the window opens rather than after it. Called
+    /// once at start-up, before InitWindow; <see cref="TryInstall"/> then waits for it.
+    /// </summary>
+    public static void Prepare() => located ??= Task.Run(Locate);
 
     /// <summary>
     /// Installs the hook on the window raylib has open. Called once on the main thread right after
@@ -41,39 +49,48 @@ public static unsafe class GlfwMouseHook
     {
         if (IsInstalled)
             return true;
-        if (!OperatingSystem.IsLinux())
-            return Fail("GLFW callbacks are only located on Linux builds of raylib");
-
-        nint library;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out library))
-            return Fail("raylib is not loaded");
-        if (!NativeLibrary.TryGetExport(library, "InitWindow", out nint initWindow)
-            || !NativeLibrary.TryGetExport(library, "GetWindowHandle", out nint getWindowHandle))
-            return Fail("raylib exports no InitWindow/GetWindowHandle");
-
-        string? path = MappedLibrary.PathContaining(initWindow);
-        if (path is null)
-            return Fail("the file raylib was loaded from is not in the memory map");
-
-        var symbols = ElfSymbolTable.Find(path, ["InitWindow", "GetWindowHandle", "glfwSetMouseButtonCallback"]);
-        if (!symbols.TryGetValue("InitWindow", out ulong initOffset)
-            || !symbols.TryGetValue("GetWindowHandle", out ulong handleOffset)
-            || !symbols.TryGetValue("glfwSetMouseButtonCallback", out ulong setCallbackOffset))
-            return Fail("the raylib library has no symbol table naming glfwSetMouseButtonCallback");
-
-        nint loadBase = initWindow - (nint)initOffset;
-        if (loadBase + (nint)handleOffset != getWindowHandle)
-            return Fail("the symbol table does not match the loaded raylib library");
+        var (setCallbackAddress, failure) = located is { } pending ? pending.GetAwaiter().GetResult() : Locate();
+        if (failure is not null)
+            return Fail(failure);
 
         nint window = (nint)Raylib.GetWindowHandle();
         if (window == 0)
             return Fail("no window is open");
 
-        var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)(loadBase + (nint)setCallbackOffset);
+        var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)setCallbackAddress;
         previous = setCallback(window, &OnMouseButton);
         installedWindow = window;
         FailureReason = null;
         return true;
+    }
+
+    // Where glfwSetMouseButtonCallback is in memory, or why it cannot be found. Touches no window, so it
+    // may run on any thread before the window opens.
+    private static (nint Address, string? Failure) Locate()
+    {
+        if (!OperatingSystem.IsLinux())
+            return (0, "GLFW callbacks are only located on Linux builds of raylib");
+
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out nint library))
+            return (0, "raylib is not loaded");
+        if (!NativeLibrary.TryGetExport(library, "InitWindow", out nint initWindow)
+            || !NativeLibrary.TryGetExport(library, "GetWindowHandle", out nint getWindowHandle))
+            return (0, "raylib exports no InitWindow/GetWindowHandle");
+
+        string? path = MappedLibrary.PathContaining(initWindow);
+        if (path is null)
+            return (0, "the file raylib was loaded from is not in the memory map");
+
+        var symbols = ElfSymbolTable.Find(path, ["InitWindow", "GetWindowHandle", "glfwSetMouseButtonCallback"]);
+        if (!symbols.TryGetValue("InitWindow", out ulong initOffset)
+            || !symbols.TryGetValue("GetWindowHandle", out ulong handleOffset)
+            || !symbols.TryGetValue("glfwSetMouseButtonCallback", out ulong setCallbackOffset))
+            return (0, "the raylib library has no symbol table naming glfwSetMouseButtonCallback");
+
+        nint loadBase = initWindow - (nint)initOffset;
+        if (loadBase + (nint)handleOffset != getWindowHandle)
+            return (0, "the symbol table does not match the loaded raylib library");
+        return (loadBase + (nint)setCallbackOffset, null);
     }
 
     /// <summary>Forgets the window; called when the window closes (GLFW drops its callbacks with it).</summary>

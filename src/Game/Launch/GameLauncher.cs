@@ -34,12 +34,15 @@ public static class GameLauncher
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
         DesktopStartup? startup = null;
+        Task prefetch = Task.CompletedTask;
         string? windowFailure = null;
         if (MayOpenWindow(args) && DisplayProbe.WhyNoDisplay() is null)
         {
             bool game = !args.Contains("--fixture");
+            // Finding the scene's pictures (its file and a regular expression, compiled on first use) is
+            // worker's work: the main thread goes straight on to open the window.
             if (game)
-                FirstScene.PrefetchPictures(Path.Combine(AppContext.BaseDirectory, "content"));
+                prefetch = Task.Run(() => FirstScene.PrefetchPictures(Path.Combine(AppContext.BaseDirectory, "content")));
             try
             {
                 startup = DesktopStartup.Begin(firstScene: game ? FirstScene.Path : null);
@@ -65,7 +68,7 @@ public static class GameLauncher
                 return NoDisplayExitCode;
             }
 
-            return Run(options, output, errors, pendingStore, startup);
+            return Run(options, output, errors, pendingStore, startup, prefetch);
         }
         finally
         {
@@ -74,7 +77,7 @@ public static class GameLauncher
         }
     }
 
-    private static int Run(LaunchOptions options, TextWriter output, TextWriter errors, Task<KeyValueStore?> pendingStore, DesktopStartup? startup)
+    private static int Run(LaunchOptions options, TextWriter output, TextWriter errors, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch)
     {
         Log.ForceOutput = options.Log;
         if (options.Seed is int seed)
@@ -97,7 +100,7 @@ public static class GameLauncher
             return store is null ? StoreExitCode : RunHeadless(options, store, output);
         }
 
-        return RunDesktop(options, pendingStore, startup, output, errors);
+        return RunDesktop(options, pendingStore, startup, prefetch, output, errors);
     }
 
     // Only a run that will open the window starts opening it early; help and the headless host never do.
@@ -140,7 +143,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunDesktop(LaunchOptions options, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, TextWriter output, TextWriter errors)
+    private static int RunDesktop(LaunchOptions options, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch, TextWriter output, TextWriter errors)
     {
         using var desktop = OpenDesktop(options, pendingStore, startup, errors);
         if (desktop is null)
@@ -167,6 +170,9 @@ public static class GameLauncher
             };
         }
 
+        // Long done by now; waiting makes sure the scene finds every picture already being decoded rather
+        // than decoding one a second time beside a prefetch that came too late.
+        prefetch.GetAwaiter().GetResult();
         StartContent(options, desktop.Host, output, desktop.RequestQuit);
         desktop.Run(new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot));
         return 0;
