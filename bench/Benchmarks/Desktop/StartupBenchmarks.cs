@@ -9,6 +9,8 @@ namespace FourSymbols.Benchmarks.Desktop;
 /// device, first scene) against the bare raylib program that opens a window and draws one frame. Each
 /// operation starts the process and ends when it prints its first-frame line; the process then closes on
 /// its own outside the measurement. Needs a display: run under xvfb-run.
+/// The game is measured twice: as built (its code compiled as it first runs) and as published with its code
+/// compiled ahead of time (ReadyToRun), which is how it is handed to players; the set-up publishes it once.
 /// </summary>
 // In process, so the game's build and the benchmark executable are found beside this assembly.
 [InProcess]
@@ -26,6 +28,7 @@ public class StartupBenchmarks
         if (DisplayProbe.WhyNoDisplay() is { } why)
             throw new InvalidOperationException($"The start-up benchmark needs a display ({why}): run it under xvfb-run.");
         Directory.CreateDirectory(folder);
+        PublishGame();
     }
 
     [Benchmark(Baseline = true, Description = "bare raylib program")]
@@ -34,6 +37,11 @@ public class StartupBenchmarks
     [Benchmark(Description = "the game")]
     public void Game() => StartAndWaitForFirstFrame(
         Path.Combine(AppContext.BaseDirectory, "FourSymbols.dll"),
+        ["--frames", "1", "--log", "--window", "1280x720", "--data-dir", folder]);
+
+    [Benchmark(Description = "the game, published ReadyToRun")]
+    public void PublishedGame() => StartAndWaitForFirstFrame(
+        Path.Combine(PublishedFolder, "FourSymbols.dll"),
         ["--frames", "1", "--log", "--window", "1280x720", "--data-dir", folder]);
 
     [IterationCleanup]
@@ -45,6 +53,27 @@ public class StartupBenchmarks
             running.Kill();
         running.Dispose();
         running = null;
+    }
+
+    private string PublishedFolder => Path.Combine(folder, "published");
+
+    // dotnet publish of the game's project from this checkout, for linux-x64 with ReadyToRun code.
+    private void PublishGame()
+    {
+        string? root = AppContext.BaseDirectory;
+        while (root is not null && !File.Exists(Path.Combine(root, "FourSymbols.slnx")))
+            root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar));
+        if (root is null)
+            throw new InvalidOperationException("The start-up benchmark runs from the repository's bench/Benchmarks build (FourSymbols.slnx not found above it).");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { "publish", Path.Combine(root, "src", "Game", "Game.csproj"), "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", PublishedFolder })
+            start.ArgumentList.Add(a);
+        using var publish = Process.Start(start)!;
+        var errors = publish.StandardError.ReadToEndAsync();
+        string log = publish.StandardOutput.ReadToEnd();
+        publish.WaitForExit();
+        if (publish.ExitCode != 0)
+            throw new InvalidOperationException($"Publishing the game failed:\n{log}\n{errors.Result}");
     }
 
     private void StartAndWaitForFirstFrame(string dll, string[] args)
