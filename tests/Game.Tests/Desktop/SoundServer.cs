@@ -100,6 +100,32 @@ public sealed class SoundServer : IDisposable
         }
     }
 
+    /// <summary>A 16-bit WAV recording's sample rate, channel count and interleaved samples.</summary>
+    public static (int Rate, int Channels, short[] Samples) Read(string wavPath)
+    {
+        byte[] bytes = File.ReadAllBytes(wavPath);
+        int format = Find(bytes, "fmt ");
+        int data = Find(bytes, "data");
+        Assert.True(format >= 0 && data >= 0, $"{wavPath} is not a WAV file");
+        int channels = BitConverter.ToInt16(bytes, format + 10);
+        int rate = BitConverter.ToInt32(bytes, format + 12);
+        // A recorder stopped by a signal may leave the length unwritten: take whatever follows the data header.
+        var samples = new short[(bytes.Length - (data + 8)) / 2];
+        Buffer.BlockCopy(bytes, data + 8, samples, 0, samples.Length * 2);
+        return (rate, channels, samples);
+    }
+
+    private static int Find(byte[] bytes, string chunk)
+    {
+        for (int i = 12; i + 8 <= bytes.Length; i++)
+        {
+            if (bytes[i] == chunk[0] && bytes[i + 1] == chunk[1] && bytes[i + 2] == chunk[2] && bytes[i + 3] == chunk[3])
+                return i;
+        }
+
+        return -1;
+    }
+
     /// <summary>The loudest 16-bit sample of a WAV file (0 for silence), whatever its header says about its length.</summary>
     public static int PeakOf(string wavPath)
     {
