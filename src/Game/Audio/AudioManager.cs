@@ -37,7 +37,7 @@ public static class AudioManager
         sfxCom = FindPlayer("sfxCom");
         SetSfxVolume(Store.GetFloat("SfxVolume", 1f));
         SetBgmVolume(Store.GetFloat("BgmVolume", 1f));
-        var muted = bool.Parse(Store.GetString(BgmSwitchKey, "False"));
+        var muted = IsBgmSwitchedOff();
         if (bgmCom is not null)
         {
             bgmCom.Clip = ResLoader.GetRes<AudioClip>("Audios/bgm");
@@ -96,14 +96,14 @@ public static class AudioManager
     public static void SetBgmMute(bool mute)
     {
         ApplyBgmMute(mute);
-        Store.SetString(BgmSwitchKey, mute ? "True" : "False");
+        StoreSwitch(BgmSwitchKey, mute);
     }
 
     /// <summary>Mutes or unmutes the effects and stores the switch, also when it did not change.</summary>
     public static void SetSfxMute(bool mute)
     {
         ApplySfxMute(mute);
-        Store.SetString(SfxSwitchKey, mute ? "True" : "False");
+        StoreSwitch(SfxSwitchKey, mute);
     }
 
     /// <summary>Mutes or unmutes both and stores all three switches.</summary>
@@ -111,7 +111,7 @@ public static class AudioManager
     {
         SetBgmMute(mute);
         SetSfxMute(mute);
-        Store.SetString(SoundSwitchKey, mute ? "True" : "False");
+        StoreSwitch(SoundSwitchKey, mute);
     }
 
     /// <summary>Mutes the music in memory, stopping it; unmuting does not restart it.</summary>
@@ -143,9 +143,20 @@ public static class AudioManager
         isSfxMute = false;
     }
 
+    /// <summary>Whether the stored music switch is off; read at every call, so a switch flipped in the settings popup counts from the next sound on.</summary>
+    internal static bool IsBgmSwitchedOff() => IsSwitchedOff(BgmSwitchKey);
+
+    /// <summary>Whether the stored effects switch is off; read from the store at every call.</summary>
+    internal static bool IsSfxSwitchedOff() => IsSwitchedOff(SfxSwitchKey);
+
     /// <summary>The running host's persistent store, where the sound switches live.</summary>
     internal static KeyValueStore Store => GameHost.Current?.Store
         ?? throw new InvalidOperationException("No persistent store: the host was built without one.");
+
+    // A switch is stored as the text "True" or "False"; nothing stored means on.
+    private static bool IsSwitchedOff(string key) => bool.Parse(Store.GetString(key, "False"));
+
+    private static void StoreSwitch(string key, bool off) => Store.SetString(key, off ? "True" : "False");
 
     // Muting stops what the player sounds; unmuting leaves it silent until something is played again.
     private static void ApplyMute(ref bool isMute, AudioPlayer? player, bool mute)

@@ -70,7 +70,7 @@ public abstract class BaseBehaviour : Component
     /// </summary>
     public static async Task PlayBgm(string bgmName, bool isLoop)
     {
-        if (IsSwitchedOff("BgmSwitch"))
+        if (AudioManager.IsBgmSwitchedOff())
         {
             return;
         }
@@ -86,7 +86,7 @@ public abstract class BaseBehaviour : Component
     public static async Task PlaySfx(string sfxName, bool isLoop)
     {
         _ = isLoop;
-        if (IsSwitchedOff("SfxSwitch"))
+        if (AudioManager.IsSfxSwitchedOff())
         {
             return;
         }
@@ -100,7 +100,4 @@ public abstract class BaseBehaviour : Component
 
     /// <summary>Mutes or unmutes the sound effects and stores the switch; used by the settings popup.</summary>
     public static void SetSfxMute(bool isMute) => AudioManager.SetSfxMute(isMute);
-
-    // Read at every call, so a switch flipped in the settings popup counts from the next sound on.
-    private static bool IsSwitchedOff(string key) => bool.Parse(AudioManager.Store.GetString(key, "False"));
 }
