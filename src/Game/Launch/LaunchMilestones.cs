@@ -8,7 +8,7 @@ namespace FourSymbols.Launch;
 /// </summary>
 public static class LaunchMilestones
 {
-    private static readonly HashSet<LaunchMilestone> Seen = [];
+    private static readonly Dictionary<LaunchMilestone, double> ReachedAt = [];
     private static LaunchMilestone? awaited;
     private static Action? quit;
     private static Func<double>? elapsedMilliseconds;
@@ -17,10 +17,8 @@ public static class LaunchMilestones
     /// <summary>The milliseconds since process start at which each milestone was first reached.</summary>
     public static IReadOnlyDictionary<LaunchMilestone, double> Reached => ReachedAt;
 
-    private static Dictionary<LaunchMilestone, double> ReachedAt { get; } = [];
-
     /// <summary>
-    /// Called by Program before the host runs. <paramref name="quitRequest"/> asks the host to end the
+    /// Called by the launcher before the host runs. <paramref name="quitRequest"/> asks the host to end the
     /// run after the current frame.
     /// </summary>
     public static void Configure(LaunchMilestone? quitWhen, Action quitRequest, Func<double> millisecondsSinceStart, TextWriter writer)
@@ -29,7 +27,6 @@ public static class LaunchMilestones
         quit = quitRequest;
         elapsedMilliseconds = millisecondsSinceStart;
         output = writer;
-        Seen.Clear();
         ReachedAt.Clear();
     }
 
@@ -52,10 +49,10 @@ public static class LaunchMilestones
     /// <summary>Called by the game when it reaches a milestone; only the first time counts.</summary>
     public static void Report(LaunchMilestone milestone)
     {
-        if (!Seen.Add(milestone))
+        if (ReachedAt.ContainsKey(milestone))
             return;
         double ms = elapsedMilliseconds?.Invoke() ?? 0;
-        ReachedAt[milestone] = ms;
+        ReachedAt.Add(milestone, ms);
         if (awaited != milestone)
             return;
         string name = milestone.ToString().ToLowerInvariant();
