@@ -13,7 +13,7 @@ public static class LaunchCommandLine
     /// <summary>Exit code of a command line that was refused.</summary>
     public const int BadUsageExitCode = 1;
 
-    /// <summary>Reads the arguments; called once by Program.Main before anything else starts.</summary>
+    /// <summary>Reads the arguments; called once by the launcher, on a worker while the window starts opening.</summary>
     public static LaunchParse Parse(IReadOnlyList<string> args, TextWriter? helpOutput = null)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, on the headless host." };
@@ -96,15 +96,10 @@ public static class LaunchCommandLine
     private static LaunchMilestone? ParseMilestone(ArgumentResult r)
     {
         string text = Token(r);
-        switch (text)
-        {
-            case "game": return LaunchMilestone.Game;
-            case "home": return LaunchMilestone.Home;
-            case "round": return LaunchMilestone.Round;
-            default:
-                r.AddError($"--quit-when: \"{text}\" is not one of game, home, round.");
-                return null;
-        }
+        if (LaunchMilestones.FromName(text) is { } milestone)
+            return milestone;
+        r.AddError($"--quit-when: \"{text}\" is not one of game, home, round.");
+        return null;
     }
 
     private static WindowSize? ParseWindow(ArgumentResult r)

@@ -36,15 +36,21 @@ public static class LaunchMilestones
     /// </summary>
     public static void Report(string milestone)
     {
-        LaunchMilestone which = milestone switch
-        {
-            "game" => LaunchMilestone.Game,
-            "home" => LaunchMilestone.Home,
-            "round" => LaunchMilestone.Round,
-            _ => throw new ArgumentException($"\"{milestone}\" is not a launch milestone (game, home, round).", nameof(milestone)),
-        };
-        Report(which);
+        Report(FromName(milestone)
+            ?? throw new ArgumentException($"\"{milestone}\" is not a launch milestone (game, home, round).", nameof(milestone)));
     }
+
+    /// <summary>
+    /// The milestone called <paramref name="name"/> on the command line and in reports ("game", "home" or
+    /// "round"), or null for any other name.
+    /// </summary>
+    public static LaunchMilestone? FromName(string name) => name switch
+    {
+        "game" => LaunchMilestone.Game,
+        "home" => LaunchMilestone.Home,
+        "round" => LaunchMilestone.Round,
+        _ => null,
+    };
 
     /// <summary>Called by the game when it reaches a milestone; only the first time counts.</summary>
     public static void Report(LaunchMilestone milestone)
