@@ -19,8 +19,8 @@ public static partial class FirstScene
     public const string Path = SceneManager.SceneFolder + "/" + Name;
 
     /// <summary>
-    /// Loads content/Scenes/Loading.json into the host and activates it; while the game has no loading
-    /// scene yet, shows an empty canvas instead. Returns the scene now active.
+    /// Loads content/Scenes/Loading.json into the host and activates it; a content folder without that file
+    /// gets an empty canvas instead. Returns the scene now active. Called once, when the host is ready.
     /// </summary>
     public static Scene Load(GameHost host)
     {
