@@ -107,8 +107,9 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             return;
 
         Matrix3x2 matrix = node.LocalToWorldMatrix * toScreen;
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
+        // Drawn from the copy: a custom drawable is game code and may add or remove components on its node
+        // while it collects its quads. The children reuse the list only once this loop is done.
+        for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
             if (!component.Enabled)
@@ -127,14 +128,6 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
                 case ICustomDrawable drawable:
                     DrawCustom(drawable, matrix, alpha);
                     break;
-            }
-
-            // Drawing a child's components reuses the list; refill it if a drawable changed it.
-            if (components.Count != count || components[i] != component)
-            {
-                components.Clear();
-                node.GetComponents(components);
-                count = components.Count;
             }
         }
 
