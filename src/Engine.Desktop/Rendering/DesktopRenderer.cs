@@ -292,10 +292,12 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         if (points.Count < 2)
             return;
         ApplyMaterial(line.Material, null);
-        // Widths are in world units like the positions; world space skips the node's own transform.
+        // Widths are in the same units as the positions, so they grow with whatever scales the points: the
+        // canvas alone in world space, the node's own transform too otherwise (its area scale, as a length).
         Matrix3x2 space = line.UseWorldSpace ? toScreen : matrix;
-        float widthScale = line.UseWorldSpace ? 1f : MathF.Sqrt(MathF.Abs((matrix.M11 * matrix.M22) - (matrix.M12 * matrix.M21))) / canvas().PixelsPerWorldUnit;
-        float pixelsPerUnit = canvas().PixelsPerWorldUnit;
+        float pixelsPerWidthUnit = line.UseWorldSpace
+            ? canvas().PixelsPerWorldUnit
+            : MathF.Sqrt(MathF.Abs((matrix.M11 * matrix.M22) - (matrix.M12 * matrix.M21)));
         int n = points.Count;
         for (int i = 0; i < n - 1; i++)
         {
@@ -309,8 +311,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             // The side to the left of the direction of travel on screen, so the corners go round clockwise like
             // every other quad (raylib culls the other winding).
             var normal = new Vector2(dir.Y, -dir.X) / len;
-            float w0 = Lerp(line.StartWidth, line.EndWidth, t0) * pixelsPerUnit * widthScale / 2f;
-            float w1 = Lerp(line.StartWidth, line.EndWidth, t1) * pixelsPerUnit * widthScale / 2f;
+            float w0 = Lerp(line.StartWidth, line.EndWidth, t0) * pixelsPerWidthUnit / 2f;
+            float w1 = Lerp(line.StartWidth, line.EndWidth, t1) * pixelsPerWidthUnit / 2f;
             var c = ToRay(EngineColor.Lerp(line.StartColor, line.EndColor, (t0 + t1) / 2f), alpha);
             batch.Quad(white, a + (normal * w0), b + (normal * w1), b - (normal * w1), a - (normal * w0), 0, 0, 1, 1, c);
             LastQuads++;
