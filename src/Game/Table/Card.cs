@@ -3,7 +3,7 @@ namespace FourSymbols.Table;
 /// <summary>
 /// A dealt card on the table. The comparisons below are the heart of the rule book; they look
 /// only at their arguments, so the judgement can be made (and tested) without any card on the
-/// table. The card's presentation on the table lives in the other part of this class.
+/// table. The class is partial so the card's presentation on the table can sit in a file of its own.
 /// </summary>
 public partial class Card
 {
