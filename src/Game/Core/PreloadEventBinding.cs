@@ -5,8 +5,6 @@ namespace FourSymbols.Core;
 /// <summary>One marked handler of a class: the event it handles and the method that handles it.</summary>
 public sealed class PreloadEventBinding
 {
-    private readonly Type delegateType = typeof(Action<object[]>);
-
     internal PreloadEventBinding(string eventName, MethodInfo method)
     {
         EventName = eventName;
@@ -27,6 +25,6 @@ public sealed class PreloadEventBinding
     public Action<object[]> Bind(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return (Action<object[]>)Delegate.CreateDelegate(delegateType, target, Method);
+        return Method.CreateDelegate<Action<object[]>>(target);
     }
 }
