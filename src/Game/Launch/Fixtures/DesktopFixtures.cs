@@ -197,6 +197,6 @@ public static class DesktopFixtures
         player.Folder = folder;
     }
 
-    /// <summary>True when the fixture's sound backend is a real device, for the sound fixture's report.</summary>
+    /// <summary>How many voices the desktop sound device is playing, or -1 on any other backend; for the sound fixture's report.</summary>
     internal static int SoundingVoices(IAudioBackend audio) => audio is DesktopAudio desktop ? desktop.SoundingCount : -1;
 }
