@@ -302,16 +302,8 @@ public sealed class KeyValueStore : IDisposable
     private static bool IsDamage(SqliteException exception) =>
         exception.SqliteErrorCode is 11 or 26 or 24;
 
-    private static string? Check(SqliteConnection connection)
-    {
-        using (var check = connection.CreateCommand())
-        {
-            check.CommandText = "PRAGMA quick_check";
-            if (check.ExecuteScalar() as string != "ok")
-                return "the database is damaged";
-        }
-        return null;
-    }
+    private static string? Check(SqliteConnection connection) =>
+        Scalar(connection, "PRAGMA quick_check") as string == "ok" ? null : "the database is damaged";
 
     // Brings a database up to the current schema; returns why it cannot be used, or null.
     private static string? Prepare(SqliteConnection connection)
