@@ -19,22 +19,16 @@ public static partial class FirstScene
     public const string Path = SceneManager.SceneFolder + "/" + Name;
 
     /// <summary>
-    /// Loads content/Scenes/Loading.json into the host and activates it; a content folder without that file
-    /// gets an empty canvas instead. Returns the scene now active. Called once, when the host is ready.
+    /// Loads content/Scenes/Loading.json into the host and activates it; returns the scene now active. Called
+    /// once, when the host is ready. A missing or broken file throws a <see cref="ContentException"/> naming
+    /// it: without its loading scene the game has nothing to start from, and an empty window would hide why.
     /// </summary>
     public static Scene Load(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        string path = Path;
         // The scene manager builds a copy of the loaded data and wakes its components; the loaded roots
         // themselves are inert templates that never run.
-        if (host.Resources.Exists(path, ResourceKind.Scene))
-            return host.Scenes.LoadScene(Name);
-
-        var scene = new Scene(Name);
-        CreateCanvas(scene);
-        host.Scenes.Activate(scene);
-        return scene;
+        return host.Scenes.LoadScene(Name);
     }
 
     /// <summary>

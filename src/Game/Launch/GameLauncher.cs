@@ -3,6 +3,7 @@ using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Randomness;
+using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
 using FourSymbols.Launch.Fixtures;
 
@@ -16,6 +17,9 @@ public static class GameLauncher
 
     /// <summary>Exit code when the saved data cannot be opened at all.</summary>
     public const int StoreExitCode = 3;
+
+    /// <summary>Exit code when the game's first scene is missing or broken.</summary>
+    public const int ContentExitCode = 4;
 
     /// <summary>
     /// Reads the command line and runs the game to its end; returns the process's exit code. Called once by
@@ -97,7 +101,7 @@ public static class GameLauncher
         if (options.Headless)
         {
             var store = pendingStore.GetAwaiter().GetResult();
-            return store is null ? StoreExitCode : RunHeadless(options, store, output);
+            return store is null ? StoreExitCode : RunHeadless(options, store, output, errors);
         }
 
         return RunDesktop(options, pendingStore, startup, prefetch, output, errors);
@@ -173,17 +177,19 @@ public static class GameLauncher
         // Long done by now; waiting makes sure the scene finds every picture already being decoded rather
         // than decoding one a second time beside a prefetch that came too late.
         prefetch.GetAwaiter().GetResult();
-        StartContent(options, desktop.Host, output, desktop.RequestQuit);
+        if (!StartContent(options, desktop.Host, output, errors, desktop.RequestQuit))
+            return ContentExitCode;
         desktop.Run(new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot));
         return 0;
     }
 
-    private static int RunHeadless(LaunchOptions options, KeyValueStore store, TextWriter output)
+    private static int RunHeadless(LaunchOptions options, KeyValueStore store, TextWriter output, TextWriter errors)
     {
         using var host = new HeadlessHost(store: store);
         bool quit = false;
         LaunchMilestones.Configure(options.QuitWhen, () => quit = true, () => ProcessClock.MillisecondsSinceStart, output);
-        StartContent(options, host, output, () => quit = true);
+        if (!StartContent(options, host, output, errors, () => quit = true))
+            return ContentExitCode;
         // With a limit the virtual clock runs as fast as it can; an open-ended run keeps to real time.
         bool paced = options.Frames is null && options.Seconds is null && options.QuitWhen is null;
         for (int frame = 0; !quit; frame++)
@@ -200,11 +206,24 @@ public static class GameLauncher
         return 0;
     }
 
-    private static void StartContent(LaunchOptions options, GameHost host, TextWriter output, Action quit)
+    // False when the first scene could not be loaded; the reason has been written to the error output.
+    private static bool StartContent(LaunchOptions options, GameHost host, TextWriter output, TextWriter errors, Action quit)
     {
         if (options.Fixture is { } fixture)
+        {
             DesktopFixtures.Build(fixture, host, output, quit);
-        else
+            return true;
+        }
+
+        try
+        {
             FirstScene.Load(host);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine($"Four Symbols could not start: {e.Message}");
+            return false;
+        }
     }
 }

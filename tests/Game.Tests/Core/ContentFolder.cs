@@ -54,7 +54,7 @@ internal sealed class ContentFolder : IDisposable
 
     public void Dispose() => Directory.Delete(Root, recursive: true);
 
-    private ContentFolder Write(string relative, byte[] bytes)
+    public ContentFolder Write(string relative, byte[] bytes)
     {
         var full = Path.Combine(Root, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
