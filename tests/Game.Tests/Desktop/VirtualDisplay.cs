@@ -16,34 +16,45 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The DISPLAY value, such as ":57".</summary>
     public string Name { get; }
 
+    /// <summary>
+    /// Starts Xvfb and waits until it accepts connections. Xvfb picks a free display number itself and
+    /// writes it when it is ready (-displayfd), so two screens never race for one number and a slow start
+    /// on a busy machine is waited for rather than taken for a failure.
+    /// </summary>
     public static VirtualDisplay Start(int width = 2560, int height = 1440)
     {
         string xvfb = DesktopTools.Require("Xvfb", "xvfb");
-        for (int attempt = 0; attempt < 20; attempt++)
+        var failures = new List<string>();
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            int number = 100 + Random.Shared.Next(0, 800);
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
-                continue;
             var start = new ProcessStartInfo(xvfb)
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             };
-            foreach (string arg in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
+            foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
                 start.ArgumentList.Add(arg);
             var process = Process.Start(start)!;
+            var errors = new System.Text.StringBuilder();
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is { } line)
+                {
+                    lock (errors)
+                        errors.AppendLine(line);
+                }
+            };
             process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(15);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
-                Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            var ready = process.StandardOutput.ReadLineAsync();
+            if (ready.Wait(TimeSpan.FromSeconds(60)) && int.TryParse(ready.Result, out int number))
                 return new VirtualDisplay(process, $":{number}");
             Kill(process);
+            lock (errors)
+                failures.Add(errors.ToString().Trim());
         }
 
-        throw new InvalidOperationException("Xvfb did not start a virtual screen.");
+        throw new InvalidOperationException("Xvfb did not start a virtual screen: " + string.Join(" / ", failures));
     }
 
     public void Dispose() => Kill(process);
