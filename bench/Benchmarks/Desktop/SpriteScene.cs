@@ -4,7 +4,6 @@ using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
-using FourSymbols.Launch;
 using FourSymbols.Launch.Fixtures;
 
 namespace FourSymbols.Benchmarks.Desktop;
@@ -64,7 +63,7 @@ public static class SpriteScene
     /// <summary>Builds the sprites as image nodes under a new canvas in the host's active scene.</summary>
     public static void Build(GameHost host, int count)
     {
-        var canvas = FirstScene.CreateCanvas(host.Scenes.ActiveScene);
+        var canvas = host.Scenes.ActiveScene.CreateCanvas();
         var pictures = Pictures();
         var sprites = pictures.Select((p, n) => new Sprite("Bench/sprite" + n, 64, 64) { Decoded = p }).ToArray();
         for (int i = 0; i < count; i++)

@@ -180,13 +180,7 @@ public sealed class HeadlessHost : GameHost
     public void Enqueue(PointerSample sample) => input.Enqueue(sample);
 
     /// <summary>Makes the reference canvas root that scenes use: 1920 × 1080 layout units at 0.01 world units each.</summary>
-    public Node CreateCanvas(string name = "Canvas")
-    {
-        var canvas = Scenes.ActiveScene.CreateRoot(name);
-        canvas.SizeDelta = new Vector2(EngineInfo.ReferenceWidth, EngineInfo.ReferenceHeight);
-        canvas.LocalScale = new Vector3(1f / EngineInfo.LayoutUnitsPerWorldUnit, 1f / EngineInfo.LayoutUnitsPerWorldUnit, 1f);
-        return canvas;
-    }
+    public Node CreateCanvas(string name = "Canvas") => Scenes.ActiveScene.CreateCanvas(name);
 
     /// <inheritdoc/>
     protected override void Dispose(bool disposing)

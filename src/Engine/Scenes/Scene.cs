@@ -1,3 +1,4 @@
+using System.Numerics;
 using FourSymbols.Engine.Nodes;
 
 namespace FourSymbols.Engine.Scenes;
@@ -40,6 +41,18 @@ public sealed class Scene
         var node = new Node(name);
         AddRoot(node);
         return node;
+    }
+
+    /// <summary>
+    /// Makes a new root spanning the reference canvas: 1920 × 1080 layout units at 0.01 world units each, so
+    /// one world unit is 100 layout units. Used by scenes built in code (tests, the desktop fixtures).
+    /// </summary>
+    public Node CreateCanvas(string name = "Canvas")
+    {
+        var canvas = CreateRoot(name);
+        canvas.SizeDelta = new Vector2(EngineInfo.ReferenceWidth, EngineInfo.ReferenceHeight);
+        canvas.LocalScale = new Vector3(1f / EngineInfo.LayoutUnitsPerWorldUnit, 1f / EngineInfo.LayoutUnitsPerWorldUnit, 1f);
+        return canvas;
     }
 
     internal void RemoveRoot(Node node)

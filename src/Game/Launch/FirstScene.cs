@@ -1,9 +1,6 @@
-using System.Numerics;
 using System.Text.RegularExpressions;
-using FourSymbols.Engine;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Hosting;
-using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Scenes;
 
@@ -51,14 +48,4 @@ public static partial class FirstScene
 
     [GeneratedRegex("\"Sprite\"\\s*:\\s*\"([^\"]+)\"")]
     private static partial Regex SpriteField();
-
-    /// <summary>Adds the reference canvas root to a scene: 1920 × 1080 layout units at 0.01 world units each.</summary>
-    public static Node CreateCanvas(Scene scene, string name = "Canvas")
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        var canvas = scene.CreateRoot(name);
-        canvas.SizeDelta = new Vector2(EngineInfo.ReferenceWidth, EngineInfo.ReferenceHeight);
-        canvas.LocalScale = new Vector3(1f / EngineInfo.LayoutUnitsPerWorldUnit, 1f / EngineInfo.LayoutUnitsPerWorldUnit, 1f);
-        return canvas;
-    }
 }

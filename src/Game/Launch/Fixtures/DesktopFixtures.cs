@@ -24,7 +24,7 @@ public static class DesktopFixtures
     {
         ArgumentNullException.ThrowIfNull(host);
         var scene = new Scene("Fixture-" + name);
-        var canvas = FirstScene.CreateCanvas(scene);
+        var canvas = scene.CreateCanvas();
         host.Scenes.Activate(scene);
         switch (name)
         {
