@@ -37,11 +37,13 @@ public sealed class DesktopHost : IDisposable
         this.audio = audio;
         Renderer = new DesktopRenderer(() => Window.Canvas, textures, shaders, font);
         Input = new DesktopInput(new DesktopMouse(), () => Window.Canvas);
+        Keyboard = new DesktopKeyboard(() => Window.PressedKeys);
         Host = new GameHost(new GameHostOptions
         {
             ContentRoot = options.ContentRoot,
             Renderer = Renderer,
             Input = Input,
+            Keyboard = Keyboard,
             Audio = audio,
             Store = options.Store,
             SpriteDecoder = new PngDecoder(),
@@ -59,6 +61,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The mouse as pointer samples.</summary>
     public DesktopInput Input { get; }
+
+    /// <summary>The keyboard as key presses.</summary>
+    public DesktopKeyboard Keyboard { get; }
 
     /// <summary>Sprite textures.</summary>
     public TextureStore Textures { get; }
@@ -140,8 +145,10 @@ public sealed class DesktopHost : IDisposable
             double delta = FramesDrawn == 0 ? 0 : now - lastFrameStart;
             lastFrameStart = now;
 
+            FollowMinimized();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
+            // While suspended the frame runs nothing, so the time spent minimized never reaches the game.
             Host.RunFrame(delta);
             frames++;
             FramesDrawn++;
@@ -179,6 +186,19 @@ public sealed class DesktopHost : IDisposable
         Textures.Dispose();
         WindowSizeMemory.Write(store, Window.WindowedSize);
         Window.Dispose();
+    }
+
+    // A minimized window puts the game away; restoring it lets the game go on where it stood. Focus alone
+    // changes nothing: a window behind another one keeps playing.
+    private void FollowMinimized()
+    {
+        bool minimized = Window.IsMinimized;
+        if (minimized == Host.IsSuspended)
+            return;
+        if (minimized)
+            Host.Suspend();
+        else
+            Host.Resume();
     }
 
     private void ApplyFrameRate()

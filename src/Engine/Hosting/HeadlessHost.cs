@@ -17,6 +17,7 @@ public sealed class HeadlessHost : GameHost
     public const double DefaultFrameTime = 1.0 / 60.0;
 
     private readonly HeadlessInput input = new();
+    private readonly List<Key> queuedKeys = [];
     private readonly List<Exception> errors = [];
     private readonly List<string> warnings = [];
     private readonly KeyValueStore? ownedStore;
@@ -176,6 +177,16 @@ public sealed class HeadlessHost : GameHost
         Step();
     }
 
+    /// <summary>Presses and releases a key, then runs one frame, in which the press is dispatched.</summary>
+    public void PressKey(Key key)
+    {
+        queuedKeys.Add(key);
+        Step();
+    }
+
+    /// <summary>Queues a key press for the next frame without running it (several queued keys come in order).</summary>
+    public void QueueKey(Key key) => queuedKeys.Add(key);
+
     /// <summary>Queues a raw sample for the next frame without running it.</summary>
     public void Enqueue(PointerSample sample) => input.Enqueue(sample);
 
@@ -192,4 +203,11 @@ public sealed class HeadlessHost : GameHost
 
     /// <inheritdoc/>
     protected override void CollectExtraSamples(List<PointerSample> frameSamples) => input.MoveTo(frameSamples);
+
+    /// <inheritdoc/>
+    protected override void CollectExtraKeys(List<Key> frameKeys)
+    {
+        frameKeys.AddRange(queuedKeys);
+        queuedKeys.Clear();
+    }
 }
