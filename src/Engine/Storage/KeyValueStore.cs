@@ -54,6 +54,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
     private bool disposed;
+    private bool writingTogether;
 
     private KeyValueStore(SqliteConnection connection, string? path, StoreRecovery? recovery)
     {
@@ -196,6 +197,99 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
+    /// <summary>True while <see cref="WriteTogether"/> runs on this thread's behalf (its writes are not committed yet).</summary>
+    public bool IsWritingTogether
+    {
+        get
+        {
+            lock (gate)
+                return writingTogether;
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as one transaction: every write it makes through this store (the setters,
+    /// <see cref="RunStatement"/>) is committed together when it returns, or none of them when it throws, so two
+    /// things that belong together (a payout and the round it ends) are never saved one without the other.
+    /// A call inside another joins the outer one.
+    /// </summary>
+    public void WriteTogether(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (writingTogether)
+            {
+                work();
+                return;
+            }
+
+            // Plain SQL rather than a transaction object, so the store's prepared commands join it unchanged.
+            Execute(connection, "BEGIN IMMEDIATE");
+            writingTogether = true;
+            try
+            {
+                work();
+                Execute(connection, "COMMIT");
+            }
+            catch
+            {
+                try
+                {
+                    Execute(connection, "ROLLBACK");
+                }
+                catch (SqliteException)
+                {
+                    // SQLite already rolled back by itself (some errors end the transaction); nothing is left to undo.
+                }
+
+                throw;
+            }
+            finally
+            {
+                writingTogether = false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs one statement on the game's own tables beside the key-value pairs (round history, ...), committed at
+    /// once unless inside <see cref="WriteTogether"/>. Values only ever travel as the named parameters, never in
+    /// the text. Returns the number of rows changed.
+    /// </summary>
+    public int RunStatement(string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sql);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            using var command = Bind(sql, parameters);
+            return command.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Runs one query on the game's own tables and returns its rows, each as its column values in order (null for SQL NULL).</summary>
+    public List<object?[]> Query(string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sql);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            using var command = Bind(sql, parameters);
+            using var reader = command.ExecuteReader();
+            var rows = new List<object?[]>();
+            while (reader.Read())
+            {
+                var row = new object?[reader.FieldCount];
+                for (int i = 0; i < row.Length; i++)
+                    row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+                rows.Add(row);
+            }
+            return rows;
+        }
+    }
+
     /// <summary>Closes the database. Everything written is already on disk.</summary>
     public void Dispose()
     {
@@ -236,6 +330,15 @@ public sealed class KeyValueStore : IDisposable
             upsert.Parameters[2].Value = value;
             upsert.ExecuteNonQuery();
         }
+    }
+
+    private SqliteCommand Bind(string sql, ReadOnlySpan<(string Name, object? Value)> parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return command;
     }
 
     private SqliteCommand Command(string text, params string[] parameters)
