@@ -309,12 +309,16 @@ public sealed class KeyValueStore : IDisposable
             }
 
             // Plain SQL rather than a transaction object, so the store's prepared commands join it unchanged.
+            // The setters' values wait in memory meanwhile (reads see them) and are written just before the commit.
+            var before = new Dictionary<string, (int Kind, object? Value)>(unsaved, StringComparer.Ordinal);
             Execute(connection, "BEGIN IMMEDIATE");
             writingTogether = true;
             try
             {
                 work();
+                WriteUnsaved();
                 Execute(connection, "COMMIT");
+                unsaved.Clear();
             }
             catch
             {
@@ -327,6 +331,9 @@ public sealed class KeyValueStore : IDisposable
                     // SQLite already rolled back by itself (some errors end the transaction); nothing is left to undo.
                 }
 
+                unsaved.Clear();
+                foreach (var pair in before)
+                    unsaved.Add(pair.Key, pair.Value);
                 throw;
             }
             finally
@@ -422,28 +429,16 @@ public sealed class KeyValueStore : IDisposable
     // reason to announce when this is the first refusal, else null. Called under the gate.
     private string? SaveUnsaved()
     {
+        // Inside WriteTogether the values wait and are saved with the rest when it commits.
+        if (writingTogether)
+            return null;
         SqliteTransaction? transaction = null;
         try
         {
             transaction = connection.BeginTransaction();
             upsert.Transaction = transaction;
             delete.Transaction = transaction;
-            foreach (var (key, (kind, value)) in unsaved)
-            {
-                if (kind == KindDeleted)
-                {
-                    delete.Parameters[0].Value = key;
-                    delete.ExecuteNonQuery();
-                }
-                else
-                {
-                    upsert.Parameters[0].Value = key;
-                    upsert.Parameters[1].Value = kind;
-                    upsert.Parameters[2].Value = value;
-                    upsert.ExecuteNonQuery();
-                }
-            }
-
+            WriteUnsaved();
             transaction.Commit();
             unsaved.Clear();
             return null;
@@ -458,6 +453,26 @@ public sealed class KeyValueStore : IDisposable
             upsert.Transaction = null;
             delete.Transaction = null;
             transaction?.Dispose();
+        }
+    }
+
+    // Writes everything waiting in memory, inside whatever transaction is open. Called under the gate.
+    private void WriteUnsaved()
+    {
+        foreach (var (key, (kind, value)) in unsaved)
+        {
+            if (kind == KindDeleted)
+            {
+                delete.Parameters[0].Value = key;
+                delete.ExecuteNonQuery();
+            }
+            else
+            {
+                upsert.Parameters[0].Value = key;
+                upsert.Parameters[1].Value = kind;
+                upsert.Parameters[2].Value = value;
+                upsert.ExecuteNonQuery();
+            }
         }
     }
 
