@@ -1,6 +1,7 @@
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Storage;
+using FourSymbols.Engine.Tests.Storage;
 
 namespace FourSymbols.Game.Tests.Desktop;
 
@@ -98,6 +99,56 @@ public class StartFaultProcessTests
         using var store = KeyValueStore.Open(Path.Combine(folder, KeyValueStore.DefaultFileName));
         Assert.Equal((1300, 400), WindowSizeMemory.Read(store, (0, 0)));
         Directory.Delete(folder, recursive: true);
+    }
+
+    [DesktopFact("Xvfb:xvfb", "xdotool:xdotool")]
+    public void A_window_destroyed_from_outside_ends_the_game_cleanly_without_an_x_error()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        string folder = DesktopTools.TempFolder();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" };
+        using (var game = GameProcess.Start(["--fixture", "click", "--window", "1100x500", "--data-dir", folder], env))
+        {
+            game.WaitForLine(l => l.StartsWith("ready", StringComparison.Ordinal));
+
+            WindowClickTests.XDoTool(display.Name, "windowclose", WindowClickTests.FindWindow(display.Name));
+
+            Assert.Equal(0, game.WaitForExit());
+            Assert.DoesNotContain("X Error", game.Errors, StringComparison.Ordinal);
+        }
+
+        using var store = KeyValueStore.Open(Path.Combine(folder, KeyValueStore.DefaultFileName));
+        Assert.Equal((1100, 500), WindowSizeMemory.Read(store, (0, 0)));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [WindowOnTinyDiskFact("Xvfb:xvfb")]
+    public void A_window_game_on_a_read_only_save_plays_tells_the_player_once_and_closes_normally()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        using var disk = TinyDisk.Mount(512);
+        using (var store = KeyValueStore.Open(disk.File(KeyValueStore.DefaultFileName)))
+            store.SetInt("GoldKey", 4000);
+        disk.SetReadOnly(true);
+        string shot = Path.Combine(Path.GetTempPath(), "four-symbols-readonly-" + Guid.NewGuid().ToString("N") + ".png");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" };
+        try
+        {
+            using var game = GameProcess.Start(["--seconds", "2", "--window", "1280x720", "--screenshot", shot, "--data-dir", disk.Root], env);
+
+            Assert.Equal(0, game.WaitForExit());
+            Assert.Single(game.Errors.Split('\n'), l => l.StartsWith("Your gold is not being saved: ", StringComparison.Ordinal));
+            Assert.DoesNotContain("xception", game.Errors, StringComparison.Ordinal);
+            var picture = PngDecoder.DecodeFile(shot);
+            Assert.NotNull(picture);
+            var (r, g, b) = Pixel(picture, 640, 8);
+            Assert.True(r < 60 && g < 30 && b < 30, $"no banner at the top: ({r}, {g}, {b})");
+        }
+        finally
+        {
+            disk.SetReadOnly(false);
+            File.Delete(shot);
+        }
     }
 
     private static (int R, int G, int B) Pixel(DecodedPicture picture, int x, int y)
