@@ -6,6 +6,7 @@ using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
 using FourSymbols.Launch.Fixtures;
+using FourSymbols.Screens;
 
 namespace FourSymbols.Launch;
 
@@ -89,6 +90,7 @@ public static class GameLauncher
     private static int Run(LaunchOptions options, TextWriter output, TextWriter errors, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch)
     {
         Log.ForceOutput = options.Log;
+        TestPanelKey.Allowed = options.Dev;
         if (options.Seed is int seed)
             PlatformRandom.SetSeed(seed);
         if (!ValidFixture(options))

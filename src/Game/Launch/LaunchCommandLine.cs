@@ -26,11 +26,12 @@ public static class LaunchCommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed the random numbers, for a reproducible run.", HelpName = "N", CustomParser = ParseSeed };
         var window = new Option<WindowSize?>("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+        var dev = new Option<bool>("--dev") { Description = "Let F12 open the developers' test panel." };
         var fixture = new Option<string?>("--fixture") { Description = "Show a built-in test scene instead of the game.", Hidden = true, CustomParser = ParseFixture };
 
         var root = new RootCommand("Four Symbols: bet on the Dragon, Finch, Tortoise and Tiger.")
         {
-            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, fixture,
+            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, dev, fixture,
         };
 
         ParseResult result = root.Parse(args);
@@ -59,6 +60,7 @@ public static class LaunchCommandLine
             Seed = result.GetValue(seed),
             Window = result.GetValue(window),
             Fullscreen = result.GetValue(fullscreen),
+            Dev = result.GetValue(dev),
             Fixture = result.GetValue(fixture),
         };
         return new LaunchParse(options, [], null);
