@@ -14,6 +14,7 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
 {
     private readonly Dictionary<int, (ClipVoices Clip, int Slot)> voices = [];
     private readonly List<ClipVoices> clips = [];
+    private readonly List<int> pausedVoices = [];
     private readonly TextWriter errors;
     private int nextVoice = 1;
     private long playCount;
@@ -80,6 +81,41 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
             Raylib.SetMusicVolume(v.Clip.Music, clamped);
         else
             Raylib.SetSoundVolume(v.Clip.Voices[v.Slot], clamped);
+    }
+
+    /// <inheritdoc/>
+    public void SetPaused(bool paused)
+    {
+        if (IsSilent || disposed)
+            return;
+        if (paused)
+        {
+            foreach (var (id, (clip, slot)) in voices)
+            {
+                if (!IsPlaying(id) || pausedVoices.Contains(id))
+                    continue;
+                if (slot < 0)
+                    Raylib.PauseMusicStream(clip.Music);
+                else
+                    Raylib.PauseSound(clip.Voices[slot]);
+                pausedVoices.Add(id);
+            }
+
+            return;
+        }
+
+        // Only what the pause stopped goes on; a voice stopped or replaced meanwhile stays as it is.
+        foreach (int id in pausedVoices)
+        {
+            if (!voices.TryGetValue(id, out var v))
+                continue;
+            if (v.Slot < 0)
+                Raylib.ResumeMusicStream(v.Clip.Music);
+            else
+                Raylib.ResumeSound(v.Clip.Voices[v.Slot]);
+        }
+
+        pausedVoices.Clear();
     }
 
     /// <inheritdoc/>

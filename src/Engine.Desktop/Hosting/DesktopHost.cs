@@ -18,11 +18,19 @@ namespace FourSymbols.Engine.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>
+    /// The longest frame time the game is given: after a stall (the window dragged, the machine busy) the
+    /// next frame counts as a third of a second, so one long frame never skips half a countdown or a
+    /// timeline. The game sees only the capped time.
+    /// </summary>
+    public const double MaxFrameTime = 1.0 / 3.0;
+
     private readonly KeyValueStore? store;
     private readonly IAudioBackend audio;
     private readonly Stopwatch realTime = Stopwatch.StartNew();
     private double lastFrameStart;
-    private bool quitRequested;
+    // Set from a signal handler's thread as well as the main thread.
+    private volatile bool quitRequested;
     private bool handCursor;
     private int appliedFrameRate = -1;
     private bool disposed;
@@ -37,11 +45,13 @@ public sealed class DesktopHost : IDisposable
         this.audio = audio;
         Renderer = new DesktopRenderer(() => Window.Canvas, textures, shaders, font);
         Input = new DesktopInput(new DesktopMouse(), () => Window.Canvas);
+        Keyboard = new DesktopKeyboard(() => Window.PressedKeys);
         Host = new GameHost(new GameHostOptions
         {
             ContentRoot = options.ContentRoot,
             Renderer = Renderer,
             Input = Input,
+            Keyboard = Keyboard,
             Audio = audio,
             Store = options.Store,
             SpriteDecoder = new PngDecoder(),
@@ -59,6 +69,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The mouse as pointer samples.</summary>
     public DesktopInput Input { get; }
+
+    /// <summary>The keyboard as key presses.</summary>
+    public DesktopKeyboard Keyboard { get; }
 
     /// <summary>Sprite textures.</summary>
     public TextureStore Textures { get; }
@@ -120,7 +133,10 @@ public sealed class DesktopHost : IDisposable
         return new DesktopHost(options with { ContentRoot = startup.ContentRoot, Store = store }, window, textures, shaders, font, audio);
     }
 
-    /// <summary>Ends the run after the frame in progress (used by --quit-when and by tests).</summary>
+    /// <summary>The frame time the game is given for <paramref name="realSeconds"/> of real time since the last frame.</summary>
+    public static double FrameTime(double realSeconds) => Math.Clamp(realSeconds, 0, MaxFrameTime);
+
+    /// <summary>Ends the run after the frame in progress, as the close button does (--quit-when, SIGTERM, tests); from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
     /// <summary>
@@ -137,11 +153,13 @@ public sealed class DesktopHost : IDisposable
             Window.BeginFrame();
             double now = realTime.Elapsed.TotalSeconds;
             // The first frame of the process has no previous one; a later run continues where the last ended.
-            double delta = FramesDrawn == 0 ? 0 : now - lastFrameStart;
+            double delta = FramesDrawn == 0 ? 0 : FrameTime(now - lastFrameStart);
             lastFrameStart = now;
 
+            FollowMinimized();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
+            // While suspended the frame runs nothing, so the time spent minimized never reaches the game.
             Host.RunFrame(delta);
             frames++;
             FramesDrawn++;
@@ -179,6 +197,19 @@ public sealed class DesktopHost : IDisposable
         Textures.Dispose();
         WindowSizeMemory.Write(store, Window.WindowedSize);
         Window.Dispose();
+    }
+
+    // A minimized window puts the game away; restoring it lets the game go on where it stood. Focus alone
+    // changes nothing: a window behind another one keeps playing.
+    private void FollowMinimized()
+    {
+        bool minimized = Window.IsMinimized;
+        if (minimized == Host.IsSuspended)
+            return;
+        if (minimized)
+            Host.Suspend();
+        else
+            Host.Resume();
     }
 
     private void ApplyFrameRate()

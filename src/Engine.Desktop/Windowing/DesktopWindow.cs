@@ -12,6 +12,7 @@ namespace FourSymbols.Engine.Desktop.Windowing;
 public sealed class DesktopWindow : IDisposable
 {
     private static bool anyOpen;
+    private readonly List<int> pressedKeys = [];
     private int windowedWidth;
     private int windowedHeight;
     private bool disposed;
@@ -36,6 +37,12 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>The canvas fit for the current size; refreshed by <see cref="BeginFrame"/>.</summary>
     public CanvasTransform Canvas { get; private set; }
+
+    /// <summary>The keys pressed since the previous frame, oldest first, F11 left out; refreshed by <see cref="BeginFrame"/>.</summary>
+    public IReadOnlyList<int> PressedKeys => pressedKeys;
+
+    /// <summary>True while the window is minimized (an unfocused window that is still shown is not).</summary>
+    public bool IsMinimized => !disposed && Raylib.IsWindowMinimized();
 
     /// <summary>True once the user has asked to close the window (its close button, Alt+F4).</summary>
     public static bool CloseRequested => Raylib.WindowShouldClose();
@@ -100,17 +107,20 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Called at the start of every frame: reads queued key presses (F11 toggles fullscreen; keys are read
+    /// Called at the start of every frame: reads queued key presses (F11 toggles fullscreen, the others are kept in <see cref="PressedKeys"/>; keys are read
     /// from raylib's queue because IsKeyPressed misses a press and release within one frame) and refits
     /// the canvas to the window's current size.
     /// </summary>
     public void BeginFrame()
     {
         int key;
+        pressedKeys.Clear();
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
             if (key == (int)KeyboardKey.F11)
                 ToggleFullscreen();
+            else
+                pressedKeys.Add(key);
         }
 
         if (!IsFullscreen)

@@ -6,4 +6,6 @@ public enum AudioEventKind
     Played = 0,
     Stopped = 1,
     VolumeChanged = 2,
+    Paused = 3,
+    Resumed = 4,
 }

@@ -18,6 +18,12 @@ public interface IAudioBackend
     /// <summary>Changes the volume of a sounding voice.</summary>
     void SetVolume(int voice, float volume);
 
+    /// <summary>
+    /// Pauses every sounding voice (true) or lets the paused ones go on from where they stood (false); the host
+    /// calls it while the game is put away. Voices played while paused start at once.
+    /// </summary>
+    void SetPaused(bool paused);
+
     /// <summary>Called once per frame after drawing with the real frame time (streams music, reaps finished voices).</summary>
     void Update(float unscaledDeltaTime);
 }

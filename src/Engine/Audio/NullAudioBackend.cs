@@ -20,6 +20,11 @@ public sealed class NullAudioBackend : IAudioBackend
     }
 
     /// <inheritdoc/>
+    public void SetPaused(bool paused)
+    {
+    }
+
+    /// <inheritdoc/>
     public void Update(float unscaledDeltaTime)
     {
     }

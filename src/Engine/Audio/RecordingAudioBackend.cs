@@ -61,6 +61,19 @@ public sealed class RecordingAudioBackend : IAudioBackend
             events.Add(new AudioEvent(AudioEventKind.VolumeChanged, voice, playing.Clip.Path, volume, playing.Loop, frame));
     }
 
+    /// <summary>True between a pause and the next resume.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <inheritdoc/>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused)
+            return;
+        IsPaused = paused;
+        foreach (var pair in voices)
+            events.Add(new AudioEvent(paused ? AudioEventKind.Paused : AudioEventKind.Resumed, pair.Key, pair.Value.Clip.Path, 0f, pair.Value.Loop, frame));
+    }
+
     /// <inheritdoc/>
     public void Update(float unscaledDeltaTime)
     {

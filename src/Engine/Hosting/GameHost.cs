@@ -19,6 +19,7 @@ namespace FourSymbols.Engine.Hosting;
 public class GameHost : IDisposable
 {
     private readonly List<PointerSample> samples = [];
+    private readonly List<Key> scriptedKeys = [];
     private readonly List<Node> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly MainThreadSynchronizationContext context;
@@ -40,6 +41,7 @@ public class GameHost : IDisposable
         Pointer = new PointerDispatcher(Scenes.CollectRoots);
         Renderer = options.Renderer;
         Input = options.Input;
+        KeyboardSource = options.Keyboard;
         Audio = options.Audio ?? new NullAudioBackend();
         Resources = new ResourceStore(
             options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
@@ -92,6 +94,18 @@ public class GameHost : IDisposable
     /// <summary>The input backend, or null.</summary>
     public IInputSource? Input { get; }
 
+    /// <summary>The keyboard backend, or null.</summary>
+    public IKeyboardSource? KeyboardSource { get; }
+
+    /// <summary>The keys pressed this frame, dispatched in frame step 1 after the pointer events.</summary>
+    public KeyboardInput Keyboard { get; } = new();
+
+    /// <summary>
+    /// True while the game is put away (its window minimized): frames do nothing at all, so game time, routines,
+    /// delayed calls and tweens stand still, and every sound is paused. See <see cref="Suspend"/>.
+    /// </summary>
+    public bool IsSuspended { get; private set; }
+
     /// <summary>The tween engine, updated in frame step 5; also <see cref="TweenEngine.Current"/> while this host runs.</summary>
     public TweenEngine Tweens { get; }
 
@@ -110,8 +124,30 @@ public class GameHost : IDisposable
     public int UpdatingComponentCount => Components.UpdatingCount;
 
     /// <summary>
+    /// Stops the game where it stands: until <see cref="Resume"/>, <see cref="RunFrame"/> returns at once without
+    /// advancing the clock, and the sound backend pauses what is sounding. The desktop host calls it when its
+    /// window is minimized (an unfocused window keeps running).
+    /// </summary>
+    public void Suspend()
+    {
+        if (IsSuspended)
+            return;
+        IsSuspended = true;
+        Audio.SetPaused(true);
+    }
+
+    /// <summary>Lets frames run again from exactly where <see cref="Suspend"/> stopped them; paused sounds go on.</summary>
+    public void Resume()
+    {
+        if (!IsSuspended)
+            return;
+        IsSuspended = false;
+        Audio.SetPaused(false);
+    }
+
+    /// <summary>
     /// Runs one frame, in this order:
-    /// 1. input: pointer samples dispatched to nodes;
+    /// 1. input: pointer samples dispatched to nodes, then the keys pressed;
     /// 2. main-thread queue: resource completions and async continuations posted since the last frame;
     /// 3. components: Start of those not yet started, then Update with the scaled frame time;
     /// 4. routines: frame-stepped routines, waits in scaled time, delayed and repeating calls;
@@ -122,6 +158,8 @@ public class GameHost : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (IsSuspended)
+            return;
         Current = this;
         TweenEngine.Current = Tweens;
         if (SynchronizationContext.Current != context)
@@ -133,6 +171,8 @@ public class GameHost : IDisposable
         Input?.Poll(samples);
         CollectExtraSamples(samples);
         Pointer.Dispatch(samples);
+        CollectExtraKeys(scriptedKeys);
+        Keyboard.Dispatch(KeyboardSource, scriptedKeys, ReportUnhandled);
 
         ReleaseNextFrameWaiters();
         MainThread.Drain();
@@ -173,6 +213,11 @@ public class GameHost : IDisposable
 
     /// <summary>Lets the headless host add its scripted pointer samples after the backend's.</summary>
     protected virtual void CollectExtraSamples(List<PointerSample> frameSamples)
+    {
+    }
+
+    /// <summary>Lets the headless host add its scripted key presses after the backend's.</summary>
+    protected virtual void CollectExtraKeys(List<Key> frameKeys)
     {
     }
 

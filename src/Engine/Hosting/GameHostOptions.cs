@@ -17,6 +17,9 @@ public sealed class GameHostOptions
     /// <summary>Supplies pointer samples in step 1; null means no input.</summary>
     public IInputSource? Input { get; init; }
 
+    /// <summary>Supplies key presses in step 1; null means no keyboard.</summary>
+    public IKeyboardSource? Keyboard { get; init; }
+
     /// <summary>Plays sounds; null means silence.</summary>
     public IAudioBackend? Audio { get; init; }
 

@@ -17,6 +17,7 @@ public sealed class HeadlessHost : GameHost
     public const double DefaultFrameTime = 1.0 / 60.0;
 
     private readonly HeadlessInput input = new();
+    private readonly List<Key> queuedKeys = [];
     private readonly List<Exception> errors = [];
     private readonly List<string> warnings = [];
     private readonly KeyValueStore? ownedStore;
@@ -110,6 +111,18 @@ public sealed class HeadlessHost : GameHost
         return true;
     }
 
+    /// <summary>
+    /// Waits in real time, without running a frame, until no load is still reading on the resource store's
+    /// workers (a completion waiting for the next frame does not count). A run driven by the virtual clock
+    /// calls it before each frame so that its game time never runs ahead of the disk. False when
+    /// <paramref name="timeoutSeconds"/> pass first.
+    /// </summary>
+    public bool WaitForReads(double timeoutSeconds = 10)
+    {
+        var sleepsLeft = SleepsFor(timeoutSeconds);
+        return WaitForWorkers(ref sleepsLeft);
+    }
+
     // Counted in sleeps of about a millisecond: the engine itself never reads the real clock.
     private static long SleepsFor(double timeoutSeconds) => (long)(timeoutSeconds * 1000);
 
@@ -176,6 +189,16 @@ public sealed class HeadlessHost : GameHost
         Step();
     }
 
+    /// <summary>Presses and releases a key, then runs one frame, in which the press is dispatched.</summary>
+    public void PressKey(Key key)
+    {
+        queuedKeys.Add(key);
+        Step();
+    }
+
+    /// <summary>Queues a key press for the next frame without running it (several queued keys come in order).</summary>
+    public void QueueKey(Key key) => queuedKeys.Add(key);
+
     /// <summary>Queues a raw sample for the next frame without running it.</summary>
     public void Enqueue(PointerSample sample) => input.Enqueue(sample);
 
@@ -192,4 +215,11 @@ public sealed class HeadlessHost : GameHost
 
     /// <inheritdoc/>
     protected override void CollectExtraSamples(List<PointerSample> frameSamples) => input.MoveTo(frameSamples);
+
+    /// <inheritdoc/>
+    protected override void CollectExtraKeys(List<Key> frameKeys)
+    {
+        frameKeys.AddRange(queuedKeys);
+        queuedKeys.Clear();
+    }
 }

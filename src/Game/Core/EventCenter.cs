@@ -125,6 +125,22 @@ public static class EventCenter
     public static int ListenerCount(string eventName, object target) =>
         events.TryGetValue(eventName, out var targets) && targets.TryGetValue(target, out var listeners) ? listeners.Count : 0;
 
+    /// <summary>How many callbacks are registered in all, for every event and target; a long run reports it to show that nothing piles up.</summary>
+    public static int TotalListenerCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var targets in events.Values)
+            {
+                foreach (var listeners in targets.Values)
+                    count += listeners.Count;
+            }
+
+            return count;
+        }
+    }
+
     /// <summary>Whether the registry holds an entry for <paramref name="eventName"/>, even an empty one.</summary>
     internal static bool HasEntry(string eventName) => events.ContainsKey(eventName);
 

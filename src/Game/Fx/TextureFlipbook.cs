@@ -1,0 +1,51 @@
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
+
+namespace FourSymbols.Fx;
+
+/// <summary>
+/// Shows the next of its textures as the "_NoiseTex" property of the material of the image on its node,
+/// every 0.1 s of game time, round and round: a noise flipbook that makes a clip sweep's edge shimmer.
+/// </summary>
+public sealed class TextureFlipbook : Component
+{
+    /// <summary>The material property the flipbook sets.</summary>
+    public const string TextureProperty = "_NoiseTex";
+
+    /// <summary>Seconds of game time each texture is shown.</summary>
+    public const float FrameSeconds = 0.1f;
+
+    /// <summary>The frames, set in the template; at least one.</summary>
+    public Sprite[] textures = [];
+
+    /// <summary>The material of the image on this node, taken at start (the shared object).</summary>
+    [NotSerialized]
+    public Material? flipMaterial { get; private set; }
+
+    /// <summary>The frame shown next.</summary>
+    [NotSerialized]
+    public int textureIndex { get; private set; }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        flipMaterial = Node.GetComponent<Image>()?.Material;
+        // Without a material or a frame every call would fail; one message instead, and no flipping.
+        if (flipMaterial is null || textures is not { Length: > 0 })
+        {
+            Log.Warning("TextureFlipbook on {0} needs an image with a material and at least one texture", Node.GetPath());
+            return;
+        }
+
+        InvokeRepeating(nameof(ChangeTexture), 0f, FrameSeconds);
+    }
+
+    /// <summary>Shows the next frame; runs every <see cref="FrameSeconds"/>.</summary>
+    public void ChangeTexture()
+    {
+        Log.Info("index:{0}", textureIndex);
+        flipMaterial?.SetTexture(TextureProperty, textures[textureIndex]);
+        textureIndex = (textureIndex + 1) % textures.Length;
+    }
+}
