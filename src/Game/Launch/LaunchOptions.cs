@@ -38,4 +38,7 @@ public sealed record LaunchOptions
 
     /// <summary>Name of a built-in test scene to show instead of the game (used by the desktop tests).</summary>
     public string? Fixture { get; init; }
+
+    /// <summary>The content folder to read instead of the one beside the program (tests of broken content), or null.</summary>
+    public string? ContentDirectory { get; init; }
 }
