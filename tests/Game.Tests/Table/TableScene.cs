@@ -4,13 +4,14 @@ using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Resources;
+using FourSymbols.Screens;
 using FourSymbols.Table;
 
 namespace FourSymbols.Game.Tests.Table;
 
 /// <summary>
-/// The real game view template on a headless canvas with its table controller, fed every frame as the game
-/// view feeds it while the state is Start. The templates come from content/ as the loading scene would cache
+/// The real game view template on a headless canvas with its table controller, which the view's own root
+/// component feeds every frame while the state is Start. The templates come from content/ as the loading scene would cache
 /// them; the sounds are cached as stand-in clips so every effect plays in the frame it is asked for.
 /// Records the tips, coin flights and balance changes the table announces.
 /// </summary>
@@ -42,8 +43,7 @@ internal sealed class TableScene : IDisposable
 
         View = Node.Instantiate(ResLoader.GetRes<Node>("Prefabs/Views/GameView")!, Canvas);
         Table = View.Find("Table")!.GetComponent<GameManager>()!;
-        Feed = View.AddComponent<CountdownFeed>();
-        Feed.table = Table;
+        GameView = View.GetComponent<GameView>()!;
 
         EventCenter.AddListener("LabelTip", OnTip, this, false);
         EventCenter.AddListener("PlayCoinAnim", OnCoins, this, false);
@@ -59,7 +59,8 @@ internal sealed class TableScene : IDisposable
 
     public GameManager Table { get; }
 
-    public CountdownFeed Feed { get; }
+    /// <summary>The view's root component, which feeds the countdown every frame while the state is Start.</summary>
+    public GameView GameView { get; }
 
     public List<string> Tips { get; } = [];
 
@@ -75,12 +76,8 @@ internal sealed class TableScene : IDisposable
     /// <summary>The effects played so far, by name ("getmoney"), in order.</summary>
     public List<string> Played => [.. Host.Recorder.PlayedClips.Select(p => p["Audios/".Length..])];
 
-    /// <summary>Starts a round the way the game view does: the round, then the state Start.</summary>
-    public void StartGame()
-    {
-        Table.StartRound();
-        GameData.Instance.SetState(GameState.Start);
-    }
+    /// <summary>Starts a round as the opened game view does: the round, then the state Start.</summary>
+    public void StartGame() => GameView.StartGame();
 
     public void Run(double seconds) => Host.Run(seconds, Frame);
 
