@@ -26,11 +26,13 @@ public static class LaunchCommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed the random numbers, for a reproducible run.", HelpName = "N", CustomParser = ParseSeed };
         var window = new Option<WindowSize?>("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+        var dev = new Option<bool>("--dev") { Description = "Let F12 open the developers' test panel." };
         var fixture = new Option<string?>("--fixture") { Description = "Show a built-in test scene instead of the game.", Hidden = true, CustomParser = ParseFixture };
+        var content = new Option<string?>("--content-dir") { Description = "Read the game's content from DIR (tests of broken content).", Hidden = true, CustomParser = ParseContentDir };
 
         var root = new RootCommand("Four Symbols: bet on the Dragon, Finch, Tortoise and Tiger.")
         {
-            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, fixture,
+            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, dev, fixture, content,
         };
 
         ParseResult result = root.Parse(args);
@@ -59,7 +61,9 @@ public static class LaunchCommandLine
             Seed = result.GetValue(seed),
             Window = result.GetValue(window),
             Fullscreen = result.GetValue(fullscreen),
+            Dev = result.GetValue(dev),
             Fixture = result.GetValue(fixture),
+            ContentDirectory = result.GetValue(content),
         };
         return new LaunchParse(options, [], null);
     }
@@ -182,6 +186,22 @@ public static class LaunchCommandLine
             r.AddError($"--data-dir: \"{text}\" is not a usable path.");
             return null;
         }
+    }
+
+    private static string? ParseContentDir(ArgumentResult r)
+    {
+        string text = Token(r);
+        try
+        {
+            if (text.Length > 0 && Directory.Exists(text))
+                return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+        }
+
+        r.AddError($"--content-dir: \"{text}\" is not a folder.");
+        return null;
     }
 
     private static string? ParseFixture(ArgumentResult r)
