@@ -173,7 +173,7 @@ public static class GameLauncher
         if (StartContent(options, desktop.Host, output, errors, desktop.RequestQuit) is { } failure)
         {
             exitCode = ContentExitCode;
-            new PlayerNotice(desktop.Host).Show($"Four Symbols could not start: {failure}\nClose the window to quit.");
+            new PlayerNotice(desktop.Host).ShowUntilClosed($"Four Symbols could not start: {failure}\nClose the window to quit.");
         }
 
         desktop.Run(new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot));
