@@ -25,12 +25,11 @@ public static class WindowSizeMemory
         return (w, h);
     }
 
-    /// <summary>Keeps the windowed size; called when the window closes.</summary>
+    /// <summary>Keeps the windowed size, both sides in one transaction; called when the window closes.</summary>
     public static void Write(KeyValueStore? store, (int Width, int Height) size)
     {
         if (store is null || size.Width < WindowSettings.MinimumWidth || size.Height < WindowSettings.MinimumHeight)
             return;
-        store.SetInt(WidthKey, size.Width);
-        store.SetInt(HeightKey, size.Height);
+        store.SetInts([new(WidthKey, size.Width), new(HeightKey, size.Height)]);
     }
 }

@@ -16,10 +16,17 @@ namespace FourSymbols.Engine.Storage;
 /// the default, as if it were absent (a "GoldKey" written as a string does not read back as gold).
 /// </para>
 /// <para>
-/// A file that is not our store (not a database, damaged, another program's database, or one written by a
-/// newer game) is moved aside next to itself with a ".corrupt-N" suffix, never deleted; the move is logged as
-/// an error and kept in <see cref="Recovery"/>, and a fresh store starts in its place. A file that is merely
-/// busy or unreadable for lack of permission is not touched: opening fails instead.
+/// A file that is not our store (not a database, damaged, another program's database) is moved aside next to
+/// itself with a ".corrupt-N" suffix, never deleted; the move is logged as an error and kept in
+/// <see cref="Recovery"/>, and a fresh store starts in its place. A file that is merely busy or unreadable for
+/// lack of permission is not touched: opening fails instead. A store written by a newer game is not damaged
+/// either: it is left as it is and opening fails with <see cref="StoreTooNewException"/>.
+/// </para>
+/// <para>
+/// A write that the disk refuses (a read-only file or folder, a full disk) never throws: the value is kept in
+/// memory, so reads go on giving what the game wrote, and every later write tries to save it again. The
+/// first refusal is kept in <see cref="WriteFailure"/> and raised once through <see cref="WriteFailed"/>.
+/// Opening tries one harmless write, so a store that cannot be saved to says so before play starts.
 /// </para>
 /// The database carries a schema version in its meta table so later tables (round history, statistics) can be
 /// added by a migration. All members are thread-safe; the game calls them from the main thread.
@@ -29,15 +36,15 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>The store's file name inside the data folder.</summary>
     public const string DefaultFileName = "store.db";
 
-    /// <summary>The newest schema this build reads and writes.</summary>
-    public const int SchemaVersion = 1;
-
     // Written into the meta table so another program's database is never mistaken for ours.
     private const string ApplicationName = "four-symbols";
 
     private const int KindInt = 0;
     private const int KindFloat = 1;
     private const int KindString = 2;
+
+    // Marks a key deleted while the deletion waits, in memory, to be saved.
+    private const int KindDeleted = -1;
 
     // Migrations[n] takes a store from schema n to n + 1; later schemas append here.
     private static readonly string[] Migrations =
@@ -49,10 +56,12 @@ public sealed class KeyValueStore : IDisposable
     ];
 
     private readonly Lock gate = new();
+    private readonly Dictionary<string, (int Kind, object? Value)> unsaved = new(StringComparer.Ordinal);
     private readonly SqliteConnection connection;
     private readonly SqliteCommand select;
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
+    private Action<string>? writeFailed;
     private bool disposed;
 
     private KeyValueStore(SqliteConnection connection, string? path, StoreRecovery? recovery)
@@ -68,6 +77,12 @@ public sealed class KeyValueStore : IDisposable
         delete = Command("DELETE FROM prefs WHERE key = $key", "$key");
     }
 
+    /// <summary>
+    /// The newest schema this build reads and writes: the number of migrations. A store with a higher number
+    /// was written by a newer game.
+    /// </summary>
+    public static int SchemaVersion => Migrations.Length;
+
     /// <summary>The database file, or null for a store in memory.</summary>
     public string? Path { get; }
 
@@ -75,6 +90,53 @@ public sealed class KeyValueStore : IDisposable
     /// Set when <see cref="Open(string)"/> found a file it could not use and moved it aside; null otherwise.
     /// </summary>
     public StoreRecovery? Recovery { get; }
+
+    /// <summary>
+    /// Why the first write that the disk refused was refused (a sentence naming the file), or null while
+    /// every write has been saved. Set once; later refusals keep the first reason.
+    /// </summary>
+    public string? WriteFailure { get; private set; }
+
+    /// <summary>
+    /// True while some written values live only in memory because the disk refused them; they are saved with
+    /// the next write that succeeds.
+    /// </summary>
+    public bool HasUnsavedValues
+    {
+        get
+        {
+            lock (gate)
+                return unsaved.Count > 0;
+        }
+    }
+
+    /// <summary>
+    /// Raised once, with <see cref="WriteFailure"/>, the first time the disk refuses a write (opening counts);
+    /// on the thread that wrote. A handler added after that runs at once.
+    /// </summary>
+    public event Action<string> WriteFailed
+    {
+        add
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            string? failure;
+            lock (gate)
+            {
+                failure = WriteFailure;
+                if (failure is null)
+                    writeFailed += value;
+            }
+
+            if (failure is not null)
+                value(failure);
+        }
+
+        remove
+        {
+            lock (gate)
+                writeFailed -= value;
+        }
+    }
 
     /// <summary>
     /// The player's data folder: <c>$XDG_DATA_HOME/four-symbols/</c>, else <c>~/.local/share/four-symbols/</c>.
@@ -102,6 +164,7 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     /// <exception cref="IOException">The file could not be opened or moved aside (permissions, disk).</exception>
     /// <exception cref="SqliteException">SQLite refused the file for a reason that is not damage (busy, read-only).</exception>
+    /// <exception cref="StoreTooNewException">The file is a store written by a newer game; it was left untouched.</exception>
     public static KeyValueStore Open(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -120,7 +183,9 @@ public sealed class KeyValueStore : IDisposable
             connection = TryOpenFile(path, out reason)
                 ?? throw new IOException($"A fresh store could not be started at \"{path}\": {reason}.");
         }
-        return new KeyValueStore(connection, path, recovery);
+        var store = new KeyValueStore(connection, path, recovery);
+        store.ProbeWrite();
+        return store;
     }
 
     /// <summary>A store that lives in memory and is gone when disposed: headless runs and tests.</summary>
@@ -146,6 +211,27 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>Stores an int under <paramref name="key"/>, committed at once.</summary>
     public void SetInt(string key, int value) => Write(key, KindInt, (long)value);
+
+    /// <summary>
+    /// Stores several ints in one transaction: after a crash either all of them are saved or none (a window
+    /// size is never half the old one and half the new).
+    /// </summary>
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        foreach (var pair in values)
+            ArgumentNullException.ThrowIfNull(pair.Key, nameof(values));
+        string? failure;
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            foreach (var pair in values)
+                unsaved[pair.Key] = (KindInt, (long)pair.Value);
+            failure = SaveUnsaved();
+        }
+
+        Announce(failure);
+    }
 
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another type.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
@@ -178,6 +264,8 @@ public sealed class KeyValueStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            if (unsaved.TryGetValue(key, out var pending))
+                return pending.Kind != KindDeleted;
             select.Parameters[0].Value = key;
             using var reader = select.ExecuteReader();
             return reader.Read();
@@ -188,12 +276,7 @@ public sealed class KeyValueStore : IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            delete.Parameters[0].Value = key;
-            delete.ExecuteNonQuery();
-        }
+        Write(key, KindDeleted, null);
     }
 
     /// <summary>Closes the database. Everything written is already on disk.</summary>
@@ -217,6 +300,8 @@ public sealed class KeyValueStore : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            if (unsaved.TryGetValue(key, out var pending))
+                return pending.Kind == kind ? pending.Value : null;
             select.Parameters[0].Value = key;
             using var reader = select.ExecuteReader();
             if (!reader.Read() || reader.GetInt32(0) != kind)
@@ -225,17 +310,140 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    private void Write(string key, int kind, object value)
+    private void Write(string key, int kind, object? value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        string? failure;
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            upsert.Parameters[0].Value = key;
-            upsert.Parameters[1].Value = kind;
-            upsert.Parameters[2].Value = value;
-            upsert.ExecuteNonQuery();
+            unsaved[key] = (kind, value);
+            failure = SaveUnsaved();
         }
+
+        Announce(failure);
+    }
+
+    // Saves everything waiting in memory in one transaction; on success nothing waits any more. Returns the
+    // reason to announce when this is the first refusal, else null. Called under the gate.
+    private string? SaveUnsaved()
+    {
+        SqliteTransaction? transaction = null;
+        try
+        {
+            transaction = connection.BeginTransaction();
+            upsert.Transaction = transaction;
+            delete.Transaction = transaction;
+            foreach (var (key, (kind, value)) in unsaved)
+            {
+                if (kind == KindDeleted)
+                {
+                    delete.Parameters[0].Value = key;
+                    delete.ExecuteNonQuery();
+                }
+                else
+                {
+                    upsert.Parameters[0].Value = key;
+                    upsert.Parameters[1].Value = kind;
+                    upsert.Parameters[2].Value = value;
+                    upsert.ExecuteNonQuery();
+                }
+            }
+
+            transaction.Commit();
+            unsaved.Clear();
+            return null;
+        }
+        catch (SqliteException exception)
+        {
+            RollBack(transaction);
+            return Refused(exception);
+        }
+        finally
+        {
+            upsert.Transaction = null;
+            delete.Transaction = null;
+            transaction?.Dispose();
+        }
+    }
+
+    // A write that changes nothing, so that a store the disk will not take is found at once, not at the
+    // first bet. Its journal is a page long, enough to meet a full disk.
+    private void ProbeWrite()
+    {
+        string? failure;
+        lock (gate)
+        {
+            SqliteTransaction? transaction = null;
+            try
+            {
+                transaction = connection.BeginTransaction();
+                Execute(connection, "UPDATE meta SET value = value WHERE name = 'application'", transaction);
+                transaction.Commit();
+                failure = null;
+            }
+            catch (SqliteException exception)
+            {
+                RollBack(transaction);
+                failure = Refused(exception);
+            }
+            finally
+            {
+                transaction?.Dispose();
+            }
+        }
+
+        Announce(failure);
+    }
+
+    private static void RollBack(SqliteTransaction? transaction)
+    {
+        try
+        {
+            transaction?.Rollback();
+        }
+        catch (SqliteException)
+        {
+            // SQLite has already rolled back a transaction that a full disk or an I/O error broke.
+        }
+        catch (InvalidOperationException)
+        {
+            // The transaction never began, or ended with the failed commit.
+        }
+    }
+
+    // Keeps the first refusal; returns it when it is new, so it is announced exactly once. Under the gate.
+    private string? Refused(SqliteException exception)
+    {
+        if (WriteFailure is not null)
+            return null;
+        WriteFailure = DescribeRefusal(exception, Path);
+        return WriteFailure;
+    }
+
+    private void Announce(string? failure)
+    {
+        if (failure is null)
+            return;
+        Action<string>? handlers;
+        lock (gate)
+            handlers = writeFailed;
+        handlers?.Invoke(failure);
+    }
+
+    // The disk's refusal in words a player can act on, naming the file.
+    private static string DescribeRefusal(SqliteException exception, string? path)
+    {
+        string file = path is null ? "the store in memory" : $"\"{path}\"";
+        return (exception.SqliteErrorCode & 0xFF) switch
+        {
+            8 => $"{file} cannot be written (the file or its folder is read-only)",
+            13 => $"the disk that holds {file} is full",
+            14 => $"{file} cannot be written (its folder refuses new files)",
+            5 or 6 => $"{file} is locked by another program",
+            10 => $"the disk refused to write {file}",
+            _ => $"{file} cannot be written ({exception.Message.TrimEnd('.')})",
+        };
     }
 
     private SqliteCommand Command(string text, params string[] parameters)
@@ -305,27 +513,33 @@ public sealed class KeyValueStore : IDisposable
     private static string? Check(SqliteConnection connection) =>
         Scalar(connection, "PRAGMA quick_check") as string == "ok" ? null : "the database is damaged";
 
-    // Brings a database up to the current schema; returns why it cannot be used, or null.
+    // Brings a database up to the current schema; returns why it cannot be used, or null. Throws
+    // StoreTooNewException, touching nothing, for a store of a newer game.
     private static string? Prepare(SqliteConnection connection)
     {
         int tables = Convert.ToInt32(Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table'"), CultureInfo.InvariantCulture);
-        int version = 0;
         if (tables > 0)
         {
             bool hasMeta = Scalar(connection, "SELECT 1 FROM sqlite_schema WHERE type = 'table' AND name = 'meta'") is not null;
             if (!hasMeta || Meta(connection, "application") != ApplicationName)
                 return "it is another program's database";
-            if (!int.TryParse(Meta(connection, "schema"), NumberStyles.None, CultureInfo.InvariantCulture, out version) || version < 1)
+            if (ReadSchema(connection, null) is not int version || version < 1)
                 return "its schema version is unreadable";
-            if (version > SchemaVersion)
-                return $"it was written by a newer version of the game (schema {version}, this one reads up to {SchemaVersion})";
+            RefuseNewer(connection, version);
         }
         // Only now that the file is known to be ours (or empty) does anything get written to it. A rollback
         // journal with full syncs: each write is durable once the call returns.
         Execute(connection, "PRAGMA journal_mode = DELETE; PRAGMA synchronous = FULL;");
-        for (; version < SchemaVersion; version++)
+        while (true)
         {
-            using var transaction = connection.BeginTransaction();
+            // An immediate transaction holds the file's write lock from the start, and the version is read
+            // again inside it: a second game creating the same new store at the same moment waits, then
+            // finds the tables made and skips the step.
+            using var transaction = connection.BeginTransaction(deferred: false);
+            int version = ReadSchema(connection, transaction) ?? 0;
+            RefuseNewer(connection, version);
+            if (version >= SchemaVersion)
+                return null;
             Execute(connection, Migrations[version], transaction);
             Execute(connection,
                 $"INSERT INTO meta (name, value) VALUES ('application', '{ApplicationName}') ON CONFLICT (name) DO NOTHING; " +
@@ -333,7 +547,29 @@ public sealed class KeyValueStore : IDisposable
                 transaction);
             transaction.Commit();
         }
-        return null;
+    }
+
+    private static void RefuseNewer(SqliteConnection connection, int version)
+    {
+        if (version > SchemaVersion)
+            throw new StoreTooNewException(connection.DataSource, version, SchemaVersion);
+    }
+
+    // The schema number in the meta table; null when there is no meta table or no readable number.
+    private static int? ReadSchema(SqliteConnection connection, SqliteTransaction? transaction)
+    {
+        using (var exists = connection.CreateCommand())
+        {
+            exists.Transaction = transaction;
+            exists.CommandText = "SELECT 1 FROM sqlite_schema WHERE type = 'table' AND name = 'meta'";
+            if (exists.ExecuteScalar() is null)
+                return null;
+        }
+
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "SELECT value FROM meta WHERE name = 'schema'";
+        return int.TryParse(command.ExecuteScalar() as string, NumberStyles.None, CultureInfo.InvariantCulture, out int version) ? version : null;
     }
 
     private static string? Meta(SqliteConnection connection, string name)

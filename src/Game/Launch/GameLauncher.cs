@@ -21,6 +21,9 @@ public static class GameLauncher
     /// <summary>Exit code when the game's first scene is missing or broken.</summary>
     public const int ContentExitCode = 4;
 
+    /// <summary>Exit code when another running game already plays on the same save.</summary>
+    public const int AlreadyRunningExitCode = 5;
+
     /// <summary>
     /// Reads the command line and runs the game to its end; returns the process's exit code. Called once by
     /// Program.Main. Unless the arguments ask for the headless host or for help, the window starts opening
@@ -32,8 +35,9 @@ public static class GameLauncher
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
         var parsing = Task.Run(() => LaunchCommandLine.Parse(args, output));
+        var save = new SaveOpening();
         var pendingStore = parsing.ContinueWith(
-            t => t.Result.Options is { } o && t.Result.ExitCode is null && ValidFixture(o) ? OpenStore(o, errors) : null,
+            t => t.Result.Options is { } o && t.Result.ExitCode is null && ValidFixture(o) ? save.Open(o, errors) : null,
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
@@ -72,16 +76,17 @@ public static class GameLauncher
                 return NoDisplayExitCode;
             }
 
-            return Run(options, output, errors, pendingStore, startup, prefetch);
+            return Run(options, output, errors, save, pendingStore, startup, prefetch);
         }
         finally
         {
             startup?.Dispose();
             pendingStore.GetAwaiter().GetResult()?.Dispose();
+            save.Dispose();
         }
     }
 
-    private static int Run(LaunchOptions options, TextWriter output, TextWriter errors, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch)
+    private static int Run(LaunchOptions options, TextWriter output, TextWriter errors, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch)
     {
         Log.ForceOutput = options.Log;
         if (options.Seed is int seed)
@@ -101,10 +106,10 @@ public static class GameLauncher
         if (options.Headless)
         {
             var store = pendingStore.GetAwaiter().GetResult();
-            return store is null ? StoreExitCode : RunHeadless(options, store, output, errors);
+            return store is null ? save.ExitCode : RunHeadless(options, store, output, errors);
         }
 
-        return RunDesktop(options, pendingStore, startup, prefetch, output, errors);
+        return RunDesktop(options, save, pendingStore, startup, prefetch, output, errors);
     }
 
     // Only a run that will open the window starts opening it early; help and the headless host never do.
@@ -112,20 +117,6 @@ public static class GameLauncher
         !args.Any(a => a is "--headless" or "--help" or "-h" or "-?" or "/?" or "/h" or "--version");
 
     private static bool ValidFixture(LaunchOptions options) => options.Fixture is null || DesktopFixtures.Names.Contains(options.Fixture);
-
-    private static KeyValueStore? OpenStore(LaunchOptions options, TextWriter errors)
-    {
-        string path = KeyValueStore.DefaultPath(options.DataDirectory);
-        try
-        {
-            return KeyValueStore.Open(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            errors.WriteLine($"Four Symbols cannot open its saved data in {path}: {e.Message}");
-            return null;
-        }
-    }
 
     private static DesktopHost? OpenDesktop(LaunchOptions options, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, TextWriter errors)
     {
@@ -147,13 +138,14 @@ public static class GameLauncher
         }
     }
 
-    private static int RunDesktop(LaunchOptions options, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch, TextWriter output, TextWriter errors)
+    private static int RunDesktop(LaunchOptions options, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch, TextWriter output, TextWriter errors)
     {
         using var desktop = OpenDesktop(options, pendingStore, startup, errors);
         if (desktop is null)
             return NoDisplayExitCode;
-        if (desktop.Host.Store is null)
-            return StoreExitCode;
+        if (desktop.Host.Store is not { } store)
+            return save.ExitCode;
+        SaveOpening.TellPlayer(store, new PlayerNotice(desktop.Host), errors);
         LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output);
         if (options.Log)
         {
@@ -186,6 +178,7 @@ public static class GameLauncher
     private static int RunHeadless(LaunchOptions options, KeyValueStore store, TextWriter output, TextWriter errors)
     {
         using var host = new HeadlessHost(store: store);
+        SaveOpening.TellPlayer(store, new PlayerNotice(host), errors);
         bool quit = false;
         LaunchMilestones.Configure(options.QuitWhen, () => quit = true, () => ProcessClock.MillisecondsSinceStart, output);
         if (!StartContent(options, host, output, errors, () => quit = true))

@@ -1,4 +1,6 @@
 using System.Globalization;
+using FourSymbols.Core;
+using FourSymbols.Engine.Nodes;
 
 namespace FourSymbols.Launch;
 
@@ -14,6 +16,10 @@ public static class LaunchMilestones
     private static Func<double>? elapsedMilliseconds;
     private static TextWriter? output;
 
+    // The owner of the launcher's listeners on the game's event bus.
+    private static readonly object Watcher = new();
+    private static bool watching;
+
     /// <summary>The milliseconds since process start at which each milestone was first reached.</summary>
     public static IReadOnlyDictionary<LaunchMilestone, double> Reached => ReachedAt;
 
@@ -28,7 +34,28 @@ public static class LaunchMilestones
         elapsedMilliseconds = millisecondsSinceStart;
         output = writer;
         ReachedAt.Clear();
+        WatchGame();
     }
+
+    // The game announces these points on its own event bus and knows nothing of the launcher: the home view
+    // is ready when it is announced as the top view, the first round's betting is open when the table's
+    // state first becomes Start. Registered once, for the life of the process.
+    private static void WatchGame()
+    {
+        if (watching)
+            return;
+        watching = true;
+        EventCenter.AddListener(EventNames.TopView, OnTopView, Watcher, false);
+        EventCenter.AddListener(EventNames.GameStart, OnGameStart, Watcher, false);
+    }
+
+    private static void OnTopView(object[] args)
+    {
+        if (args is [Node { Name: "HomeView" }, ..])
+            Report(LaunchMilestone.Home);
+    }
+
+    private static void OnGameStart(object[] args) => Report(LaunchMilestone.Round);
 
     /// <summary>
     /// Called by the game when it reaches a milestone: "game" when the game scene has been entered, "home"

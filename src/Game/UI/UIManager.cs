@@ -187,6 +187,8 @@ public class UIManager : Component
 
         var group = GroupOf(view.Node);
         var target = show ? 1f : 0f;
+        // A hidden panel stays active at alpha 0; it must not catch the taps meant for what lies under it.
+        group.BlocksRaycasts = show;
         if (group.Alpha != target)
         {
             Tweens.KillTarget(group);

@@ -134,7 +134,6 @@ public sealed class KeyValueStoreTests : IDisposable
         "text",
         "foreign sqlite",
         "other application",
-        "newer schema",
         "damaged sqlite",
     };
 
@@ -313,11 +312,6 @@ public sealed class KeyValueStoreTests : IDisposable
                 break;
             case "other application":
                 Sql(path, "CREATE TABLE meta (name TEXT PRIMARY KEY, value TEXT); INSERT INTO meta VALUES ('application', 'notes'), ('schema', '1');");
-                break;
-            case "newer schema":
-                using (var store = KeyValueStore.Open(path))
-                    store.SetInt("GoldKey", 777);
-                Sql(path, "UPDATE meta SET value = '99' WHERE name = 'schema';");
                 break;
             case "damaged sqlite":
                 // A valid header and schema page, then garbage where the table's pages were.

@@ -106,7 +106,7 @@ public sealed class BootContentTests : IDisposable
         Assert.True(opening.IsCompletedSuccessfully);
         Assert.Equal("SettingPop", manager.PopLayer.GetChild(1).Name);
         Assert.True(manager.PopLayerMask.ActiveSelf);
-        Assert.True(manager.OpenDialogAsync("GoldTip", VIEWTYPE.Tip, []).IsCompletedSuccessfully);
+        Assert.True(manager.OpenDialogAsync("GoldTip", VIEWTYPE.Tip, [100]).IsCompletedSuccessfully);
         manager.ShowTextTip("Not enough gold");
         var tip = manager.TipLayer.Children.Single(c => c.GetComponent<TextTip>() != null);
         Assert.Equal("Not enough gold", tip.GetComponent<TextTip>()!.textLabel!.Value);

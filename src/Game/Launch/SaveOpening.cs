@@ -1,0 +1,66 @@
+using FourSymbols.Engine.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace FourSymbols.Launch;
+
+/// <summary>
+/// Opens the player's save for one run: first the lock that keeps a second game off it, then the store.
+/// Whatever goes wrong is said in one line naming the file; the lock is held until disposed.
+/// </summary>
+internal sealed class SaveOpening : IDisposable
+{
+    private StoreLock? held;
+
+    /// <summary>The exit code for the reason the save could not be opened; meaningful once Open gave null.</summary>
+    public int ExitCode { get; private set; } = GameLauncher.StoreExitCode;
+
+    /// <summary>
+    /// Takes the lock and opens the store named by the options; null, with the reason on
+    /// <paramref name="errors"/>, when the game must not start. On a worker, beside the window opening.
+    /// </summary>
+    public KeyValueStore? Open(LaunchOptions options, TextWriter errors)
+    {
+        string path = KeyValueStore.DefaultPath(options.DataDirectory);
+        try
+        {
+            held = StoreLock.Acquire(path);
+            return KeyValueStore.Open(path);
+        }
+        catch (StoreInUseException)
+        {
+            ExitCode = GameLauncher.AlreadyRunningExitCode;
+            errors.WriteLine($"Four Symbols is already running with the save in \"{path}\". Close that game first, or start this one with --data-dir and another folder.");
+            return null;
+        }
+        catch (StoreTooNewException e)
+        {
+            errors.WriteLine($"Four Symbols cannot start: {e.Message} Start the newer version, or start this one with --data-dir and another folder.");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            errors.WriteLine($"Four Symbols cannot open its saved data in {path}: {e.Message.TrimEnd('.')}.");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Tells the player, in the window and on stderr, about a save that was moved aside, and once about the
+    /// first write the disk refuses (play goes on with the gold kept in memory). Main thread, host built.
+    /// </summary>
+    public static void TellPlayer(KeyValueStore store, PlayerNotice notice, TextWriter errors)
+    {
+        if (store.Recovery is { } recovery)
+            notice.Show($"Your saved game could not be read ({recovery.Reason}), so play starts afresh. The old file was kept as \"{recovery.MovedTo}\".");
+        store.WriteFailed += reason =>
+        {
+            string message = $"Your gold is not being saved: {reason}.";
+            errors.WriteLine(message);
+            errors.Flush();
+            notice.Show(message);
+        };
+    }
+
+    /// <summary>Lets the next game onto the save; after the store is closed.</summary>
+    public void Dispose() => held?.Dispose();
+}

@@ -1,0 +1,76 @@
+using FourSymbols.Audio;
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Threading;
+using FourSymbols.UI;
+
+namespace FourSymbols.Screens;
+
+/// <summary>
+/// The settings popup: a switch for the music and one for the sound effects, each showing its "on" picture
+/// (child 0) or its "off" picture (child 1). A press toggles the stored switch, whatever the pictures say.
+/// </summary>
+public sealed class SettingPop : BaseView
+{
+    /// <summary>The close button.</summary>
+    public Node closeBtn = null!;
+
+    /// <summary>The music switch: child 0 the "on" picture, child 1 the "off" one.</summary>
+    public Node bgmBtn = null!;
+
+    /// <summary>The sound-effects switch: child 0 the "on" picture, child 1 the "off" one.</summary>
+    public Node sfxBtn = null!;
+
+    /// <summary>When the popup is created: the switches (no press feedback) and the close button.</summary>
+    protected override void Awake()
+    {
+        BindButton(bgmBtn, OnBgmBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
+        BindButton(sfxBtn, OnSfxBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
+        BindButton(closeBtn, PlayClose, BtnTransition.SCALE, UIButtonEvent.CLICK);
+    }
+
+    /// <summary>Before the popup's first frame: the switches show the stored settings.</summary>
+    protected override void Start() => RefreshSwitches();
+
+    /// <summary>Shows each switch as stored: "on" when its stored value is "False" (not muted) or absent.</summary>
+    public void RefreshSwitches()
+    {
+        var sfxOff = AudioManager.IsSfxSwitchedOff();
+        var bgmOff = AudioManager.IsBgmSwitchedOff();
+        Log.Info("isSfxOff:" + AsText(sfxOff));
+        Log.Info("isBgmOff:" + AsText(bgmOff));
+        ShowSwitch(sfxBtn, !sfxOff);
+        ShowSwitch(bgmBtn, !bgmOff);
+    }
+
+    /// <summary>The effects switch: turns the stored effects switch over and shows the new state.</summary>
+    public void OnSfxBtn()
+    {
+        var off = AudioManager.IsSfxSwitchedOff();
+        Log.Info("isSfxOff:" + AsText(off));
+        Log.Info("音效是否静音，修改前:{0}，修改后:{1}", AsText(off), AsText(!off));
+        ShowSwitch(sfxBtn, off);
+        SetSfxMute(!off);
+    }
+
+    /// <summary>The music switch: turns the stored music switch over; turning the music on starts it again.</summary>
+    public void OnBgmBtn()
+    {
+        var off = AudioManager.IsBgmSwitchedOff();
+        Log.Info("bgm 是否静音，修改前:{0}，修改后:{1}", AsText(off), AsText(!off));
+        ShowSwitch(bgmBtn, off);
+        SetBgmMute(!off);
+        if (bgmBtn.GetChild(0).ActiveSelf)
+        {
+            PlayBgm("bgm", true).Forget();
+        }
+    }
+
+    private static void ShowSwitch(Node button, bool on)
+    {
+        button.GetChild(0).SetActive(on);
+        button.GetChild(1).SetActive(!on);
+    }
+
+    private static string AsText(bool value) => value ? "True" : "False";
+}

@@ -1,0 +1,96 @@
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Storage;
+
+namespace FourSymbols.Engine.Tests.Storage;
+
+/// <summary>A disk that refuses the store's writes: the game goes on with what it wrote kept in memory.</summary>
+public sealed class StoreWriteFailureTests : IDisposable
+{
+    private readonly bool savedEnabled = Log.Enabled;
+
+    public StoreWriteFailureTests() => Log.Enabled = false;
+
+    public void Dispose() => Log.Enabled = savedEnabled;
+
+    [TinyDiskTheory]
+    [InlineData("read-only", "read-only")]
+    [InlineData("full", "full")]
+    public void A_refused_write_never_throws_keeps_the_value_in_memory_and_is_announced_once(string disk, string words)
+    {
+        using var tiny = TinyDisk.Mount(512);
+        string path = tiny.File(KeyValueStore.DefaultFileName);
+        using (var first = KeyValueStore.Open(path))
+            first.SetInt("GoldKey", 4000);
+        if (disk == "read-only")
+            tiny.SetReadOnly(true);
+
+        var announced = new List<string>();
+        using (var store = KeyValueStore.Open(path))
+        {
+            store.WriteFailed += announced.Add;
+            if (disk == "full")
+                tiny.Fill();
+
+            store.SetInt("GoldKey", 3980);
+            store.SetInts([new("WindowWidth", 1300), new("WindowHeight", 400)]);
+            store.SetString("BgmSwitch", "True");
+            store.DeleteKey("GoldKey");
+            store.SetInt("GoldKey", 3900);
+
+            Assert.Equal(3900, store.GetInt("GoldKey", 5000));
+            Assert.Equal(400, store.GetInt("WindowHeight"));
+            Assert.Equal("True", store.GetString("BgmSwitch"));
+            Assert.True(store.HasUnsavedValues);
+            string failure = Assert.Single(announced);
+            Assert.Equal(store.WriteFailure, failure);
+            Assert.Contains(path, failure, StringComparison.Ordinal);
+            Assert.Contains(words, failure, StringComparison.Ordinal);
+        }
+
+        if (disk == "read-only")
+            tiny.SetReadOnly(false);
+        else
+            tiny.Free();
+        using var reopened = KeyValueStore.Open(path);
+        Assert.Equal(4000, reopened.GetInt("GoldKey", 5000));
+        Assert.False(reopened.HasKey("WindowWidth"));
+        Assert.Null(reopened.WriteFailure);
+    }
+
+    [TinyDiskFact]
+    public void Once_the_disk_has_room_again_the_next_write_saves_everything_kept_in_memory()
+    {
+        using var tiny = TinyDisk.Mount(512);
+        string path = tiny.File(KeyValueStore.DefaultFileName);
+        using (var store = KeyValueStore.Open(path))
+        {
+            tiny.Fill();
+            store.SetString("SfxSwitch", "True");
+            store.SetInt("GoldKey", 4100);
+            Assert.NotNull(store.WriteFailure);
+
+            tiny.Free();
+            store.SetInt("GoldKey", 4120);
+            Assert.False(store.HasUnsavedValues);
+        }
+
+        using var reopened = KeyValueStore.Open(path);
+        Assert.Equal(4120, reopened.GetInt("GoldKey"));
+        Assert.Equal("True", reopened.GetString("SfxSwitch"));
+    }
+
+    [Fact]
+    public void A_handler_added_after_the_failure_hears_of_it_at_once_and_a_store_that_saves_never_announces()
+    {
+        using var folder = new TempFolder();
+        using var store = KeyValueStore.Open(folder.File(KeyValueStore.DefaultFileName));
+        var announced = new List<string>();
+        store.WriteFailed += announced.Add;
+
+        store.SetInt("GoldKey", 1);
+
+        Assert.Empty(announced);
+        Assert.Null(store.WriteFailure);
+        Assert.False(store.HasUnsavedValues);
+    }
+}

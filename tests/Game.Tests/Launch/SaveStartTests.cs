@@ -1,0 +1,106 @@
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Storage;
+using FourSymbols.Engine.Tests.Storage;
+using FourSymbols.Launch;
+using Microsoft.Data.Sqlite;
+
+namespace FourSymbols.Game.Tests.Launch;
+
+/// <summary>What the player is told when the save cannot be had or cannot be written.</summary>
+public sealed class SaveStartTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "four-symbols-save-" + Guid.NewGuid().ToString("N"));
+    private readonly bool savedEnabled = Log.Enabled;
+
+    public SaveStartTests() => Directory.CreateDirectory(folder);
+
+    private string StorePath => Path.Combine(folder, KeyValueStore.DefaultFileName);
+
+    public void Dispose()
+    {
+        Log.Enabled = savedEnabled;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_save_is_refused_naming_it_and_touches_nothing()
+    {
+        using var running = StoreLock.Acquire(StorePath);
+        using var errors = new StringWriter();
+
+        int code = GameLauncher.Start(["--headless", "--frames", "1", "--data-dir", folder], TextWriter.Null, errors);
+
+        Assert.Equal(GameLauncher.AlreadyRunningExitCode, code);
+        Assert.Contains("already running", errors.ToString(), StringComparison.Ordinal);
+        Assert.Contains(StorePath, errors.ToString(), StringComparison.Ordinal);
+        Assert.False(File.Exists(StorePath));
+    }
+
+    [Fact]
+    public void A_save_of_a_newer_game_stops_the_start_and_stays_as_it_was()
+    {
+        using (var store = KeyValueStore.Open(StorePath))
+            store.SetInt("GoldKey", 123456);
+        using (var raw = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        {
+            raw.Open();
+            using var command = raw.CreateCommand();
+            command.CommandText = "UPDATE meta SET value = '999' WHERE name = 'schema'";
+            command.ExecuteNonQuery();
+        }
+
+        byte[] before = File.ReadAllBytes(StorePath);
+        using var errors = new StringWriter();
+
+        int code = GameLauncher.Start(["--headless", "--frames", "1", "--data-dir", folder], TextWriter.Null, errors);
+
+        Assert.Equal(GameLauncher.StoreExitCode, code);
+        Assert.Contains("newer version", errors.ToString(), StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+    }
+
+    [TinyDiskFact]
+    public void A_save_on_a_read_only_disk_plays_on_and_the_player_is_told_once_on_stderr_and_in_the_window()
+    {
+        using var disk = TinyDisk.Mount(512);
+        using (var store = KeyValueStore.Open(disk.File(KeyValueStore.DefaultFileName)))
+            store.SetInt("GoldKey", 4000);
+        disk.SetReadOnly(true);
+        using var errors = new StringWriter();
+
+        int code = GameLauncher.Start(["--headless", "--frames", "5", "--data-dir", disk.Root], TextWriter.Null, errors);
+
+        Assert.Equal(0, code);
+        string said = errors.ToString();
+        Assert.Single(said.Split('\n'), l => l.StartsWith("Your gold is not being saved: ", StringComparison.Ordinal));
+        Assert.DoesNotContain("..", said, StringComparison.Ordinal);
+
+        using var readOnly = KeyValueStore.Open(disk.File(KeyValueStore.DefaultFileName));
+        using var host = new HeadlessHost(store: readOnly);
+        var notice = new PlayerNotice(host);
+        SaveOpening.TellPlayer(readOnly, notice, TextWriter.Null);
+        readOnly.SetInt("GoldKey", 3980);
+
+        Assert.StartsWith("Your gold is not being saved: ", Assert.Single(notice.Lines), StringComparison.Ordinal);
+        Assert.Equal(3980, readOnly.GetInt("GoldKey"));
+        Assert.NotNull(host.Scenes.Persistent.Find(PlayerNotice.RootName + "/Banner/Text"));
+        disk.SetReadOnly(false);
+    }
+
+    [Fact]
+    public void A_save_that_was_moved_aside_is_told_in_the_window_with_where_the_old_file_went()
+    {
+        File.WriteAllText(StorePath, "not a save");
+        using var store = KeyValueStore.Open(StorePath);
+        using var host = new HeadlessHost(store: store);
+        var notice = new PlayerNotice(host);
+
+        SaveOpening.TellPlayer(store, notice, TextWriter.Null);
+
+        string shown = Assert.Single(notice.Lines);
+        Assert.Contains(StorePath + ".corrupt-1", shown, StringComparison.Ordinal);
+        Assert.Equal(shown, notice.ShownText);
+    }
+}
