@@ -6,6 +6,7 @@ using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
 using FourSymbols.Launch.Fixtures;
+using FourSymbols.Simulation;
 
 namespace FourSymbols.Launch;
 
@@ -24,6 +25,9 @@ public static class GameLauncher
     /// <summary>Exit code when another running game already plays on the same save.</summary>
     public const int AlreadyRunningExitCode = 5;
 
+    /// <summary>Exit code of a simulation that could not play its rounds or found the gold not all accounted for.</summary>
+    public const int SimulationFailedExitCode = 6;
+
     /// <summary>
     /// Reads the command line and runs the game to its end; returns the process's exit code. Called once by
     /// Program.Main. Unless the arguments ask for the headless host or for help, the window starts opening
@@ -37,7 +41,7 @@ public static class GameLauncher
         var parsing = Task.Run(() => LaunchCommandLine.Parse(args, output));
         var save = new SaveOpening();
         var pendingStore = parsing.ContinueWith(
-            t => t.Result.Options is { } o && t.Result.ExitCode is null && ValidFixture(o) ? save.Open(o, errors) : null,
+            t => t.Result.Options is { } o && t.Result.ExitCode is null && ValidFixture(o) && o.Simulate is null ? save.Open(o, errors) : null,
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
@@ -97,6 +101,9 @@ public static class GameLauncher
             return LaunchCommandLine.BadUsageExitCode;
         }
 
+        if (options.Simulate is long rounds)
+            return Simulate(options, rounds, output, errors);
+
         if (!options.Headless && startup is null && DisplayProbe.WhyNoDisplay() is { } why)
         {
             errors.WriteLine($"Four Symbols cannot open its window: {why}. Start it on a desktop, or run it with --headless to play without a window.");
@@ -112,9 +119,24 @@ public static class GameLauncher
         return RunDesktop(options, save, pendingStore, startup, prefetch, output, errors);
     }
 
-    // Only a run that will open the window starts opening it early; help and the headless host never do.
+    // Only a run that will open the window starts opening it early; help, the headless host and a
+    // simulation never do.
     private static bool MayOpenWindow(string[] args) =>
-        !args.Any(a => a is "--headless" or "--help" or "-h" or "-?" or "/?" or "/h" or "--version");
+        !args.Any(a => a is "--headless" or "--simulate" or "--help" or "-h" or "-?" or "/?" or "/h" or "--version");
+
+    // A simulation opens its own save: the one of --data-dir, or a throwaway one, never the player's.
+    private static int Simulate(LaunchOptions options, long rounds, TextWriter output, TextWriter errors)
+    {
+        var settings = new SimulationSettings
+        {
+            Rounds = rounds,
+            Seed = options.Seed ?? Random.Shared.Next(),
+            DataDirectory = options.DataDirectory,
+            PrintGold = options.PrintGold,
+        };
+        var result = SimulationRunner.Run(settings, output, errors);
+        return result is { Conserved: true, GameErrors: 0 } ? 0 : SimulationFailedExitCode;
+    }
 
     private static bool ValidFixture(LaunchOptions options) => options.Fixture is null || DesktopFixtures.Names.Contains(options.Fixture);
 

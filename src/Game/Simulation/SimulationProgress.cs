@@ -3,28 +3,24 @@ using FourSymbols.Engine.Desktop.Hosting;
 
 namespace FourSymbols.Simulation;
 
-/// <summary>A line on the error output about once a second of a long run: rounds done of all, and the balance.</summary>
+/// <summary>
+/// A line on the error output every few seconds of a long run: rounds done of all, the balance, and the
+/// speed so far as a multiple of real time.
+/// </summary>
 internal sealed class SimulationProgress(long total, TextWriter errors)
 {
-    private const double IntervalMilliseconds = 1000;
+    private const double IntervalMilliseconds = 2000;
+    private readonly double started = ProcessClock.MillisecondsSinceStart;
     private double lastShown = ProcessClock.MillisecondsSinceStart;
-    private bool shown;
 
-    public void Report(long rounds, int balance)
+    public void Report(long rounds, int balance, double gameSeconds)
     {
         double now = ProcessClock.MillisecondsSinceStart;
         if (now - lastShown < IntervalMilliseconds)
             return;
         lastShown = now;
-        shown = true;
-        errors.Write(string.Create(CultureInfo.InvariantCulture, $"\rsimulating: {rounds} of {total} rounds ({100.0 * rounds / total:0}%), balance {balance}   "));
+        double speed = gameSeconds * 1000 / Math.Max(now - started, 1);
+        errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulating: {rounds} of {total} rounds ({100.0 * rounds / total:0}%), balance {balance}, {speed:0} x real time"));
         errors.Flush();
-    }
-
-    // Ends the progress line, so the next output starts on a line of its own.
-    public void Finish()
-    {
-        if (shown)
-            errors.WriteLine();
     }
 }

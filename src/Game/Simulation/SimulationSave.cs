@@ -1,17 +1,21 @@
 using FourSymbols.Engine.Storage;
+using FourSymbols.Launch;
 
 namespace FourSymbols.Simulation;
 
 /// <summary>
-/// The save a simulation plays on: the one in the data folder it was given, or else a throwaway one in a
-/// fresh temporary folder, deleted again afterwards, so that a simulation never touches the player's gold.
+/// The save a simulation plays on: the one in the data folder it was given, opened as the game opens it
+/// (locked against a second game, a refused write told once), or else a throwaway one in a fresh temporary
+/// folder, deleted again afterwards, so that a simulation never touches the player's gold.
 /// </summary>
-public sealed class SimulationSave : IDisposable
+internal sealed class SimulationSave : IDisposable
 {
+    private readonly SaveOpening opening;
     private readonly string? throwawayFolder;
 
-    private SimulationSave(KeyValueStore store, string? throwawayFolder)
+    private SimulationSave(SaveOpening opening, KeyValueStore store, string? throwawayFolder)
     {
+        this.opening = opening;
         Store = store;
         this.throwawayFolder = throwawayFolder;
     }
@@ -24,24 +28,34 @@ public sealed class SimulationSave : IDisposable
 
     /// <summary>
     /// Opens the save in <paramref name="dataDirectory"/>, or a throwaway one when it is null; null when it
-    /// cannot be opened, after writing why to <paramref name="errors"/>.
+    /// cannot be opened, after writing why to <paramref name="errors"/>, with the launcher's exit code for it.
     /// </summary>
-    public static SimulationSave? Open(string? dataDirectory, TextWriter errors)
+    public static SimulationSave? Open(string? dataDirectory, TextWriter errors, out int exitCode)
     {
         ArgumentNullException.ThrowIfNull(errors);
         string? throwaway = dataDirectory is null
             ? Path.Combine(Path.GetTempPath(), "four-symbols-simulation-" + Guid.NewGuid().ToString("N"))
             : null;
-        string path = KeyValueStore.DefaultPath(dataDirectory ?? throwaway);
+        SaveOpening? opening = new SaveOpening();
+        KeyValueStore? store = null;
         try
         {
-            return new SimulationSave(KeyValueStore.Open(path), throwaway);
+            store = opening.Open(new LaunchOptions { DataDirectory = dataDirectory ?? throwaway }, errors);
+            exitCode = opening.ExitCode;
+            if (store is null)
+            {
+                DeleteFolder(throwaway);
+                return null;
+            }
+
+            var save = new SimulationSave(opening, store, throwaway);
+            (opening, store) = (null, null);
+            return save;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        finally
         {
-            errors.WriteLine($"Four Symbols cannot open the save to simulate on, {path}: {e.Message}");
-            DeleteFolder(throwaway);
-            return null;
+            store?.Dispose();
+            opening?.Dispose();
         }
     }
 
@@ -49,6 +63,7 @@ public sealed class SimulationSave : IDisposable
     public void Dispose()
     {
         Store.Dispose();
+        opening.Dispose();
         DeleteFolder(throwawayFolder);
     }
 
