@@ -79,7 +79,7 @@ public sealed record SimulationResult
     {
         ArgumentNullException.ThrowIfNull(output);
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"simulated {Rounds} rounds with seed {Seed} on {(Throwaway ? "a throwaway save" : "the save of the data folder")}"));
+        output.WriteLine(string.Create(c, $"simulated {Rounds} rounds with seed {Seed} on {(Throwaway ? "a throwaway save in memory" : "the save of the data folder")}"));
         output.WriteLine(string.Create(c, $"  bets:            {Bets} ({Attempts - Bets} more taps refused)"));
         output.WriteLine(string.Create(c, $"  gold staked:     {Stakes}"));
         output.WriteLine(string.Create(c, $"  gold paid:       {Payouts}"));

@@ -37,7 +37,7 @@ public static class SimulationRunner
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
         PlatformRandom.SetSeed(settings.Seed);
-        using var save = SimulationSave.Open(settings.DataDirectory, errors, out _);
+        using var save = SimulationSave.Open(settings.DataDirectory, errors);
         if (save is null)
             return null;
         using var host = new HeadlessHost(store: save.Store);
@@ -136,6 +136,8 @@ public static class SimulationRunner
                     output.Flush();
                 }
 
+                // The headless host records every sound for tests to read; a long run has no use for the list.
+                host.Recorder.ClearEvents();
                 progress.Report(rounds, ledger.Balance, host.Clock.UnscaledTimeAsDouble - startGame);
                 player.BeginRound(table.selectedChip);
             }

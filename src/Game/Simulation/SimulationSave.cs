@@ -5,50 +5,43 @@ namespace FourSymbols.Simulation;
 
 /// <summary>
 /// The save a simulation plays on: the one in the data folder it was given, opened as the game opens it
-/// (locked against a second game, a refused write told once), or else a throwaway one in a fresh temporary
-/// folder, deleted again afterwards, so that a simulation never touches the player's gold.
+/// (locked against a second game, a refused write told once), or else a throwaway one that lives in memory
+/// only, so that a simulation never touches the player's gold and never waits for a disk.
 /// </summary>
 internal sealed class SimulationSave : IDisposable
 {
-    private readonly SaveOpening opening;
-    private readonly string? throwawayFolder;
+    private readonly SaveOpening? opening;
 
-    private SimulationSave(SaveOpening opening, KeyValueStore store, string? throwawayFolder)
+    private SimulationSave(SaveOpening? opening, KeyValueStore store)
     {
         this.opening = opening;
         Store = store;
-        this.throwawayFolder = throwawayFolder;
     }
 
     /// <summary>The store the game plays on.</summary>
     public KeyValueStore Store { get; }
 
     /// <summary>True when this is a throwaway save rather than the one in a given data folder.</summary>
-    public bool IsThrowaway => throwawayFolder is not null;
+    public bool IsThrowaway => opening is null;
 
     /// <summary>
     /// Opens the save in <paramref name="dataDirectory"/>, or a throwaway one when it is null; null when it
-    /// cannot be opened, after writing why to <paramref name="errors"/>, with the launcher's exit code for it.
+    /// cannot be opened, after writing why to <paramref name="errors"/>.
     /// </summary>
-    public static SimulationSave? Open(string? dataDirectory, TextWriter errors, out int exitCode)
+    public static SimulationSave? Open(string? dataDirectory, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(errors);
-        string? throwaway = dataDirectory is null
-            ? Path.Combine(Path.GetTempPath(), "four-symbols-simulation-" + Guid.NewGuid().ToString("N"))
-            : null;
+        if (dataDirectory is null)
+            return new SimulationSave(null, KeyValueStore.OpenInMemory());
+
         SaveOpening? opening = new SaveOpening();
         KeyValueStore? store = null;
         try
         {
-            store = opening.Open(new LaunchOptions { DataDirectory = dataDirectory ?? throwaway }, errors);
-            exitCode = opening.ExitCode;
+            store = opening.Open(new LaunchOptions { DataDirectory = dataDirectory }, errors);
             if (store is null)
-            {
-                DeleteFolder(throwaway);
                 return null;
-            }
-
-            var save = new SimulationSave(opening, store, throwaway);
+            var save = new SimulationSave(opening, store);
             (opening, store) = (null, null);
             return save;
         }
@@ -63,21 +56,6 @@ internal sealed class SimulationSave : IDisposable
     public void Dispose()
     {
         Store.Dispose();
-        opening.Dispose();
-        DeleteFolder(throwawayFolder);
-    }
-
-    private static void DeleteFolder(string? folder)
-    {
-        if (folder is null || !Directory.Exists(folder))
-            return;
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary folder is harmless; the run's report still stands.
-        }
+        opening?.Dispose();
     }
 }
