@@ -95,9 +95,12 @@ public static class SimulationRunner
         using var ledger = new GoldLedger((int)GameData.Instance.GetGold(), () => seat.Earnings);
         if (settings.PrintGold)
         {
+            // The game stores a new balance before it announces it, so a printed balance is already on disk;
+            // one the disk refused is marked, for it lives in memory only.
             ledger.Committed += balance =>
             {
-                output.WriteLine("gold " + balance.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                var text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                output.WriteLine(save.Store.HasUnsavedValues ? "gold " + text + " unsaved" : "gold " + text);
                 output.Flush();
             };
         }
