@@ -25,7 +25,7 @@ public class BootBenchmarks
         var loading = scene.Roots.SelectMany(r => r.GetComponentsInChildren<LoadingScene>()).Single();
         loading.Entries = [];
         // A scene load that creeps and never arrives keeps the loading scene polling every frame.
-        loading.StartSceneLoad = _ => () => sceneProgress;
+        loading.StartSceneLoad = _ => () => (sceneProgress, null);
         followHost.StepFrames(3);
     }
 

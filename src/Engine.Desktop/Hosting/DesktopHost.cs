@@ -18,11 +18,19 @@ namespace FourSymbols.Engine.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>
+    /// The longest frame time the game is given: after a stall (the window dragged, the machine busy) the
+    /// next frame counts as a third of a second, so one long frame never skips half a countdown or a
+    /// timeline. The game sees only the capped time.
+    /// </summary>
+    public const double MaxFrameTime = 1.0 / 3.0;
+
     private readonly KeyValueStore? store;
     private readonly IAudioBackend audio;
     private readonly Stopwatch realTime = Stopwatch.StartNew();
     private double lastFrameStart;
-    private bool quitRequested;
+    // Set from a signal handler's thread as well as the main thread.
+    private volatile bool quitRequested;
     private bool handCursor;
     private int appliedFrameRate = -1;
     private bool disposed;
@@ -125,7 +133,10 @@ public sealed class DesktopHost : IDisposable
         return new DesktopHost(options with { ContentRoot = startup.ContentRoot, Store = store }, window, textures, shaders, font, audio);
     }
 
-    /// <summary>Ends the run after the frame in progress (used by --quit-when and by tests).</summary>
+    /// <summary>The frame time the game is given for <paramref name="realSeconds"/> of real time since the last frame.</summary>
+    public static double FrameTime(double realSeconds) => Math.Clamp(realSeconds, 0, MaxFrameTime);
+
+    /// <summary>Ends the run after the frame in progress, as the close button does (--quit-when, SIGTERM, tests); from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
     /// <summary>
@@ -142,7 +153,7 @@ public sealed class DesktopHost : IDisposable
             Window.BeginFrame();
             double now = realTime.Elapsed.TotalSeconds;
             // The first frame of the process has no previous one; a later run continues where the last ended.
-            double delta = FramesDrawn == 0 ? 0 : now - lastFrameStart;
+            double delta = FramesDrawn == 0 ? 0 : FrameTime(now - lastFrameStart);
             lastFrameStart = now;
 
             FollowMinimized();

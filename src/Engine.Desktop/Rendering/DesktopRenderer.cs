@@ -176,7 +176,62 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         }
 
         ApplyMaterial(image.Material, tex);
-        EmitQuad(texture, matrix, x0, y0, x1, y1, u0, v0, u1, v1, ToRay(color, alpha));
+        var tint = ToRay(color, alpha);
+        EmitQuad(texture, matrix, x0, y0, x1, y1, u0, v0, u1, v1, tint);
+        if (image.FillLetterbox)
+            FillLetterbox(texture, matrix, x0, y0, x1, y1, u0, v0, u1, v1, tint);
+    }
+
+    /// <summary>
+    /// Carries an image's outermost pixels on from each edge of its rectangle that reaches the canvas's edge out
+    /// to the window's edge, over the letterbox bar there: each bar stretches the picture's edge row or column,
+    /// each corner its corner pixel, so the picture runs on without a seam or a mirrored copy of its border.
+    /// Only upright rectangles carry on; at most eight quads, and none in a window of the canvas's own shape.
+    /// </summary>
+    private void FillLetterbox(Texture2D texture, Matrix3x2 matrix, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RayColor tint)
+    {
+        // Turned or mirrored pictures keep to their rectangle.
+        if (matrix.M12 != 0f || matrix.M21 != 0f || matrix.M11 <= 0f || matrix.M22 >= 0f)
+            return;
+        var fit = canvas();
+        var (vx, vy, vw, vh) = fit.Viewport;
+        float left = (x0 * matrix.M11) + matrix.M31, right = (x1 * matrix.M11) + matrix.M31;
+        float top = (y1 * matrix.M22) + matrix.M32, bottom = (y0 * matrix.M22) + matrix.M32;
+        const float slack = 0.5f;
+        bool toLeft = vx > 0f && left <= vx + slack && left > 0f;
+        bool toRight = vx + vw < fit.WindowWidth && right >= vx + vw - slack && right < fit.WindowWidth;
+        bool toTop = vy > 0f && top <= vy + slack && top > 0f;
+        bool toBottom = vy + vh < fit.WindowHeight && bottom >= vy + vh - slack && bottom < fit.WindowHeight;
+        if (!(toLeft || toRight || toTop || toBottom))
+            return;
+
+        // The centres of the outermost texels, so filtering never reaches a neighbour in the atlas.
+        float halfU = 0.5f / Math.Max(texture.Width, 1), halfV = 0.5f / Math.Max(texture.Height, 1);
+        float edgeL = u0 + halfU, edgeR = u1 - halfU, edgeT = v0 + halfV, edgeB = v1 - halfV;
+        float w = fit.WindowWidth, h = fit.WindowHeight;
+        if (toLeft)
+            Bar(texture, 0f, top, left, bottom, edgeL, v0, edgeL, v1, tint);
+        if (toRight)
+            Bar(texture, right, top, w, bottom, edgeR, v0, edgeR, v1, tint);
+        if (toTop)
+            Bar(texture, left, 0f, right, top, u0, edgeT, u1, edgeT, tint);
+        if (toBottom)
+            Bar(texture, left, bottom, right, h, u0, edgeB, u1, edgeB, tint);
+        if (toLeft && toTop)
+            Bar(texture, 0f, 0f, left, top, edgeL, edgeT, edgeL, edgeT, tint);
+        if (toRight && toTop)
+            Bar(texture, right, 0f, w, top, edgeR, edgeT, edgeR, edgeT, tint);
+        if (toLeft && toBottom)
+            Bar(texture, 0f, bottom, left, h, edgeL, edgeB, edgeL, edgeB, tint);
+        if (toRight && toBottom)
+            Bar(texture, right, bottom, w, h, edgeR, edgeB, edgeR, edgeB, tint);
+    }
+
+    /// <summary>A quad given in window pixels (left, top, right, bottom).</summary>
+    private void Bar(Texture2D texture, float left, float top, float right, float bottom, float u0, float v0, float u1, float v1, RayColor tint)
+    {
+        batch.Quad(texture, new Vector2(left, top), new Vector2(right, top), new Vector2(right, bottom), new Vector2(left, bottom), u0, v0, u1, v1, tint);
+        LastQuads++;
     }
 
     private static void FitAspect(ref float x0, ref float y0, ref float x1, ref float y1, float aspect)

@@ -44,8 +44,11 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True while the window is minimized (an unfocused window that is still shown is not).</summary>
     public bool IsMinimized => !disposed && Raylib.IsWindowMinimized();
 
-    /// <summary>True once the user has asked to close the window (its close button, Alt+F4).</summary>
-    public static bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>
+    /// True once the user has asked to close the window (its close button, Alt+F4), or the window was
+    /// destroyed from outside.
+    /// </summary>
+    public static bool CloseRequested => Raylib.WindowShouldClose() || X11ErrorGuard.WindowLost;
 
     /// <summary>
     /// Opens the window. The caller has already checked <see cref="DisplayProbe.WhyNoDisplay"/>: raylib
@@ -68,6 +71,8 @@ public sealed class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
         anyOpen = true;
+        X11ErrorGuard.Reset();
+        X11ErrorGuard.Install();
 
         var window = new DesktopWindow(settings with { Width = width, Height = height });
         Raylib.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);

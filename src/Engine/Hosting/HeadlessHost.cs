@@ -111,6 +111,18 @@ public sealed class HeadlessHost : GameHost
         return true;
     }
 
+    /// <summary>
+    /// Waits in real time, without running a frame, until no load is still reading on the resource store's
+    /// workers (a completion waiting for the next frame does not count). A run driven by the virtual clock
+    /// calls it before each frame so that its game time never runs ahead of the disk. False when
+    /// <paramref name="timeoutSeconds"/> pass first.
+    /// </summary>
+    public bool WaitForReads(double timeoutSeconds = 10)
+    {
+        var sleepsLeft = SleepsFor(timeoutSeconds);
+        return WaitForWorkers(ref sleepsLeft);
+    }
+
     // Counted in sleeps of about a millisecond: the engine itself never reads the real clock.
     private static long SleepsFor(double timeoutSeconds) => (long)(timeoutSeconds * 1000);
 

@@ -25,6 +25,13 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's aspect ratio inside the rectangle instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// For full-screen backgrounds and masks: where the rectangle reaches an edge of the canvas and the window
+    /// has a letterbox bar beyond it, the picture's outermost pixels are drawn on out to the window's edge,
+    /// so a window of another shape than the canvas shows no black bands. The layout stays on the canvas.
+    /// </summary>
+    public bool FillLetterbox { get; set; }
+
     private float fillAmount = 1f;
 
     /// <summary>Sizes the node's rectangle to the sprite's pixel size.</summary>

@@ -45,7 +45,7 @@ public sealed class TemplateContext
         }
         catch (ContentException ex) when (!ex.Message.StartsWith(File.DisplayName, StringComparison.Ordinal))
         {
-            throw Fail($"cannot load \"{path}\" ({ex.Message})");
+            throw Fail($"cannot load \"{path}\": {ex.Message.TrimEnd('.')}");
         }
     }
 

@@ -77,7 +77,10 @@ internal sealed class TemplateReader
         }
         catch (JsonException ex)
         {
-            throw new ContentException($"{context.File.DisplayName}: broken JSON at line {ex.LineNumber + 1}, position {ex.BytePositionInLine + 1}: {ex.Message}", ex);
+            // The reader's own message ends with the position again, counted from 0; it is said once, above.
+            int repeat = ex.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            string what = repeat > 0 ? ex.Message[..repeat] : ex.Message;
+            throw new ContentException($"{context.File.DisplayName}: broken JSON at line {ex.LineNumber + 1}, position {ex.BytePositionInLine + 1}: {what}", ex);
         }
     }
 

@@ -63,6 +63,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly SqliteCommand delete;
     private Action<string>? writeFailed;
     private bool disposed;
+    private bool writingTogether;
 
     private KeyValueStore(SqliteConnection connection, string? path, StoreRecovery? recovery)
     {
@@ -279,6 +280,106 @@ public sealed class KeyValueStore : IDisposable
         Write(key, KindDeleted, null);
     }
 
+    /// <summary>True while <see cref="WriteTogether"/> runs on this thread's behalf (its writes are not committed yet).</summary>
+    public bool IsWritingTogether
+    {
+        get
+        {
+            lock (gate)
+                return writingTogether;
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as one transaction: every write it makes through this store (the setters,
+    /// <see cref="RunStatement"/>) is committed together when it returns, or none of them when it throws, so two
+    /// things that belong together (a payout and the round it ends) are never saved one without the other.
+    /// A call inside another joins the outer one.
+    /// </summary>
+    public void WriteTogether(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (writingTogether)
+            {
+                work();
+                return;
+            }
+
+            // Plain SQL rather than a transaction object, so the store's prepared commands join it unchanged.
+            // The setters' values wait in memory meanwhile (reads see them) and are written just before the commit.
+            var before = new Dictionary<string, (int Kind, object? Value)>(unsaved, StringComparer.Ordinal);
+            Execute(connection, "BEGIN IMMEDIATE");
+            writingTogether = true;
+            try
+            {
+                work();
+                WriteUnsaved();
+                Execute(connection, "COMMIT");
+                unsaved.Clear();
+            }
+            catch
+            {
+                try
+                {
+                    Execute(connection, "ROLLBACK");
+                }
+                catch (SqliteException)
+                {
+                    // SQLite already rolled back by itself (some errors end the transaction); nothing is left to undo.
+                }
+
+                unsaved.Clear();
+                foreach (var pair in before)
+                    unsaved.Add(pair.Key, pair.Value);
+                throw;
+            }
+            finally
+            {
+                writingTogether = false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs one statement on the game's own tables beside the key-value pairs (round history, ...), committed at
+    /// once unless inside <see cref="WriteTogether"/>. Values only ever travel as the named parameters, never in
+    /// the text. Returns the number of rows changed.
+    /// </summary>
+    public int RunStatement(string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sql);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            using var command = Bind(sql, parameters);
+            return command.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Runs one query on the game's own tables and returns its rows, each as its column values in order (null for SQL NULL).</summary>
+    public List<object?[]> Query(string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sql);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            using var command = Bind(sql, parameters);
+            using var reader = command.ExecuteReader();
+            var rows = new List<object?[]>();
+            while (reader.Read())
+            {
+                var row = new object?[reader.FieldCount];
+                for (int i = 0; i < row.Length; i++)
+                    row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+                rows.Add(row);
+            }
+            return rows;
+        }
+    }
+
     /// <summary>Closes the database. Everything written is already on disk.</summary>
     public void Dispose()
     {
@@ -328,28 +429,16 @@ public sealed class KeyValueStore : IDisposable
     // reason to announce when this is the first refusal, else null. Called under the gate.
     private string? SaveUnsaved()
     {
+        // Inside WriteTogether the values wait and are saved with the rest when it commits.
+        if (writingTogether)
+            return null;
         SqliteTransaction? transaction = null;
         try
         {
             transaction = connection.BeginTransaction();
             upsert.Transaction = transaction;
             delete.Transaction = transaction;
-            foreach (var (key, (kind, value)) in unsaved)
-            {
-                if (kind == KindDeleted)
-                {
-                    delete.Parameters[0].Value = key;
-                    delete.ExecuteNonQuery();
-                }
-                else
-                {
-                    upsert.Parameters[0].Value = key;
-                    upsert.Parameters[1].Value = kind;
-                    upsert.Parameters[2].Value = value;
-                    upsert.ExecuteNonQuery();
-                }
-            }
-
+            WriteUnsaved();
             transaction.Commit();
             unsaved.Clear();
             return null;
@@ -364,6 +453,26 @@ public sealed class KeyValueStore : IDisposable
             upsert.Transaction = null;
             delete.Transaction = null;
             transaction?.Dispose();
+        }
+    }
+
+    // Writes everything waiting in memory, inside whatever transaction is open. Called under the gate.
+    private void WriteUnsaved()
+    {
+        foreach (var (key, (kind, value)) in unsaved)
+        {
+            if (kind == KindDeleted)
+            {
+                delete.Parameters[0].Value = key;
+                delete.ExecuteNonQuery();
+            }
+            else
+            {
+                upsert.Parameters[0].Value = key;
+                upsert.Parameters[1].Value = kind;
+                upsert.Parameters[2].Value = value;
+                upsert.ExecuteNonQuery();
+            }
         }
     }
 
@@ -444,6 +553,15 @@ public sealed class KeyValueStore : IDisposable
             10 => $"the disk refused to write {file}",
             _ => $"{file} cannot be written ({exception.Message.TrimEnd('.')})",
         };
+    }
+
+    private SqliteCommand Bind(string sql, ReadOnlySpan<(string Name, object? Value)> parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return command;
     }
 
     private SqliteCommand Command(string text, params string[] parameters)

@@ -55,7 +55,7 @@ public sealed class LoadingScene : Component
     public int sceneCount = 1;
 
     private Func<PreloadEntry, Task>? preload;
-    private Func<string, Func<float>>? startSceneLoad;
+    private Func<string, Func<(float Progress, string? Error)>>? startSceneLoad;
     private IReadOnlyList<PreloadEntry>? entries;
     private Action<Scene>? sceneEntered;
     private string? failureReason;
@@ -76,8 +76,11 @@ public sealed class LoadingScene : Component
         set => preload = value;
     }
 
-    /// <summary>Starts loading a scene by name and returns a reader of its progress; the engine's scene loading unless a test gives another.</summary>
-    internal Func<string, Func<float>> StartSceneLoad
+    /// <summary>
+    /// Starts loading a scene by name and returns a reader of its progress and of why it failed (null while
+    /// it has not); the engine's scene loading unless a test gives another.
+    /// </summary>
+    internal Func<string, Func<(float Progress, string? Error)>> StartSceneLoad
     {
         get => startSceneLoad ??= StartEngineSceneLoad;
         set => startSceneLoad = value;
@@ -193,26 +196,46 @@ public sealed class LoadingScene : Component
         StartRoutine(FollowSceneLoad(progressOf));
     }
 
-    private IEnumerator FollowSceneLoad(Func<float> progressOf)
+    private IEnumerator FollowSceneLoad(Func<(float Progress, string? Error)> progressOf)
     {
         var last = 0f;
         while (true)
         {
-            var p = progressOf();
+            var (p, error) = progressOf();
+            if (error != null)
+            {
+                ShowFailure(error);
+                yield break;
+            }
+
             // The first reading at the threshold ends the polling and adds nothing for itself, so a load
             // that jumps past it leaves the bar where the preloads put it.
             if (p >= SceneDoneProgress)
-                yield break;
+                break;
             AddProgress((p - last) / SceneDoneProgress / sceneCount * scenePercent / 100f);
             last = p;
             yield return null;
         }
+
+        // The bar is done, but a scene that cannot be built still fails after this point; the loading
+        // scene is destroyed when the game scene takes over, which ends this watch.
+        while (true)
+        {
+            var (_, error) = progressOf();
+            if (error != null)
+            {
+                ShowFailure(error);
+                yield break;
+            }
+
+            yield return null;
+        }
     }
 
-    private Func<float> StartEngineSceneLoad(string sceneName)
+    private Func<(float Progress, string? Error)> StartEngineSceneLoad(string sceneName)
     {
         var load = Host.Scenes.LoadSceneAsync(sceneName);
-        return () => load.Progress;
+        return () => (load.Progress, load.IsDone && load.Scene == null ? load.Error ?? $"the scene \"{sceneName}\" could not be loaded" : null);
     }
 
     private void RememberReason(string warning) => failureReason = warning;
@@ -222,6 +245,13 @@ public sealed class LoadingScene : Component
         var message = failureReason == null || failureReason == error.Message
             ? error.Message
             : error.Message + "\n" + failureReason;
+        ShowFailure(message);
+    }
+
+    private void ShowFailure(string message)
+    {
+        if (FailureMessage != null)
+            return;
         FailureMessage = message;
         if (errorText != null)
         {
@@ -235,6 +265,7 @@ public sealed class LoadingScene : Component
         var stderr = Console.Error;
         stderr.WriteLine("Four Symbols could not start: " + message);
         stderr.Flush();
+        LaunchFailures.Report(message);
     }
 
     private static void AddAll(List<PreloadEntry> all, IReadOnlyList<string> paths, ResourceKind kind)

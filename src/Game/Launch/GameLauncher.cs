@@ -6,6 +6,7 @@ using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
 using FourSymbols.Launch.Fixtures;
+using FourSymbols.Screens;
 using FourSymbols.Simulation;
 
 namespace FourSymbols.Launch;
@@ -30,34 +31,39 @@ public static class GameLauncher
 
     /// <summary>
     /// Reads the command line and runs the game to its end; returns the process's exit code. Called once by
-    /// Program.Main. Unless the arguments ask for the headless host or for help, the window starts opening
-    /// (hidden) at once, while the command line is read and the store opened beside it.
+    /// Program.Main. The command line is checked first, so a refused one opens neither a window nor the sound
+    /// device; then the window starts opening (hidden) while the store is opened beside it.
     /// </summary>
     public static int Start(string[] args, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
-        var parsing = Task.Run(() => LaunchCommandLine.Parse(args, output));
+        var parse = LaunchCommandLine.Parse(args, output);
+        foreach (string error in parse.Errors)
+            errors.WriteLine(error);
+        if (parse.Errors.Count > 0)
+            errors.WriteLine("Run it with --help to see the options.");
+        if (parse.ExitCode is int code)
+            return code;
+        var options = parse.Options!;
+        string contentRoot = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         var save = new SaveOpening();
-        var pendingStore = parsing.ContinueWith(
-            t => t.Result.Options is { } o && t.Result.ExitCode is null && ValidFixture(o) && o.Simulate is null ? save.Open(o, errors) : null,
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+        // A simulation opens its own save (the one of --data-dir, or a throwaway one), never through here.
+        var pendingStore = ValidFixture(options) && options.Simulate is null ? Task.Run(() => save.Open(options, errors)) : Task.FromResult<KeyValueStore?>(null);
         DesktopStartup? startup = null;
         Task prefetch = Task.CompletedTask;
         string? windowFailure = null;
-        if (MayOpenWindow(args) && DisplayProbe.WhyNoDisplay() is null)
+        if (!options.Headless && options.Simulate is null && ValidFixture(options) && DisplayProbe.WhyNoDisplay() is null)
         {
-            bool game = !args.Contains("--fixture");
+            bool game = options.Fixture is null;
             // Finding the scene's pictures (its file and a regular expression, compiled on first use) is
             // worker's work: the main thread goes straight on to open the window.
             if (game)
-                prefetch = Task.Run(() => FirstScene.PrefetchPictures(Path.Combine(AppContext.BaseDirectory, "content")));
+                prefetch = Task.Run(() => FirstScene.PrefetchPictures(contentRoot));
             try
             {
-                startup = DesktopStartup.Begin(firstScene: game ? FirstScene.Path : null);
+                startup = DesktopStartup.Begin(contentRoot, firstScene: game ? FirstScene.Path : null);
             }
             catch (InvalidOperationException e)
             {
@@ -68,13 +74,7 @@ public static class GameLauncher
 
         try
         {
-            var parse = parsing.GetAwaiter().GetResult();
-            foreach (string error in parse.Errors)
-                errors.WriteLine(error);
-            if (parse.ExitCode is int code)
-                return code;
-            var options = parse.Options!;
-            if (windowFailure is not null && !options.Headless)
+            if (windowFailure is not null)
             {
                 errors.WriteLine($"Four Symbols cannot open its window: {windowFailure} Run it with --headless to play without a window.");
                 return NoDisplayExitCode;
@@ -93,6 +93,7 @@ public static class GameLauncher
     private static int Run(LaunchOptions options, TextWriter output, TextWriter errors, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch)
     {
         Log.ForceOutput = options.Log;
+        TestPanelKey.Allowed = options.Dev;
         if (options.Seed is int seed)
             PlatformRandom.SetSeed(seed);
         if (!ValidFixture(options))
@@ -119,12 +120,6 @@ public static class GameLauncher
         return RunDesktop(options, save, pendingStore, startup, prefetch, output, errors);
     }
 
-    // Only a run that will open the window starts opening it early; help, the headless host and a
-    // simulation never do.
-    private static bool MayOpenWindow(string[] args) =>
-        !args.Any(a => a is "--headless" or "--simulate" or "--help" or "-h" or "-?" or "/?" or "/h" or "--version");
-
-    // A simulation opens its own save: the one of --data-dir, or a throwaway one, never the player's.
     private static int Simulate(LaunchOptions options, long rounds, TextWriter output, TextWriter errors)
     {
         var settings = new SimulationSettings
@@ -149,6 +144,7 @@ public static class GameLauncher
                 {
                     WindowSize = options.Window is { } w ? (w.Width, w.Height) : null,
                     Fullscreen = options.Fullscreen,
+                    ContentRoot = options.ContentDirectory,
                 },
                 pendingStore,
                 startup);
@@ -191,24 +187,50 @@ public static class GameLauncher
         // Long done by now; waiting makes sure the scene finds every picture already being decoded rather
         // than decoding one a second time beside a prefetch that came too late.
         prefetch.GetAwaiter().GetResult();
-        if (!StartContent(options, desktop.Host, output, errors, desktop.RequestQuit))
-            return ContentExitCode;
+        int exitCode = 0;
+        // The reason stays on screen until the player closes the window; the exit code then says it failed.
+        LaunchFailures.Configure(_ => exitCode = ContentExitCode);
+        using var signals = QuitSignals.Listen(desktop.RequestQuit);
+        if (StartContent(options, desktop.Host, output, errors, desktop.RequestQuit) is { } failure)
+        {
+            exitCode = ContentExitCode;
+            new PlayerNotice(desktop.Host).Show($"Four Symbols could not start: {failure}\nClose the window to quit.");
+        }
+
         desktop.Run(new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot));
-        return 0;
+        LaunchFailures.Configure(null);
+        return exitCode;
     }
 
     private static int RunHeadless(LaunchOptions options, KeyValueStore store, TextWriter output, TextWriter errors)
     {
-        using var host = new HeadlessHost(store: store);
+        using var host = new HeadlessHost(options.ContentDirectory, store: store);
         SaveOpening.TellPlayer(store, new PlayerNotice(host), errors);
-        bool quit = false;
-        LaunchMilestones.Configure(options.QuitWhen, () => quit = true, () => ProcessClock.MillisecondsSinceStart, output);
-        if (!StartContent(options, host, output, errors, () => quit = true))
+        var quit = new QuitSwitch();
+        int exitCode = 0;
+        LaunchMilestones.Configure(options.QuitWhen, quit.Request, () => ProcessClock.MillisecondsSinceStart, output);
+        // Nobody reads a headless screen: a game that cannot start ends at once, saying why on stderr.
+        LaunchFailures.Configure(_ =>
+        {
+            exitCode = ContentExitCode;
+            quit.Request();
+        });
+        using var signals = QuitSignals.Listen(quit.Request);
+        if (StartContent(options, host, output, errors, quit.Request) is not null)
             return ContentExitCode;
         // With a limit the virtual clock runs as fast as it can; an open-ended run keeps to real time.
         bool paced = options.Frames is null && options.Seconds is null && options.QuitWhen is null;
-        for (int frame = 0; !quit; frame++)
+        if (paced)
         {
+            errors.WriteLine("Four Symbols runs headless until it is stopped (Ctrl+C); --frames, --seconds or --quit-when end a run by themselves.");
+            errors.Flush();
+        }
+
+        for (int frame = 0; !quit.Requested; frame++)
+        {
+            // Game time stands still while a load is still reading from disk, so a run of N seconds sees
+            // what N seconds in a window see, however fast the virtual clock otherwise runs.
+            host.WaitForReads();
             host.Step();
             if ((options.Frames is int max && frame + 1 >= max) || (options.Seconds is double s && host.Clock.UnscaledTimeAsDouble >= s))
                 break;
@@ -216,29 +238,30 @@ public static class GameLauncher
                 Thread.Sleep(16);
         }
 
+        LaunchFailures.Configure(null);
         if (options.Screenshot is not null)
             output.WriteLine("--screenshot: the headless host draws nothing, so no screenshot was saved.");
-        return 0;
+        return exitCode;
     }
 
-    // False when the first scene could not be loaded; the reason has been written to the error output.
-    private static bool StartContent(LaunchOptions options, GameHost host, TextWriter output, TextWriter errors, Action quit)
+    // Null when the first scene is running; else why it could not be loaded, already written to stderr.
+    private static string? StartContent(LaunchOptions options, GameHost host, TextWriter output, TextWriter errors, Action quit)
     {
         if (options.Fixture is { } fixture)
         {
             DesktopFixtures.Build(fixture, host, output, quit);
-            return true;
+            return null;
         }
 
         try
         {
             FirstScene.Load(host);
-            return true;
+            return null;
         }
         catch (ContentException e)
         {
             errors.WriteLine($"Four Symbols could not start: {e.Message}");
-            return false;
+            return e.Message;
         }
     }
 }

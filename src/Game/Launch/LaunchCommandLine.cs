@@ -28,11 +28,13 @@ public static class LaunchCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
         var simulate = new Option<long?>("--simulate") { Description = "Play N rounds on the headless host at full speed with a scripted player, then report (a throwaway save unless --data-dir is given).", HelpName = "N", CustomParser = ParseRounds };
         var printGold = new Option<bool>("--print-gold") { Description = "With --simulate: print \"gold N\" each time a new balance has been saved." };
+        var dev = new Option<bool>("--dev") { Description = "Let F12 open the developers' test panel." };
         var fixture = new Option<string?>("--fixture") { Description = "Show a built-in test scene instead of the game.", Hidden = true, CustomParser = ParseFixture };
+        var content = new Option<string?>("--content-dir") { Description = "Read the game's content from DIR (tests of broken content).", Hidden = true, CustomParser = ParseContentDir };
 
         var root = new RootCommand("Four Symbols: bet on the Dragon, Finch, Tortoise and Tiger.")
         {
-            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, fixture,
+            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, dev, fixture, content,
         };
 
         ParseResult result = root.Parse(args);
@@ -63,7 +65,9 @@ public static class LaunchCommandLine
             Fullscreen = result.GetValue(fullscreen),
             Simulate = result.GetValue(simulate),
             PrintGold = result.GetValue(printGold),
+            Dev = result.GetValue(dev),
             Fixture = result.GetValue(fixture),
+            ContentDirectory = result.GetValue(content),
         };
         if (SimulationConflicts(options) is { Length: > 0 } conflicts)
             return new LaunchParse(null, conflicts, BadUsageExitCode);
@@ -220,6 +224,22 @@ public static class LaunchCommandLine
             r.AddError($"--data-dir: \"{text}\" is not a usable path.");
             return null;
         }
+    }
+
+    private static string? ParseContentDir(ArgumentResult r)
+    {
+        string text = Token(r);
+        try
+        {
+            if (text.Length > 0 && Directory.Exists(text))
+                return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+        }
+
+        r.AddError($"--content-dir: \"{text}\" is not a folder.");
+        return null;
     }
 
     private static string? ParseFixture(ArgumentResult r)

@@ -1,10 +1,7 @@
 namespace FourSymbols.Table;
 
-/// <summary>
-/// A dealt card on the table. The comparisons below are the heart of the rule book; they look
-/// only at their arguments, so the judgement can be made (and tested) without any card on the
-/// table. The class is partial so the card's presentation on the table can sit in a file of its own.
-/// </summary>
+// The rule book's comparisons. They look only at their arguments, so a judgement can be made (and tested)
+// without any card on the table; the card's presentation sits in Card.Presentation.cs.
 public partial class Card
 {
     /// <summary>Suits from strongest to weakest. Not the order the deck is built in.</summary>

@@ -69,7 +69,7 @@ internal sealed class BootFixture : IDisposable
         Loading.StartSceneLoad = name =>
         {
             SceneLoadsStarted.Add(name);
-            return () => SceneProgress;
+            return () => (SceneProgress, SceneError);
         };
     }
 
@@ -86,6 +86,9 @@ internal sealed class BootFixture : IDisposable
     public Text LoadingText { get; }
 
     public LoadingScene Loading { get; }
+
+    /// <summary>Why the fake scene load failed, or null while it has not.</summary>
+    public string? SceneError { get; set; }
 
     /// <summary>What the fake scene load reports when the loading scene reads it.</summary>
     public float SceneProgress { get; set; }

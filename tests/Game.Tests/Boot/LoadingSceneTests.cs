@@ -122,6 +122,39 @@ public sealed class LoadingSceneTests
         Assert.Equal(shown, boot.Bar.GetProgress());
     }
 
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.9f)]
+    public void A_game_scene_that_fails_to_load_is_shown_on_the_loading_screen_on_stderr_and_to_the_launcher(float progressBefore)
+    {
+        using var stderr = new StringWriter();
+        var previousError = Console.Error;
+        Console.SetError(stderr);
+        var reported = new List<string>();
+        LaunchFailures.Configure(reported.Add);
+        try
+        {
+            using var boot = new BootFixture(entries: []);
+            boot.Host.Step();
+            boot.SceneProgress = progressBefore;
+            boot.Host.StepFrames(3);
+
+            boot.SceneError = "Scenes/Game.json: broken JSON at line 1, position 1: 'g' is an invalid start of a value.";
+            boot.Host.StepFrames(3);
+
+            Assert.Equal(boot.SceneError, boot.ErrorText.Value);
+            Assert.True(boot.ErrorText.Node.ActiveInHierarchy);
+            Assert.False(boot.LoadingText.Node.ActiveInHierarchy);
+            Assert.Equal("Four Symbols could not start: " + boot.SceneError + Environment.NewLine, stderr.ToString());
+            Assert.Equal([boot.SceneError], reported);
+        }
+        finally
+        {
+            LaunchFailures.Configure(null);
+            Console.SetError(previousError);
+        }
+    }
+
     [Fact]
     public void A_failed_fifth_template_stops_the_boot_there_and_says_why_on_screen_and_on_stderr()
     {

@@ -181,7 +181,7 @@ internal static class CatalogueWriter
             {
                 if (s.Path.EndsWith("_0", StringComparison.Ordinal))
                 {
-                    rows.Add(("Textures/fx/noise_0 … noise_3", s));
+                    rows.Add(($"Textures/fx/noise_0 … noise_{FxArt.NoiseFrames - 1}", s));
                 }
 
                 continue;

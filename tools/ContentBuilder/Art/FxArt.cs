@@ -5,12 +5,15 @@ namespace FourSymbols.ContentBuilder;
 /// <summary>Effect textures (noise, glow, sparkle), the desk frame's glow strips and the application icon.</summary>
 internal static class FxArt
 {
+    /// <summary>Frames of the noise flipbook: at 0.1 s each, they cycle once a second.</summary>
+    public const int NoiseFrames = 10;
+
     public static IEnumerable<SpriteDefinition> Sprites()
     {
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < NoiseFrames; i++)
         {
             var seed = 101 + i;
-            yield return new SpriteDefinition($"Textures/fx/noise_{i}", 256, 256, "Tileable value noise (grey, opaque) for the \"_NoiseTex\" property; four frames for a flipbook.", c => Noise(c, seed)) { IsTexture = true };
+            yield return new SpriteDefinition($"Textures/fx/noise_{i}", 256, 256, "Tileable value noise (grey, opaque) for the \"_NoiseTex\" property; ten frames for a flipbook that cycles once a second at 0.1 s a frame.", c => Noise(c, seed)) { IsTexture = true };
         }
 
         yield return new SpriteDefinition("Textures/fx/noise", 256, 256, "The default noise texture (the same as noise_0).", c => Noise(c, 101)) { IsTexture = true };
@@ -20,6 +23,7 @@ internal static class FxArt
             c.DrawCircle(96, 96, 96, p);
         });
         yield return new SpriteDefinition("Textures/fx/sparkle", 48, 48, "Four-pointed white star.", c => Sparkle(c, 24, 24, 22));
+        yield return new SpriteDefinition("Textures/fx/rays", 840, 840, "Soft pale-gold sunburst of sixteen rays fading outwards, for behind a logo (a Rotator turns it).", Rays);
 
         yield return new SpriteDefinition("Textures/spine/frame/glow_h", 420, 36, "horizontal edge light", GlowH) { Rest = [new(0, 180), new(0, -180)], Moves = "top and bottom edge light (fade, scale x)" };
         yield return new SpriteDefinition("Textures/spine/frame/glow_v", 36, 360, "vertical edge light", GlowV) { Rest = [new(-210, 0), new(210, 0)], Moves = "left and right edge light (fade, scale y)" };
@@ -84,6 +88,27 @@ internal static class FxArt
 
         using var image = SKImage.FromBitmap(bitmap);
         c.DrawImage(image, 0, 0, SKSamplingOptions.Default);
+    }
+
+    /// <summary>Rays as wedges that narrow to the centre, lit most near it; drawn half-transparent so the background shows through.</summary>
+    private static void Rays(SKCanvas c)
+    {
+        const float centre = 420f, reach = 420f;
+        const int count = 16;
+        using var light = Kit.Fill(Kit.Radial(centre, centre, reach, [Palette.GoldPale.WithAlpha(0.55f), Palette.GoldLight.WithAlpha(0.28f), Palette.GoldLight.WithAlpha(0f)], [0f, 0.45f, 1f]));
+        for (var i = 0; i < count; i++)
+        {
+            var a = i * 2f * MathF.PI / count;
+            using var ray = new SKPath();
+            ray.MoveTo(centre, centre);
+            ray.LineTo(centre + (reach * MathF.Cos(a - 0.07f)), centre + (reach * MathF.Sin(a - 0.07f)));
+            ray.LineTo(centre + (reach * MathF.Cos(a + 0.07f)), centre + (reach * MathF.Sin(a + 0.07f)));
+            ray.Close();
+            c.DrawPath(ray, light);
+        }
+
+        using var core = Kit.Fill(Kit.Radial(centre, centre, 160, [Palette.GoldPale.WithAlpha(0.35f), Palette.GoldPale.WithAlpha(0f)]));
+        c.DrawCircle(centre, centre, 160, core);
     }
 
     private static float Smooth(float t) => t * t * (3 - (2 * t));

@@ -13,6 +13,7 @@ internal static class SpriteBuilder
         .. TableArt.Sprites(),
         .. ScreenArt.Sprites(),
         .. FxArt.Sprites(),
+        .. DesktopArt.Sprites(),
         .. Creatures.Sprites(),
     ];
 

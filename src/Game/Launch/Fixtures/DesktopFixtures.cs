@@ -17,7 +17,7 @@ namespace FourSymbols.Launch.Fixtures;
 public static class DesktopFixtures
 {
     /// <summary>The fixture names.</summary>
-    public static IReadOnlyList<string> Names { get; } = ["draw", "click", "sound", "batch"];
+    public static IReadOnlyList<string> Names { get; } = ["draw", "click", "sound", "batch", "loading"];
 
     /// <summary>Builds the named fixture as the active scene; <paramref name="quit"/> ends the run.</summary>
     public static void Build(string name, GameHost host, TextWriter output, Action quit)
@@ -42,6 +42,9 @@ public static class DesktopFixtures
                 probe.Output = output;
                 probe.Quit = quit;
                 probe.Build(canvas);
+                break;
+            case "loading":
+                StillLoadingScene.Build(host);
                 break;
             default:
                 throw new ArgumentException($"\"{name}\" is not a fixture.", nameof(name));

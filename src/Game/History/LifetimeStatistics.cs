@@ -1,0 +1,37 @@
+using FourSymbols.Table;
+
+namespace FourSymbols.History;
+
+/// <summary>The player's figures over every round in the save.</summary>
+public sealed record LifetimeStatistics
+{
+    /// <summary>What a gold staked returns on average, exactly: over all 52 × 51 pairs of area card and reference.</summary>
+    public const double ExpectedReturn = 4.598;
+
+    /// <summary>Rounds finished at the table, with or without a bet of the player's.</summary>
+    public long RoundsDealt { get; init; }
+
+    /// <summary>Rounds in which the player staked something.</summary>
+    public long RoundsPlayed { get; init; }
+
+    /// <summary>Gold the player staked, over all rounds.</summary>
+    public long GoldStaked { get; init; }
+
+    /// <summary>Gold the rounds credited (winning stakes included).</summary>
+    public long GoldWon { get; init; }
+
+    /// <summary>Gold won less gold staked.</summary>
+    public long Net => GoldWon - GoldStaked;
+
+    /// <summary>The most one round credited.</summary>
+    public long BiggestWin { get; init; }
+
+    /// <summary>Per area, in <see cref="BetArea"/> order: rounds in which the player's bet on it won.</summary>
+    public IReadOnlyList<long> WinsPerArea { get; init; } = [0, 0, 0, 0];
+
+    /// <summary>Per area: rounds in which the area won, bet on or not.</summary>
+    public IReadOnlyList<long> AreaWins { get; init; } = [0, 0, 0, 0];
+
+    /// <summary>Gold won per gold staked, or null before anything was staked.</summary>
+    public double? ReturnPerGoldStaked => GoldStaked > 0 ? (double)GoldWon / GoldStaked : null;
+}

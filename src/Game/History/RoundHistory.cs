@@ -1,0 +1,188 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using FourSymbols.Engine.Storage;
+
+namespace FourSymbols.History;
+
+/// <summary>
+/// The finished rounds in the save: a table of its own beside the key-value pairs, brought up to date when it
+/// is first used on a store (a save from before the history gains the table and keeps everything else).
+/// Rounds are added inside the same transaction as the payout that ends them (see <see cref="RoundLog"/>).
+/// </summary>
+public sealed class RoundHistory
+{
+    /// <summary>The newest layout of the history tables; kept under "rounds-schema" in the store's meta table.</summary>
+    public const int SchemaVersion = 1;
+
+    private const string SchemaName = "rounds-schema";
+
+    // Migrations[n] takes the history from layout n to n + 1.
+    private static readonly string[] Migrations =
+    [
+        """
+        CREATE TABLE rounds (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            finished_at INTEGER NOT NULL,
+            cards TEXT NOT NULL,
+            stake_dragon INTEGER NOT NULL,
+            stake_finch INTEGER NOT NULL,
+            stake_tortoise INTEGER NOT NULL,
+            stake_tiger INTEGER NOT NULL,
+            winning_areas INTEGER NOT NULL,
+            winnings INTEGER NOT NULL,
+            balance_after INTEGER NOT NULL,
+            deck TEXT NOT NULL,
+            salt TEXT NOT NULL,
+            fingerprint TEXT NOT NULL
+        ) STRICT
+        """,
+    ];
+
+    private const string Columns =
+        "id, finished_at, cards, stake_dragon, stake_finch, stake_tortoise, stake_tiger, winning_areas, winnings, balance_after, deck, salt, fingerprint";
+
+    private static readonly ConditionalWeakTable<KeyValueStore, RoundHistory> Opened = [];
+
+    private readonly KeyValueStore store;
+
+    private RoundHistory(KeyValueStore store) => this.store = store;
+
+    /// <summary>Raised on the main thread after a round was added, with the stored record.</summary>
+    public event Action<RoundRecord>? Added;
+
+    /// <summary>The history of <paramref name="store"/>, its tables created or migrated on first use.</summary>
+    public static RoundHistory Of(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return Opened.GetValue(store, s =>
+        {
+            Migrate(s);
+            return new RoundHistory(s);
+        });
+    }
+
+    /// <summary>The layout the history of <paramref name="store"/> is at: 0 when it has no tables yet.</summary>
+    public static int StoredVersion(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var rows = store.Query("SELECT value FROM meta WHERE name = $name", ("$name", SchemaName));
+        return rows.Count == 0 ? 0 : int.Parse((string)rows[0][0]!, NumberStyles.None, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Stores a finished round and returns it with its row number. Inside <see cref="KeyValueStore.WriteTogether"/>
+    /// it is committed with whatever else that transaction writes, and <see cref="Added"/> is left for the
+    /// caller to raise once that has been committed (<see cref="Announce"/>); otherwise it is raised here.
+    /// </summary>
+    public RoundRecord Add(RoundRecord round)
+    {
+        ArgumentNullException.ThrowIfNull(round);
+        if (round.Stakes.Count != 4)
+            throw new ArgumentException("A round has one stake per area.", nameof(round));
+        RoundRecord stored = round;
+        var inTransaction = store.IsWritingTogether;
+        store.WriteTogether(() =>
+        {
+            store.RunStatement(
+                "INSERT INTO rounds (finished_at, cards, stake_dragon, stake_finch, stake_tortoise, stake_tiger, winning_areas, winnings, balance_after, deck, salt, fingerprint) " +
+                "VALUES ($at, $cards, $s0, $s1, $s2, $s3, $won, $winnings, $balance, $deck, $salt, $fingerprint)",
+                ("$at", round.FinishedAtMs),
+                ("$cards", round.Cards),
+                ("$s0", round.Stakes[0]),
+                ("$s1", round.Stakes[1]),
+                ("$s2", round.Stakes[2]),
+                ("$s3", round.Stakes[3]),
+                ("$won", round.WinningAreas),
+                ("$winnings", round.Winnings),
+                ("$balance", round.BalanceAfter),
+                ("$deck", round.DeckOrder),
+                ("$salt", round.Salt),
+                ("$fingerprint", round.Fingerprint));
+            var id = (long)store.Query("SELECT last_insert_rowid()")[0][0]!;
+            stored = round with { Id = id };
+        });
+        if (!inTransaction)
+            Announce(stored);
+        return stored;
+    }
+
+    /// <summary>Raises <see cref="Added"/> for a round stored inside a larger transaction, once that has been committed.</summary>
+    internal void Announce(RoundRecord round) => Added?.Invoke(round);
+
+    /// <summary>The newest <paramref name="count"/> rounds, oldest of them first.</summary>
+    public IReadOnlyList<RoundRecord> Latest(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        var rows = store.Query($"SELECT {Columns} FROM (SELECT {Columns} FROM rounds ORDER BY id DESC LIMIT $n) ORDER BY id", ("$n", count));
+        return rows.Select(Read).ToList();
+    }
+
+    /// <summary>The round with row number <paramref name="id"/>, or null.</summary>
+    public RoundRecord? Find(long id)
+    {
+        var rows = store.Query($"SELECT {Columns} FROM rounds WHERE id = $id", ("$id", id));
+        return rows.Count == 0 ? null : Read(rows[0]);
+    }
+
+    /// <summary>The lifetime figures over every stored round.</summary>
+    public LifetimeStatistics Statistics()
+    {
+        const string stake = "(stake_dragon + stake_finch + stake_tortoise + stake_tiger)";
+        var row = store.Query(
+            $"SELECT count(*), count(*) FILTER (WHERE {stake} > 0), coalesce(sum({stake}), 0), coalesce(sum(winnings), 0), coalesce(max(winnings), 0), " +
+            "coalesce(sum(stake_dragon > 0 AND winning_areas & 1 != 0), 0), coalesce(sum(stake_finch > 0 AND winning_areas & 2 != 0), 0), " +
+            "coalesce(sum(stake_tortoise > 0 AND winning_areas & 4 != 0), 0), coalesce(sum(stake_tiger > 0 AND winning_areas & 8 != 0), 0), " +
+            "coalesce(sum(winning_areas & 1 != 0), 0), coalesce(sum(winning_areas & 2 != 0), 0), " +
+            "coalesce(sum(winning_areas & 4 != 0), 0), coalesce(sum(winning_areas & 8 != 0), 0) FROM rounds")[0];
+        long At(int i) => Convert.ToInt64(row[i], CultureInfo.InvariantCulture);
+        return new LifetimeStatistics
+        {
+            RoundsDealt = At(0),
+            RoundsPlayed = At(1),
+            GoldStaked = At(2),
+            GoldWon = At(3),
+            BiggestWin = At(4),
+            WinsPerArea = [At(5), At(6), At(7), At(8)],
+            AreaWins = [At(9), At(10), At(11), At(12)],
+        };
+    }
+
+    private static RoundRecord Read(object?[] row)
+    {
+        int Int(int i) => Convert.ToInt32(row[i], CultureInfo.InvariantCulture);
+        return new RoundRecord
+        {
+            Id = (long)row[0]!,
+            FinishedAtMs = (long)row[1]!,
+            Cards = (string)row[2]!,
+            Stakes = [Int(3), Int(4), Int(5), Int(6)],
+            WinningAreas = Int(7),
+            Winnings = Int(8),
+            BalanceAfter = Int(9),
+            DeckOrder = (string)row[10]!,
+            Salt = (string)row[11]!,
+            Fingerprint = (string)row[12]!,
+        };
+    }
+
+    // Brings the history tables of a store up to the newest layout, each step in one transaction with its
+    // version, so a save is never left half migrated.
+    private static void Migrate(KeyValueStore store)
+    {
+        var version = StoredVersion(store);
+        if (version > SchemaVersion)
+            throw new InvalidDataException($"The round history in the save was written by a newer version of the game (layout {version}, this one reads up to {SchemaVersion}).");
+        for (; version < SchemaVersion; version++)
+        {
+            var next = version + 1;
+            store.WriteTogether(() =>
+            {
+                store.RunStatement(Migrations[next - 1]);
+                store.RunStatement(
+                    "INSERT INTO meta (name, value) VALUES ($name, $value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
+                    ("$name", SchemaName),
+                    ("$value", next.ToString(CultureInfo.InvariantCulture)));
+            });
+        }
+    }
+}

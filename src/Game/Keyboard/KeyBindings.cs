@@ -1,0 +1,48 @@
+using FourSymbols.Engine.Input;
+using FourSymbols.Engine.Nodes;
+
+namespace FourSymbols.Keyboard;
+
+/// <summary>
+/// Keys bound to actions, heard while the component is enabled. A binding may carry a condition (no popup in
+/// the way, betting open, ...); a key whose condition does not hold does nothing.
+/// </summary>
+public sealed class KeyBindings : Component
+{
+    private readonly List<(Key Key, Action Action, Func<bool>? When)> bindings = [];
+
+    /// <summary>Number of bindings.</summary>
+    public int Count => bindings.Count;
+
+    /// <summary>Runs <paramref name="action"/> when <paramref name="key"/> is pressed and <paramref name="when"/> holds.</summary>
+    public void Bind(Key key, Action action, Func<bool>? when = null)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        bindings.Add((key, action, when));
+    }
+
+    /// <summary>Makes <paramref name="key"/> click <paramref name="button"/> as a tap does (<see cref="KeyPress.Click"/>).</summary>
+    public void BindButton(Key key, Node button, Func<bool>? when = null)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        Bind(key, () => KeyPress.Click(button), when);
+    }
+
+    /// <summary>Called by the engine: the keys are heard from now on.</summary>
+    protected override void OnEnable() => Host.Keyboard.KeyPressed += OnKey;
+
+    /// <summary>Called by the engine: the keys are no longer heard.</summary>
+    protected override void OnDisable() => Host.Keyboard.KeyPressed -= OnKey;
+
+    private void OnKey(Key key)
+    {
+        // By index: an action may add bindings (they count from the next key).
+        var count = bindings.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var (bound, action, when) = bindings[i];
+            if (bound == key && (when?.Invoke() ?? true))
+                action();
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using FourSymbols.Engine.Input;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
+
+namespace FourSymbols.Keyboard;
+
+/// <summary>The small label on a button that says which key presses it.</summary>
+public static class KeyHint
+{
+    /// <summary>The name of the hint's node under its button.</summary>
+    public const string NodeName = "KeyHint";
+
+    private static readonly Color Ink = new(1f, 0.957f, 0.812f, 1f);
+
+    /// <summary>
+    /// Puts a hint showing <paramref name="keys"/> (as "1", "Q", "F1", "Esc") in the top-left corner of
+    /// <paramref name="button"/>, as its last child, catching no pointer. A button that has one gets its text replaced.
+    /// </summary>
+    public static Text Attach(Node button, params Key[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        ArgumentNullException.ThrowIfNull(keys);
+        var label = string.Join("/", keys.Select(GameKeys.Label));
+        var existing = FindHint(button);
+        if (existing is not null)
+        {
+            existing.Value = label;
+            return existing;
+        }
+
+        var node = new Node(NodeName);
+        node.SetParent(button, false);
+        node.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        node.Pivot = new Vector2(0f, 1f);
+        node.SizeDelta = new Vector2(Math.Max(44f, 22f * label.Length), 34f);
+        node.AnchoredPosition = new Vector2(-6f, 8f);
+        var text = node.AddComponent<Text>();
+        text.Value = label;
+        text.FontSize = 24f;
+        text.Alignment = TextAlignment.UpperLeft;
+        text.Wrap = false;
+        text.Color = Ink;
+        text.Outline = true;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>The hint's text on <paramref name="button"/>, or null.</summary>
+    public static Text? FindHint(Node button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        for (var i = button.ChildCount - 1; i >= 0; i--)
+        {
+            var child = button.GetChild(i);
+            if (child.Name == NodeName)
+                return child.GetComponent<Text>();
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,108 @@
+using FourSymbols.Audio;
+using FourSymbols.Core;
+using FourSymbols.Engine.Input;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Threading;
+using FourSymbols.Screens;
+using FourSymbols.UI;
+
+namespace FourSymbols.Keyboard;
+
+/// <summary>
+/// The keyboard for the whole game scene, on the menu bar (which lives as long as the scene). Each key presses
+/// the very button a player would tap, so it plays the same sounds and meets the same refusals: the menu bar's
+/// buttons, the home view's start button and the table's chips and areas. While a popup is open only Escape
+/// (which closes it) and M (all sound off or on) act, as a tap cannot reach what lies under a popup. Escape
+/// never ends the game. Every key is shown on its button as a small hint.
+/// </summary>
+public sealed class KeyboardControl : BaseBehaviour
+{
+    private MenuUI? menu;
+    private KeyBindings? keys;
+
+    /// <summary>The menu bar's statistics button; set in the template.</summary>
+    public Node? statsBtn;
+
+    /// <summary>When the bar is created: binds the keys, puts the hints on the bar's buttons and follows the top view.</summary>
+    protected override void Awake()
+    {
+        menu = Node.GetComponent<MenuUI>();
+        keys = Node.GetComponent<KeyBindings>() ?? Node.AddComponent<KeyBindings>();
+        keys.Bind(GameKeys.Close, CloseTopPopup);
+        keys.Bind(GameKeys.Mute, ToggleMute);
+        if (menu is not null)
+        {
+            BindMenuButton(GameKeys.Rules, menu.detailsBtn);
+            BindMenuButton(GameKeys.Settings, menu.settingBtn);
+            BindMenuButton(GameKeys.Home, menu.goHomeBtn);
+        }
+
+        BindMenuButton(GameKeys.Statistics, statsBtn);
+        foreach (var start in new[] { GameKeys.Start, Key.KeypadEnter, Key.Space })
+            keys.Bind(start, () => KeyPress.Click(HomeStartButton()), NoPopupOpen);
+        EventCenter.AddListener(EventNames.TopView, OnTopView, this, false);
+    }
+
+    /// <summary>Stops following the top view.</summary>
+    protected override void OnDestroy() => EventCenter.RemoveListener(EventNames.TopView, OnTopView, this);
+
+    /// <summary>True while no popup stands on the pop layer (its mask is child 0, the popups follow).</summary>
+    public static bool NoPopupOpen() => UIManager.inst is not { } ui || ui.PopLayer.ChildCount < 2;
+
+    /// <summary>
+    /// Escape: closes the popup on top, as its close button would; with no popup open it does nothing (it never
+    /// ends the game).
+    /// </summary>
+    public static void CloseTopPopup()
+    {
+        if (UIManager.inst is not { } ui)
+            return;
+        var layer = ui.PopLayer;
+        for (var i = layer.ChildCount - 1; i >= 1; i--)
+        {
+            if (layer.GetChild(i).GetComponent<BaseView>() is { } view)
+            {
+                view.PlayClose();
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// M: turns all sound off when any of it is on, else all of it on again (the music starts again), through
+    /// the same switches as the settings popup, whose pictures follow when it is open.
+    /// </summary>
+    public static void ToggleMute()
+    {
+        var muteAll = !(AudioManager.IsBgmSwitchedOff() && AudioManager.IsSfxSwitchedOff());
+        SetBgmMute(muteAll);
+        SetSfxMute(muteAll);
+        if (!muteAll)
+            PlayBgm("bgm", true).Forget();
+        if (UIManager.inst?.FindPop("Prefabs/Pops/SettingPop") is SettingPop settings)
+            settings.RefreshSwitches();
+        EventCenter.Dispatch(EventNames.LabelTip, muteAll ? "Sound off (M)" : "Sound on (M)");
+    }
+
+    // The start button of the home view when the home view is the view shown.
+    private static Node? HomeStartButton()
+    {
+        if (UIManager.inst is not { } ui || ui.ViewLayer.ChildCount == 0)
+            return null;
+        return ui.ViewLayer.GetChild(ui.ViewLayer.ChildCount - 1).GetComponent<HomeView>()?.startBtn;
+    }
+
+    private void BindMenuButton(Key key, Node? button)
+    {
+        if (button is null)
+            return;
+        keys!.BindButton(key, button, NoPopupOpen);
+        KeyHint.Attach(button, key);
+    }
+
+    private void OnTopView(object[] args)
+    {
+        if (args.Length > 0 && args[0] is Node top && top.GetComponent<HomeView>() is { } home)
+            KeyHint.Attach(home.startBtn, GameKeys.Start);
+    }
+}

@@ -1,0 +1,271 @@
+using System.Globalization;
+using FourSymbols.Core;
+using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Tweening;
+using FourSymbols.UI;
+
+namespace FourSymbols.Table;
+
+// The betting: the chip selector, the player's bets with the balance check and the emergency gift, the
+// robot's bursts, and the per-area totals.
+public partial class GameManager
+{
+    /// <summary>The refusal of a bet the balance cannot cover.</summary>
+    public const string InsufficientCoinsTip = "Insufficient coins";
+
+    /// <summary>The tip that comes with the emergency gift.</summary>
+    public const string GiftTip = "Emergency Gold Gift: +1,000 Coins!";
+
+    /// <summary>Gold the emergency gift brings.</summary>
+    public const int GiftGold = 1000;
+
+    /// <summary>Seconds from the first refusal to the emergency gift.</summary>
+    public const float GiftDelaySeconds = 1.5f;
+
+    /// <summary>How far the selected chip stands out of the selector.</summary>
+    public const float SelectedLift = 30f;
+
+    private const float PulseShrink = 0.1f;
+    private const float PulseLegSeconds = 0.2f;
+
+    /// <summary>The chip values, in the selector's order.</summary>
+    public readonly int[] chipValues = [20, 50, 100, 200];
+
+    /// <summary>Index of the selected selector chip; the 20 chip until the player picks another, kept across rounds.</summary>
+    public int selectedChip;
+
+    /// <summary>The number of betting areas.</summary>
+    public int areaCount;
+
+    /// <summary>The player's total on the Dragon this round.</summary>
+    public int playerDragonBet;
+
+    /// <summary>The player's total on the Finch this round.</summary>
+    public int playerFinchBet;
+
+    /// <summary>The player's total on the Tortoise this round.</summary>
+    public int playerTortoiseBet;
+
+    /// <summary>The player's total on the Tiger this round.</summary>
+    public int playerTigerBet;
+
+    /// <summary>The table's total on the Dragon (player and robot).</summary>
+    public int dragonTotal;
+
+    /// <summary>The table's total on the Finch.</summary>
+    public int finchTotal;
+
+    /// <summary>The table's total on the Tortoise.</summary>
+    public int tortoiseTotal;
+
+    /// <summary>The table's total on the Tiger.</summary>
+    public int tigerTotal;
+
+    /// <summary>The robot's current pulse.</summary>
+    public Sequence? robotPulseSequence;
+
+    // The robot's scale between pulses.
+    private System.Numerics.Vector3 robotRestScale = System.Numerics.Vector3.One;
+
+    // Made once: the gift's arrival, handed to the menu bar's coin flight; the "getmoney" of a landing chip.
+    private Action? giftArrived;
+    private Action? playGetMoney;
+
+    /// <summary>Selects the chip at <paramref name="index"/>: it stands out by 30 and shows its highlight.</summary>
+    public void SelectChip(int index)
+    {
+        selectedChip = index;
+        for (var j = 0; j < chips.ChildCount; j++)
+        {
+            var chip = chips.GetChild(j);
+            var p = chip.LocalPosition;
+            chip.LocalPosition = new System.Numerics.Vector3(p.X, j == index ? SelectedLift : 0f, 0f);
+            chip.GetChild(1).SetActive(j == index);
+        }
+    }
+
+    /// <summary>A bet of the selected chip on the Dragon.</summary>
+    public void BetDragon() => PlayerBet(BetArea.Dragon);
+
+    /// <summary>A bet of the selected chip on the Finch.</summary>
+    public void BetFinch() => PlayerBet(BetArea.Finch);
+
+    /// <summary>A bet of the selected chip on the Tortoise.</summary>
+    public void BetTortoise() => PlayerBet(BetArea.Tortoise);
+
+    /// <summary>A bet of the selected chip on the Tiger.</summary>
+    public void BetTiger() => PlayerBet(BetArea.Tiger);
+
+    /// <summary>The selector chips lowered and without highlight; their buttons locked (and grey) or not.</summary>
+    public void ResetChipSelector(bool locked)
+    {
+        for (var i = 0; i < chips.ChildCount; i++)
+        {
+            var chip = chips.GetChild(i);
+            chip.GetChild(1).SetActive(false);
+            chip.GetComponent<UIButton>()?.SetInteractable(!locked);
+            var p = chip.LocalPosition;
+            chip.LocalPosition = new System.Numerics.Vector3(p.X, 0f, 0f);
+        }
+    }
+
+    /// <summary>Opens betting: the table's totals at 0, empty chip lists, and the selected chip selected again.</summary>
+    public void OpenBetting()
+    {
+        SetTableTotal(BetArea.Dragon, 0);
+        SetTableTotal(BetArea.Finch, 0);
+        SetTableTotal(BetArea.Tortoise, 0);
+        SetTableTotal(BetArea.Tiger, 0);
+        robotChips = [];
+        playerDragonChips = [];
+        playerFinchChips = [];
+        playerTortoiseChips = [];
+        playerTigerChips = [];
+        isBetting = true;
+        SelectChip(selectedChip);
+    }
+
+    /// <summary>
+    /// The robot pulses and throws 2 to 6 chips of random values onto random areas; only the last one sounds
+    /// "getmoney" when it lands. Called by the countdown at each whole second from 9 down to 0.
+    /// </summary>
+    public void RobotPulse()
+    {
+        robotPulseSequence?.Kill();
+        var s = robot.LocalScale;
+        robotPulseSequence = Tweens.Sequence()
+            .Append(robot.TweenScale(new System.Numerics.Vector3(s.X - PulseShrink, s.Y - PulseShrink, s.Z), PulseLegSeconds).SetEase(Ease.InSine))
+            .Append(robot.TweenScale(s, PulseLegSeconds).SetEase(Ease.InSine));
+
+        var count = NumberUtils.RandomInt(2, 7);
+        for (var i = 0; i < count; i++)
+            RobotBet(i == count - 1 ? PlayGetMoney : null);
+    }
+
+    private Action PlayGetMoney => playGetMoney ??= () => Play("getmoney");
+
+    private void BindButtons()
+    {
+        for (var i = 0; i < chips.ChildCount; i++)
+        {
+            var index = chips.GetChild(i).SiblingIndex;
+            BindButton(chips.GetChild(i), () => SelectChip(index), BtnTransition.NONE, UIButtonEvent.CLICK);
+        }
+
+        BindButton(dragonBet, BetDragon, BtnTransition.NONE, UIButtonEvent.CLICK);
+        BindButton(finchBet, BetFinch, BtnTransition.NONE, UIButtonEvent.CLICK);
+        BindButton(tortoiseBet, BetTortoise, BtnTransition.NONE, UIButtonEvent.CLICK);
+        BindButton(tigerBet, BetTiger, BtnTransition.NONE, UIButtonEvent.CLICK);
+    }
+
+    /// <summary>
+    /// The player's bet of the selected chip on <paramref name="area"/>. A balance that cannot cover it refuses
+    /// it with a tip and, unless a gift is already on its way, promises the emergency gift 1.5 s later.
+    /// Otherwise the stake leaves the balance now and the chip flies from the selector.
+    /// </summary>
+    private void PlayerBet(BetArea area)
+    {
+        if (!isBetting)
+            return;
+
+        var chip = chips.GetChild(selectedChip);
+        var value = int.Parse(chip.Name, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        var data = GameData.Instance;
+        if (data.GetGold() < value)
+        {
+            EventCenter.Dispatch("LabelTip", InsufficientCoinsTip);
+            if (!data.isGiftPending)
+            {
+                data.isGiftPending = true;
+                isGiftPromised = true;
+                DelayCall(GrantEmergencyGift, GiftDelaySeconds);
+            }
+
+            return;
+        }
+
+        data.ChangeGold(-value, true);
+        PlaceChip(area, chip.SiblingIndex, chip.WorldPosition, true, PlayGetMoney);
+    }
+
+    /// <summary>
+    /// Sends the promised gift: its tip, then the menu bar's coin flight from the table, whose arrival grants
+    /// the gold (whatever the balance has become) and ends the promise.
+    /// </summary>
+    private void GrantEmergencyGift()
+    {
+        isGiftPromised = false;
+        EventCenter.Dispatch("LabelTip", GiftTip);
+        giftArrived ??= () =>
+        {
+            GameData.Instance.ChangeGold(GiftGold, true);
+            GameData.Instance.isGiftPending = false;
+        };
+        EventCenter.Dispatch("PlayCoinAnim", Node, giftArrived);
+    }
+
+    private void RobotBet(Action? onLanded)
+    {
+        var area = (BetArea)NumberUtils.RandomInt(0, areaCount);
+        var chipIndex = NumberUtils.RandomInt(0, chips.ChildCount);
+        PlaceChip(area, chipIndex, robot.WorldPosition, false, onLanded);
+    }
+
+    private int PlayerTotal(BetArea area) => area switch
+    {
+        BetArea.Dragon => playerDragonBet,
+        BetArea.Finch => playerFinchBet,
+        BetArea.Tortoise => playerTortoiseBet,
+        BetArea.Tiger => playerTigerBet,
+        _ => 0,
+    };
+
+    private void SetPlayerTotal(BetArea area, int value)
+    {
+        switch (area)
+        {
+            case BetArea.Dragon:
+                Show(playerDragonBetText, playerDragonBet = value);
+                break;
+            case BetArea.Finch:
+                Show(playerFinchBetText, playerFinchBet = value);
+                break;
+            case BetArea.Tortoise:
+                Show(playerTortoiseBetText, playerTortoiseBet = value);
+                break;
+            case BetArea.Tiger:
+                Show(playerTigerBetText, playerTigerBet = value);
+                break;
+        }
+    }
+
+    private int TableTotal(BetArea area) => area switch
+    {
+        BetArea.Dragon => dragonTotal,
+        BetArea.Finch => finchTotal,
+        BetArea.Tortoise => tortoiseTotal,
+        BetArea.Tiger => tigerTotal,
+        _ => 0,
+    };
+
+    private void SetTableTotal(BetArea area, int value)
+    {
+        switch (area)
+        {
+            case BetArea.Dragon:
+                Show(dragonBetText, dragonTotal = value);
+                break;
+            case BetArea.Finch:
+                Show(finchBetText, finchTotal = value);
+                break;
+            case BetArea.Tortoise:
+                Show(tortoiseBetText, tortoiseTotal = value);
+                break;
+            case BetArea.Tiger:
+                Show(tigerBetText, tigerTotal = value);
+                break;
+        }
+    }
+
+    private static void Show(Text text, int value) => text.Value = value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,240 @@
+using FourSymbols.Core;
+using FourSymbols.Engine.Animation;
+using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Tweening;
+
+namespace FourSymbols.Table;
+
+// The round cycle: countdown, stop of betting, deal and reveal, results, collection, payout, next round.
+public partial class GameManager
+{
+    /// <summary>Seconds of betting in a round.</summary>
+    public const float BettingSeconds = 10f;
+
+    /// <summary>Seconds the winning frames are shown before the chips are collected.</summary>
+    public const float ResultSeconds = 1.7f;
+
+    /// <summary>Seconds from the payout (or the robot's last chip) to the next round.</summary>
+    public const float NextRoundSeconds = 1f;
+
+    // The countdown shows whole seconds from 10 to 0; made once so the per-frame text costs nothing.
+    private static readonly string[] CountdownTexts = [.. Enumerable.Range(0, 11).Select(s => s.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    private static readonly string[] DeskAnimations = ["kuang1", "kuang2", "kuang3", "kuang4"];
+
+    // Reused by the payout: the player's total, the card's rank and the result of each area.
+    private readonly int[] payTotals = new int[Judgement.AreaCount];
+    private readonly int[] payRanks = new int[Judgement.AreaCount];
+    private readonly bool[] payWins = new bool[Judgement.AreaCount];
+
+    /// <summary>Seconds of betting left, never below 0.</summary>
+    public float remainingTime;
+
+    /// <summary>The whole second the countdown last acted on (pulse, sound); 0 before the first round.</summary>
+    public int lastWholeSecond;
+
+    /// <summary>Betting is open; false until the first round starts and from the end of the countdown.</summary>
+    public bool isBetting;
+
+    /// <summary>The round's deck.</summary>
+    public List<CardData> deck = [];
+
+    /// <summary>The round's cards in deal order; element 0 is the reference card.</summary>
+    public Card[] dealtCards = [];
+
+    /// <summary>The deal-and-reveal timeline of the current round.</summary>
+    public Sequence? dealSequence;
+
+    /// <summary>
+    /// Begins a new round: the table cleared, the selector unlocked, the countdown at 10, a fresh shuffled deck
+    /// and betting open. A round still running (a restart through "AgainGame") is stopped first, its timelines
+    /// killed and its pending steps dropped, so only one round ever acts on the table.
+    /// </summary>
+    public void StartRound()
+    {
+        StopRound();
+        ClearTable();
+        ResetChipSelector(false);
+        SetCountdown(BettingSeconds);
+        deck = [];
+        Deck.BuildDeck(deck);
+        Deck.ShuffleDeck(deck);
+        OpenBetting();
+    }
+
+    /// <summary>The countdown's feed, once a frame while the game runs: at 0 betting closes and the deal begins.</summary>
+    public void Tick(float deltaTime)
+    {
+        if (!isBetting)
+            return;
+
+        SetCountdown(remainingTime - deltaTime);
+        if (remainingTime <= 0f)
+        {
+            isBetting = false;
+            SetCountdown(0f);
+            StopBetting();
+        }
+    }
+
+    /// <summary>The text the countdown shows for <paramref name="seconds"/> left: the nearest whole second, halves up.</summary>
+    public static string CountdownText(float seconds) =>
+        CountdownTexts[Math.Clamp((int)MathF.Round(seconds, MidpointRounding.AwayFromZero), 0, CountdownTexts.Length - 1)];
+
+    /// <summary>
+    /// Sets the time left. Each whole second from 9 down to 0 that a frame lands in makes the robot bet once; from 5
+    /// down the countdown sound plays with it. A frame that jumps over a second skips that one.
+    /// </summary>
+    private void SetCountdown(float t)
+    {
+        t = MathF.Max(t, 0f);
+        remainingTime = t;
+        var w = (int)MathF.Floor(t);
+        if (w != lastWholeSecond)
+        {
+            if (w <= 5)
+            {
+                Play("Countdown");
+                RobotPulse();
+            }
+            else if (w <= 9)
+            {
+                RobotPulse();
+            }
+
+            lastWholeSecond = w;
+        }
+
+        timeText.Value = CountdownText(t);
+    }
+
+    private void StopRound()
+    {
+        // A pulse cut short would leave the robot shrunk, and every later pulse would start from there.
+        if (robotPulseSequence is { IsActive: true })
+            robot.LocalScale = robotRestScale;
+        KillRoundTimelines();
+        foreach (var call in roundCalls)
+            StopRoutine(call);
+        roundCalls.Clear();
+
+        // Chips still flying from the last round must not land on this one, nor its frames stay lit.
+        for (var i = 0; i < chipLayer.ChildCount; i++)
+            chipLayer.GetChild(i).GetComponent<ChipFlight>()?.Stop();
+        HideDeskFrames();
+    }
+
+    private void ClearTable()
+    {
+        UiUtils.ClearChildren(cardLayer);
+        UiUtils.ClearChildren(chipLayer);
+        SetPlayerTotal(BetArea.Dragon, 0);
+        SetPlayerTotal(BetArea.Finch, 0);
+        SetPlayerTotal(BetArea.Tortoise, 0);
+        SetPlayerTotal(BetArea.Tiger, 0);
+    }
+
+    private void StopBetting()
+    {
+        Play("stopbet");
+        ResetChipSelector(true);
+        DealCards(Judgement.DealtCount);
+    }
+
+    /// <summary>
+    /// One timeline for the whole deal: the <paramref name="n"/> cards fly to their places together, then after
+    /// 0.5 s each turns in deal order with 0.2 s after each, and 0.5 s later the results show. The area cards
+    /// are judged now, as the timeline is built.
+    /// </summary>
+    private void DealCards(int n)
+    {
+        dealSequence?.Kill();
+        var timeline = Tweens.Sequence();
+        dealSequence = timeline;
+        dealtCards = new Card[n];
+
+        for (var i = 0; i < n; i++)
+        {
+            var data = Deck.Draw(deck);
+            var card = CreateCard();
+            dealtCards[i] = card;
+            card.Setup(data.rank, data.suit);
+            card.Node.LocalPosition = cardLayer.WorldToLocal(pokerStartLayer.GetChild(i).WorldPosition);
+            var move = card.MoveTo(pokerEndLayer.GetChild(i));
+            if (i == 0)
+                timeline.Append(move);
+            else
+                timeline.Join(move);
+        }
+
+        timeline.AppendInterval(0.5f);
+        for (var i = 0; i < n; i++)
+        {
+            timeline.Append(dealtCards[i].Reveal(i == 0 ? null : dealtCards[0]));
+            timeline.AppendInterval(0.2f);
+        }
+
+        timeline.AppendInterval(0.5f);
+        timeline.OnComplete(ShowResults);
+    }
+
+    private Card CreateCard()
+    {
+        var node = Instantiate(CardPath, cardLayer);
+        node.AddComponent<AlphaGroup>().Alpha = 0f;
+        return node.AddComponent<Card>();
+    }
+
+    private void ShowResults()
+    {
+        for (var i = 1; i < cardLayer.ChildCount; i++)
+        {
+            var card = cardLayer.GetChild(i).GetComponent<Card>();
+            if (card is not null && card.isWin)
+            {
+                card.HideAnimal();
+                PlayDeskFrame(i - 1);
+            }
+        }
+
+        DelayRound(FinishResults, ResultSeconds);
+    }
+
+    private void PlayDeskFrame(int a)
+    {
+        var frame = deskLayer.GetChild(a).GetChild(0);
+        frame.SetActive(true);
+        var entry = frame.GetComponent<SkeletonAnimation>()?.SetAnimation(0, DeskAnimations[a], true);
+        if (entry is not null)
+            entry.TrackTime = 0f;
+    }
+
+    private void FinishResults()
+    {
+        HideDeskFrames();
+        CollectChips();
+    }
+
+    private void HideDeskFrames()
+    {
+        for (var i = 0; i < deskLayer.ChildCount; i++)
+            deskLayer.GetChild(i).GetChild(0).SetActive(false);
+    }
+
+    /// <summary>Credits stake × rank for every winning area the player bet on, in one change, then the next round.</summary>
+    private void PayOut()
+    {
+        for (var a = 0; a < Judgement.AreaCount; a++)
+        {
+            var card = dealtCards[a + 1];
+            payTotals[a] = PlayerTotal((BetArea)a);
+            payRanks[a] = card.rank;
+            payWins[a] = card.isWin;
+        }
+
+        if (Payout.Credit(Payout.Winnings(payTotals, payRanks, payWins)))
+            Play("gold");
+
+        DelayRound(StartRound, NextRoundSeconds);
+    }
+}

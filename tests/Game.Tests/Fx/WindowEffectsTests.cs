@@ -1,0 +1,103 @@
+using System.Numerics;
+using FourSymbols.Engine.Desktop.Canvas;
+using FourSymbols.Engine.Desktop.Rendering;
+using FourSymbols.Game.Tests.Desktop;
+
+namespace FourSymbols.Game.Tests.Fx;
+
+/// <summary>
+/// Opens the real window on a virtual screen with the shipped loading scene held still (the "loading"
+/// fixture) and reads its pixels back: the title's sheen moves across it, and a window of another shape than
+/// the canvas shows the background in its bars instead of black.
+/// </summary>
+public sealed class WindowEffectsTests
+{
+    private static DecodedPicture Shoot(VirtualDisplay display, string folder, string name, int width, int height, double seconds)
+    {
+        string shot = Path.Combine(folder, name + ".png");
+        using var game = GameProcess.Start(
+            ["--fixture", "loading", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", $"{width}x{height}", "--screenshot", shot, "--data-dir", folder],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" });
+        Assert.Equal(0, game.WaitForExit());
+        var picture = PngDecoder.DecodeFile(shot);
+        Assert.NotNull(picture);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        return picture;
+    }
+
+    private static (int R, int G, int B) Pixel(DecodedPicture shot, int x, int y)
+    {
+        int i = ((y * shot.Width) + x) * 4;
+        return (shot.Rgba[i], shot.Rgba[i + 1], shot.Rgba[i + 2]);
+    }
+
+    private static float Luma(DecodedPicture shot, int x, int y)
+    {
+        var (r, g, b) = Pixel(shot, x, y);
+        return (0.299f * r) + (0.587f * g) + (0.114f * b);
+    }
+
+    [DesktopFact("Xvfb:xvfb")]
+    public void The_title_sheen_moves_from_left_to_right_across_the_title()
+    {
+        using var display = VirtualDisplay.Start();
+        string folder = DesktopTools.TempFolder();
+        // The sheen runs from just left of the title to beyond its right end in 2 s: about a fifth of the way
+        // across after 0.35 s, three fifths after 0.9 s.
+        var early = Shoot(display, folder, "early", 1280, 720, 0.35);
+        var late = Shoot(display, folder, "late", 1280, 720, 0.9);
+        var canvas = CanvasTransform.Fit(1280, 720);
+
+        // Along the middle rows of the title (900 × 270 at (0, 250)), where each shot is brighter than the other.
+        var top = canvas.LayoutToScreen(new Vector2(0, 250 + 25));
+        var bottom = canvas.LayoutToScreen(new Vector2(0, 250 - 25));
+        int from = (int)canvas.LayoutToScreen(new Vector2(-440, 0)).X, to = (int)canvas.LayoutToScreen(new Vector2(440, 0)).X;
+        float bestEarly = 0, bestLate = 0;
+        int earlyAt = -1, lateAt = -1;
+        for (int x = from; x < to; x++)
+        {
+            float gain = 0;
+            for (int y = (int)top.Y; y < (int)bottom.Y; y++)
+                gain += Luma(late, x, y) - Luma(early, x, y);
+            gain /= bottom.Y - top.Y;
+            if (-gain > bestEarly)
+                (bestEarly, earlyAt) = (-gain, x);
+            if (gain > bestLate)
+                (bestLate, lateAt) = (gain, x);
+        }
+
+        Assert.True(bestEarly > 20, $"the early shot is nowhere clearly brighter (best {bestEarly} at x {earlyAt})");
+        Assert.True(bestLate > 20, $"the late shot is nowhere clearly brighter (best {bestLate} at x {lateAt})");
+        float moved = canvas.ScreenToLayout(new Vector2(lateAt, 0)).X - canvas.ScreenToLayout(new Vector2(earlyAt, 0)).X;
+        Assert.InRange(moved, 150f, 700f);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [DesktopTheory("Xvfb:xvfb")]
+    [InlineData(2520, 1080)] // 21:9: bars left and right
+    [InlineData(1440, 1080)] // 4:3: bars above and below
+    public void A_window_of_another_shape_shows_the_background_in_its_bars(int width, int height)
+    {
+        using var display = VirtualDisplay.Start();
+        string folder = DesktopTools.TempFolder();
+        var shot = Shoot(display, folder, "bars", width, height, 0.3);
+        var canvas = CanvasTransform.Fit(width, height);
+        Assert.True(canvas.OffsetX > 100 || canvas.OffsetY > 100, "this window has no bars to fill");
+
+        // Out in the bar and just inside the canvas, on the same row or column: the bar carries the
+        // background's edge on, so the two match, and neither is the black of an empty bar.
+        var pairs = canvas.OffsetX > 0
+            ? new[] { ((4, height / 3), ((int)canvas.OffsetX + 1, height / 3)), ((width - 5, height * 2 / 3), (width - (int)canvas.OffsetX - 2, height * 2 / 3)) }
+            : new[] { ((width / 12, 4), (width / 12, (int)canvas.OffsetY + 1)), ((width * 11 / 12, height - 5), (width * 11 / 12, height - (int)canvas.OffsetY - 2)) };
+        foreach (var ((bx, by), (cx, cy)) in pairs)
+        {
+            var bar = Pixel(shot, bx, by);
+            var edge = Pixel(shot, cx, cy);
+            Assert.True(bar.R + bar.G + bar.B > 30, $"the bar at ({bx}, {by}) is black: {bar}");
+            Assert.True(Math.Abs(bar.R - edge.R) <= 16 && Math.Abs(bar.G - edge.G) <= 16 && Math.Abs(bar.B - edge.B) <= 16,
+                $"the bar at ({bx}, {by}) is {bar}, the canvas edge at ({cx}, {cy}) is {edge}");
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -1,0 +1,53 @@
+using FourSymbols.Game.Tests.Screens;
+using FourSymbols.History;
+using FourSymbols.Table;
+using FourSymbols.UI;
+
+namespace FourSymbols.Game.Tests.History;
+
+public sealed class StatsPopTests
+{
+    private static RoundRecord Round(string salt, string? shown = null)
+    {
+        var deck = new List<CardData>();
+        Deck.BuildDeck(deck);
+        var order = DeckFingerprint.DeckOrder(deck);
+        // The deal takes the last five from the end: 13C first as the reference.
+        return new RoundRecord
+        {
+            Cards = "13C,12C,11C,10C,9C",
+            Stakes = [20, 0, 0, 0],
+            WinningAreas = 0,
+            Winnings = 0,
+            BalanceAfter = 4980,
+            DeckOrder = order,
+            Salt = salt,
+            Fingerprint = shown ?? DeckFingerprint.Of(order, salt),
+        };
+    }
+
+    [Fact]
+    public void The_popup_shows_the_lifetime_figures_and_that_the_last_deck_matched_its_fingerprint()
+    {
+        using var game = new GameScene();
+        var history = RoundHistory.Of(game.Store);
+        history.Add(Round("a1b2") with { Stakes = [100, 0, 0, 0], WinningAreas = 1, Winnings = 700, BalanceAfter = 5600 });
+        history.Add(Round("a1b2"));
+
+        var pop = game.Open<StatsPop>(StatsPop.PopName, VIEWTYPE.Pop);
+
+        Assert.Contains("Rounds played: 2 (of 2 dealt)", pop.figuresText.Value, StringComparison.Ordinal);
+        Assert.Contains("Net result: +580", pop.figuresText.Value, StringComparison.Ordinal);
+        Assert.Contains("Wins per area: Dragon 1 · Finch 0 · Tortoise 0 · Tiger 0", pop.figuresText.Value, StringComparison.Ordinal);
+        Assert.Contains("Return per gold staked: 5.833 (exactly 4.598", pop.figuresText.Value, StringComparison.Ordinal);
+        Assert.Contains("shown d7dde025, its deck and salt give d7dde025, matches", pop.checkText.Value, StringComparison.Ordinal);
+        Assert.Contains("printf '%s' 'a1b2|1S,2S,", pop.checkText.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_round_whose_fingerprint_does_not_fit_its_deck_is_shown_as_not_matching()
+    {
+        Assert.Contains("DOES NOT MATCH", StatsPop.Check(Round("a1b2", shown: "00000000")), StringComparison.Ordinal);
+        Assert.Contains("DOES NOT MATCH", StatsPop.Check(Round("a1b2") with { Cards = "12C,13C,11C,10C,9C" }), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,119 @@
+using FourSymbols.Engine.Input;
+using FourSymbols.Game.Tests.Screens;
+using FourSymbols.History;
+using FourSymbols.Keyboard;
+using FourSymbols.Screens;
+using FourSymbols.UI;
+
+namespace FourSymbols.Game.Tests.Keyboard;
+
+/// <summary>The game's keys over the shipped scene: each presses the button a tap would.</summary>
+public sealed class KeyboardControlTests
+{
+    private static void Press(GameScene game, Key key)
+    {
+        game.Host.PressKey(key);
+        // Long enough for a popup to load and finish opening, or one to close.
+        game.Host.FinishLoading();
+        game.Run(0.5);
+    }
+
+    private static List<string> PopNames(GameScene game) => [.. game.Pops.Select(p => p.Name)];
+
+    [Theory]
+    [InlineData(Key.F1, "DetailsPop")]
+    [InlineData(Key.F2, "SettingPop")]
+    [InlineData(Key.S, "StatsPop")]
+    public void Over_the_home_view_a_key_opens_its_popup_once_with_the_click_a_tap_plays(Key key, string popup)
+    {
+        using var game = new GameScene();
+        game.Host.Recorder.ClearEvents();
+
+        Press(game, key);
+        Press(game, key);
+
+        Assert.Equal([popup], PopNames(game));
+        Assert.Equal(["Audios/click"], game.Host.Recorder.PlayedClips.Where(c => c != "Audios/bgm"));
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.KeypadEnter)]
+    [InlineData(Key.Space)]
+    public void Enter_or_space_presses_the_start_button_of_the_home_view(Key key)
+    {
+        using var game = new GameScene();
+
+        Press(game, key);
+
+        Assert.Equal("GameView", game.View.Name);
+    }
+
+    [Theory]
+    [InlineData(Key.F1)]
+    [InlineData(Key.F2)]
+    [InlineData(Key.S)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.H)]
+    public void While_a_popup_is_open_the_other_keys_do_nothing(Key key)
+    {
+        using var game = new GameScene();
+        game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
+
+        Press(game, key);
+
+        Assert.Equal(["SettingPop"], PopNames(game));
+        Assert.Equal("HomeView", game.View.Name);
+    }
+
+    [Fact]
+    public void Escape_closes_the_top_popup_only_and_with_none_open_it_changes_nothing()
+    {
+        using var game = new GameScene();
+        game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
+        game.Open<DetailsPop>("DetailsPop", VIEWTYPE.Pop);
+
+        Press(game, Key.Escape);
+        Assert.Equal(["SettingPop"], PopNames(game));
+        Press(game, Key.Escape);
+        Assert.Empty(PopNames(game));
+        Press(game, Key.Escape);
+
+        Assert.Equal("HomeView", game.View.Name);
+        Assert.False(game.Host.IsSuspended);
+        Assert.Empty(game.Host.Errors);
+    }
+
+    [Fact]
+    public void M_turns_all_sound_off_and_then_all_of_it_on_again_through_the_switches()
+    {
+        using var game = new GameScene(store => store.SetString("SfxSwitch", "True"));
+        var pop = game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
+
+        Press(game, Key.M);
+        Assert.Equal(("True", "True"), (game.Store.GetString("BgmSwitch"), game.Store.GetString("SfxSwitch")));
+        Assert.False(game.Music.IsPlaying);
+        Assert.False(pop.bgmBtn.GetChild(0).ActiveSelf);
+
+        Press(game, Key.M);
+        Assert.Equal(("False", "False"), (game.Store.GetString("BgmSwitch"), game.Store.GetString("SfxSwitch")));
+        Assert.True(game.Host.Recorder.IsClipPlaying("Audios/bgm"));
+        Assert.True(pop.bgmBtn.GetChild(0).ActiveSelf);
+        Assert.True(pop.sfxBtn.GetChild(0).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bar_buttons_and_the_start_button_show_their_keys()
+    {
+        using var game = new GameScene();
+        var stats = game.Menu.Node.Find("StatsBtn")!;
+        var start = game.View.GetComponent<HomeView>()!.startBtn;
+
+        Assert.Equal("F1", KeyHint.FindHint(game.Menu.detailsBtn)?.Value);
+        Assert.Equal("F2", KeyHint.FindHint(game.Menu.settingBtn)?.Value);
+        Assert.Equal("H", KeyHint.FindHint(game.Menu.goHomeBtn)?.Value);
+        Assert.Equal("S", KeyHint.FindHint(stats)?.Value);
+        Assert.Equal("Enter", KeyHint.FindHint(start)?.Value);
+        Assert.NotNull(stats.GetComponent<StatsButton>());
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using FourSymbols.Engine.Desktop.Canvas;
+using FourSymbols.Engine.Storage;
+using FourSymbols.Game.Tests.Desktop;
+
+namespace FourSymbols.Game.Tests.Screens;
+
+/// <summary>
+/// The game itself in its window on a virtual screen, clicked with xdotool the way a player clicks, and the
+/// same game without a window ending at the start-up points the command line can wait for.
+/// </summary>
+public sealed partial class ScreenWindowTests
+{
+    private static readonly CanvasTransform Canvas = CanvasTransform.Fit(1280, 720);
+
+    [Fact]
+    public void Headless_the_game_ends_when_the_home_view_has_opened_and_says_after_how_long()
+    {
+        string folder = DesktopTools.TempFolder();
+        using var game = GameProcess.Start(["--headless", "--quit-when", "home", "--data-dir", folder], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.Equal(0, game.WaitForExit(120));
+        Assert.Matches(QuitLine("home"), game.Output);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [DesktopFact("Xvfb:xvfb", "xdotool:xdotool")]
+    public void In_the_window_a_click_on_start_opens_the_table()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        string folder = DesktopTools.TempFolder();
+        using var game = GameProcess.Start(
+            ["--log", "--window", "1280x720", "--seconds", "120", "--data-dir", folder],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" });
+        game.WaitForLine(l => l == "TopView: HomeView");
+        string window = WindowClickTests.FindWindow(display.Name);
+
+        Click(display.Name, window, new Vector2(0, -160));
+
+        game.WaitForLine(l => l == "TopView: GameView");
+        Assert.DoesNotContain("TopView: SettingPop", game.Output, StringComparison.Ordinal);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [DesktopFact("Xvfb:xvfb", "xdotool:xdotool", "pulseaudio:pulseaudio", "parecord:pulseaudio-utils")]
+    public void In_the_window_the_music_switch_stores_true_and_the_music_falls_silent()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        using var sound = SoundServer.Start();
+        string folder = DesktopTools.TempFolder();
+        string before = Path.Combine(folder, "before.wav");
+        string after = Path.Combine(folder, "after.wav");
+        using (var game = GameProcess.Start(
+            ["--log", "--window", "1280x720", "--seconds", "120", "--data-dir", folder],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = sound.Address }))
+        {
+            game.WaitForLine(l => l == "TopView: HomeView");
+            string window = WindowClickTests.FindWindow(display.Name);
+            sound.StartRecording(before);
+            Thread.Sleep(1500);
+            sound.StopRecording();
+
+            // The settings button at the bar's right end, then the music switch in the popup once it has grown.
+            Click(display.Name, window, new Vector2(870, 498));
+            game.WaitForLine(l => l == "TopView: SettingPop");
+            Thread.Sleep(800);
+            Click(display.Name, window, new Vector2(215, 90));
+            game.WaitForLine(l => l == "bgm 是否静音，修改前:False，修改后:True");
+
+            // Past the switch's click sound, only silence.
+            Thread.Sleep(700);
+            sound.StartRecording(after);
+            Thread.Sleep(1500);
+            sound.StopRecording();
+        }
+
+        int loud = SoundServer.PeakOf(before);
+        int quiet = SoundServer.PeakOf(after);
+        Assert.True(loud > 2000, $"the music was not heard before the switch (peak {loud})");
+        Assert.True(quiet < 200, $"the music still sounds after the switch (peak {quiet})");
+        using (var store = KeyValueStore.Open(KeyValueStore.DefaultPath(folder)))
+            Assert.Equal("True", store.GetString("BgmSwitch", ""));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static void Click(string display, string window, Vector2 layout)
+    {
+        Vector2 at = Canvas.LayoutToScreen(layout);
+        WindowClickTests.XDoTool(display, "mousemove", "--window", window,
+            ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(100);
+        WindowClickTests.XDoTool(display, "click", "1");
+    }
+
+    private static Regex QuitLine(string milestone) => new(@"(^|\n)quit-when " + milestone + @": \d+ ms", RegexOptions.CultureInvariant);
+}
