@@ -219,10 +219,15 @@ public static class GameLauncher
         if (StartContent(options, host, output, errors, quit.Request) is not null)
             return ContentExitCode;
         // With a limit the virtual clock runs as fast as it can; an open-ended run keeps to real time.
-        bool paced = options.Frames is null && options.Seconds is null && options.QuitWhen is null;
+        // Without a window nobody presses START, so the first round never opens: waiting for it alone is an
+        // open-ended run like one without limits, and is said so rather than spinning the processor forever.
+        bool roundOnly = options.QuitWhen == LaunchMilestone.Round;
+        bool paced = options.Frames is null && options.Seconds is null && (options.QuitWhen is null || roundOnly);
         if (paced)
         {
-            errors.WriteLine("Four Symbols runs headless until it is stopped (Ctrl+C); --frames, --seconds or --quit-when end a run by themselves.");
+            errors.WriteLine(roundOnly
+                ? "--quit-when round: nothing presses START in a headless run, so the first round never opens; it runs until it is stopped (Ctrl+C), or give --frames or --seconds."
+                : "Four Symbols runs headless until it is stopped (Ctrl+C); --frames, --seconds or --quit-when end a run by themselves.");
             errors.Flush();
         }
 
