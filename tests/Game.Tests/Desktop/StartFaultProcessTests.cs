@@ -97,6 +97,30 @@ public class StartFaultProcessTests
     }
 
     [DesktopFact("Xvfb:xvfb")]
+    public void A_second_window_game_on_a_save_in_use_says_so_in_its_window_until_closed_and_touches_nothing()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        string folder = DesktopTools.TempFolder();
+        string storePath = Path.Combine(folder, KeyValueStore.DefaultFileName);
+        string shot = Path.Combine(folder, "refused.png");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" };
+        using (StoreLock.Acquire(storePath))
+        {
+            using var game = GameProcess.Start(["--frames", "10", "--window", "1280x720", "--screenshot", shot, "--data-dir", folder], env);
+
+            Assert.Equal(5, game.WaitForExit());
+            Assert.Contains("already running with the save in \"" + storePath + "\"", game.Errors, StringComparison.Ordinal);
+        }
+
+        Assert.False(File.Exists(storePath));
+        var picture = PngDecoder.DecodeFile(shot);
+        Assert.NotNull(picture);
+        var (r, g, b) = Pixel(picture, 640, 8);
+        Assert.True(r > 15 && r > b && g < r, $"no banner at the top: ({r}, {g}, {b})");
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [DesktopFact("Xvfb:xvfb")]
     public void Sigterm_closes_the_window_as_its_close_button_does_saving_the_size_and_exiting_normally()
     {
         using var display = VirtualDisplay.Start(1600, 900);
