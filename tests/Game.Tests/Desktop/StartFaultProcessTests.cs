@@ -146,14 +146,15 @@ public class StartFaultProcessTests
         using var display = VirtualDisplay.Start(1600, 900);
         string folder = DesktopTools.TempFolder();
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" };
-        using (var game = GameProcess.Start(["--fixture", "click", "--window", "1100x500", "--data-dir", folder], env))
+        // With the log on, so that an X error the game only notes would be seen as well as Xlib's own report.
+        using (var game = GameProcess.Start(["--fixture", "click", "--log", "--window", "1100x500", "--data-dir", folder], env))
         {
             game.WaitForLine(l => l.StartsWith("ready", StringComparison.Ordinal));
 
             WindowClickTests.XDoTool(display.Name, "windowclose", WindowClickTests.FindWindow(display.Name));
 
             Assert.Equal(0, game.WaitForExit());
-            Assert.DoesNotContain("X Error", game.Errors, StringComparison.Ordinal);
+            Assert.DoesNotContain("X error", game.Errors, StringComparison.OrdinalIgnoreCase);
         }
 
         using var store = KeyValueStore.Open(Path.Combine(folder, KeyValueStore.DefaultFileName));
