@@ -96,6 +96,28 @@ public class StartFaultProcessTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [DesktopFact("Xvfb:xvfb", "xdotool:xdotool")]
+    public void A_broken_game_scene_keeps_its_reason_in_the_window_until_the_player_closes_it_then_exits_non_zero()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        using var content = BrokenContent.With("Scenes/Game.json", "garbage");
+        string folder = DesktopTools.TempFolder();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" };
+        using var game = GameProcess.Start(["--window", "1280x720", "--content-dir", content.Root, "--data-dir", folder], env);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!game.Errors.Contains("could not start", StringComparison.Ordinal) && DateTime.UtcNow < deadline && !game.HasExited)
+            Thread.Sleep(50);
+        Assert.Contains("Four Symbols could not start: Scenes/Game.json: broken JSON", game.Errors, StringComparison.Ordinal);
+
+        // Nobody has closed it yet: the window is still there, with the reason on its loading screen.
+        Thread.Sleep(500);
+        Assert.False(game.HasExited, "the window went away by itself");
+        WindowClickTests.XDoTool(display.Name, "windowclose", WindowClickTests.FindWindow(display.Name));
+
+        Assert.Equal(4, game.WaitForExit());
+        Directory.Delete(folder, recursive: true);
+    }
+
     [DesktopFact("Xvfb:xvfb")]
     public void A_second_window_game_on_a_save_in_use_says_so_in_its_window_until_closed_and_touches_nothing()
     {
