@@ -1,4 +1,5 @@
 using FourSymbols.Core;
+using FourSymbols.History;
 using FourSymbols.Engine.Animation;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
@@ -45,6 +46,15 @@ public partial class GameManager
     /// <summary>The deal-and-reveal timeline of the current round.</summary>
     public Sequence? dealSequence;
 
+    // The round's five cards as drawn, for its line in the history.
+    private CardData[] dealtData = [];
+
+    /// <summary>
+    /// The notebook of the round being played: the fingerprint of its shuffled deck, shown while the bets are
+    /// open, and its line in the save's history, written with its payout. It only watches the round.
+    /// </summary>
+    public RoundLog RoundLog { get; } = new();
+
     /// <summary>
     /// Begins a new round: the table cleared, the selector unlocked, the countdown at 10, a fresh shuffled deck
     /// and betting open. A round still running (a restart through "AgainGame") is stopped first, its timelines
@@ -59,6 +69,7 @@ public partial class GameManager
         deck = [];
         Deck.BuildDeck(deck);
         Deck.ShuffleDeck(deck);
+        RoundLog.Begin(deck);
         OpenBetting();
     }
 
@@ -152,10 +163,12 @@ public partial class GameManager
         var timeline = Tweens.Sequence();
         dealSequence = timeline;
         dealtCards = new Card[n];
+        dealtData = new CardData[n];
 
         for (var i = 0; i < n; i++)
         {
             var data = Deck.Draw(deck);
+            dealtData[i] = data;
             var card = CreateCard();
             dealtCards[i] = card;
             card.Setup(data.rank, data.suit);
@@ -221,7 +234,10 @@ public partial class GameManager
             deskLayer.GetChild(i).GetChild(0).SetActive(false);
     }
 
-    /// <summary>Credits stake × rank for every winning area the player bet on, in one change, then the next round.</summary>
+    /// <summary>
+    /// Credits stake × rank for every winning area the player bet on, in one change, then the next round. The
+    /// round's line in the history is saved in the same transaction as the credit.
+    /// </summary>
     private void PayOut()
     {
         for (var a = 0; a < Judgement.AreaCount; a++)
@@ -232,7 +248,13 @@ public partial class GameManager
             payWins[a] = card.isWin;
         }
 
-        if (Payout.Credit(Payout.Winnings(payTotals, payRanks, payWins)))
+        var winnings = Payout.Winnings(payTotals, payRanks, payWins);
+        var credited = false;
+        if (Host.Store is { } store)
+            RoundLog.Finish(store, dealtData, payTotals, payWins, winnings, () => credited = Payout.Credit(winnings));
+        else
+            credited = Payout.Credit(winnings);
+        if (credited)
             Play("gold");
 
         DelayRound(StartRound, NextRoundSeconds);
