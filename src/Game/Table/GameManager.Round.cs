@@ -1,8 +1,8 @@
 using FourSymbols.Core;
-using FourSymbols.History;
 using FourSymbols.Engine.Animation;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
+using FourSymbols.History;
 
 namespace FourSymbols.Table;
 
@@ -234,11 +234,21 @@ public partial class GameManager
             deskLayer.GetChild(i).GetChild(0).SetActive(false);
     }
 
-    /// <summary>
-    /// Credits stake × rank for every winning area the player bet on, in one change, then the next round. The
-    /// round's line in the history is saved in the same transaction as the credit.
-    /// </summary>
+    /// <summary>Credits stake × rank for every winning area the player bet on, in one change, then the next round.</summary>
     private void PayOut()
+    {
+        if (CreditAndRecord())
+            Play("gold");
+
+        DelayRound(StartRound, NextRoundSeconds);
+    }
+
+    /// <summary>
+    /// Credits the round's winnings, if any, and saves the round's line in the history in the same transaction.
+    /// A round the player won nothing in ends here too, as its chips leave for the robot. Returns whether
+    /// anything was credited.
+    /// </summary>
+    private bool CreditAndRecord()
     {
         for (var a = 0; a < Judgement.AreaCount; a++)
         {
@@ -249,14 +259,10 @@ public partial class GameManager
         }
 
         var winnings = Payout.Winnings(payTotals, payRanks, payWins);
+        if (Host.Store is not { } store)
+            return Payout.Credit(winnings);
         var credited = false;
-        if (Host.Store is { } store)
-            RoundLog.Finish(store, dealtData, payTotals, payWins, winnings, () => credited = Payout.Credit(winnings));
-        else
-            credited = Payout.Credit(winnings);
-        if (credited)
-            Play("gold");
-
-        DelayRound(StartRound, NextRoundSeconds);
+        RoundLog.Finish(store, dealtData, payTotals, payWins, winnings, () => credited = Payout.Credit(winnings));
+        return credited;
     }
 }
