@@ -32,6 +32,21 @@ public class StartFaultProcessTests
     }
 
     [Fact]
+    public void A_headless_run_of_one_second_waits_for_a_slow_preload_and_meets_its_fault()
+    {
+        // The first preload takes two seconds of real time to read: game time must stand still meanwhile, so
+        // the one-second run sees the broken file as a window would, instead of ending first with nothing said.
+        using var content = BrokenContent.WithSlowFile("Prefabs/Views/HomeView.json", "garbage", TimeSpan.FromSeconds(2));
+        string folder = DesktopTools.TempFolder();
+        using var game = GameProcess.Start(["--headless", "--seconds", "1", "--content-dir", content.Root, "--data-dir", folder], NoDisplay);
+
+        Assert.Equal(4, game.WaitForExit(60));
+        Assert.Contains("Four Symbols could not start: Failed to load resource at Prefabs/Views/HomeView", game.Errors, StringComparison.Ordinal);
+        Assert.Contains("Prefabs/Views/HomeView.json: broken JSON", game.Errors, StringComparison.Ordinal);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void An_open_ended_headless_run_says_it_runs_until_stopped_and_sigterm_ends_it_normally()
     {
         string folder = DesktopTools.TempFolder();
