@@ -261,8 +261,6 @@ public partial class GameManager
         var winnings = Payout.Winnings(payTotals, payRanks, payWins);
         if (Host.Store is not { } store)
             return Payout.Credit(winnings);
-        var credited = false;
-        RoundLog.Finish(store, dealtData, payTotals, payWins, winnings, () => credited = Payout.Credit(winnings));
-        return credited;
+        return RoundLog.Finish(store, dealtData, payTotals, payWins, winnings, alsoWrite => Payout.Credit(winnings, alsoWrite)).Credited;
     }
 }
