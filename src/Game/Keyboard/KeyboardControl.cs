@@ -97,7 +97,9 @@ public sealed class KeyboardControl : BaseBehaviour
         if (button is null)
             return;
         keys!.BindButton(key, button, NoPopupOpen);
-        KeyHint.Attach(button, key);
+        // The bar runs along the top of the screen: a hint above its buttons would be cut off, so it hangs
+        // from the button's lower-left corner.
+        KeyHint.Attach(button, new System.Numerics.Vector2(-6f, 12f - button.Rect.Height), key);
     }
 
     private void OnTopView(object[] args)
