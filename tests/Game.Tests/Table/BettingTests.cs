@@ -107,6 +107,15 @@ public sealed class BettingTests : IDisposable
 
         var thrown = t.chipLayer.ChildCount;
         Assert.InRange(thrown, 2, 6);
+        // The sound belongs to the chip thrown last, whenever it lands among the others.
+        var lastThrown = t.chipLayer.GetChild(thrown - 1);
+        while (!t.robotChips.Contains(lastThrown))
+        {
+            Assert.DoesNotContain("getmoney", scene.Played);
+            scene.Frames(1);
+        }
+
+        Assert.Single(scene.Played, s => s == "getmoney");
         scene.Run(2);
         scene.LoadSprites();
         Assert.Equal(thrown, t.robotChips.Count);
