@@ -197,7 +197,11 @@ public static class GameLauncher
             new PlayerNotice(desktop.Host).Show($"Four Symbols could not start: {failure}\nClose the window to quit.");
         }
 
+        var pacing = options.FramePacing ? FramePacingMeter.ForTable(output) : null;
+        if (pacing is not null)
+            desktop.FrameDrawn += pacing.Record;
         desktop.Run(new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot));
+        pacing?.WriteRun();
         LaunchFailures.Configure(null);
         return exitCode;
     }
