@@ -1,4 +1,6 @@
 using FourSymbols.Screens;
+using FourSymbols.Table;
+using FourSymbols.UI;
 
 namespace FourSymbols.Simulation;
 
@@ -37,8 +39,24 @@ public sealed class FramePacingMeter
     }
 
     /// <summary>A meter that follows the game's own table, whenever the game view is open.</summary>
-    public static FramePacingMeter ForTable(TextWriter output) =>
-        new(output, static () => SimulationRunner.FindView<GameView>("GameView")?.gameManager.isBetting);
+    public static FramePacingMeter ForTable(TextWriter output) => new(output, static () => ShownTable()?.isBetting);
+
+    // The table of the game view shown now. Asked every frame, so it walks the views itself: a search by
+    // path would allocate each time, and the measuring must not add garbage of its own to the frames measured.
+    private static GameManager? ShownTable()
+    {
+        var views = UIManager.inst?.ViewLayer;
+        if (views is null)
+            return null;
+        for (var i = 0; i < views.ChildCount; i++)
+        {
+            var view = views.GetChild(i);
+            if (view.Name == "GameView" && view.ActiveInHierarchy && !view.IsDestroying)
+                return view.GetComponent<GameView>()?.gameManager;
+        }
+
+        return null;
+    }
 
     /// <summary>Whole rounds measured so far.</summary>
     public int Rounds => rounds;

@@ -79,8 +79,7 @@ public static class SimulationRunner
         return game!.gameManager;
     }
 
-    // The view of that name when it is open and not on its way out.
-    internal static T? FindView<T>(string name) where T : class =>
+    private static T? FindView<T>(string name) where T : class =>
         UIManager.inst?.ViewLayer.Find(name) is { IsDestroying: false } node ? node.GetComponent<T>() : null;
 
     private static SimulationResult? PlayRounds(HeadlessHost host, GameManager table, SimulationSettings settings, SimulationSave save, TextWriter output, TextWriter errors)
