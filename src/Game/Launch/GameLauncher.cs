@@ -161,8 +161,17 @@ public static class GameLauncher
         using var desktop = OpenDesktop(options, pendingStore, startup, errors);
         if (desktop is null)
             return NoDisplayExitCode;
+        var limits = new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot);
         if (desktop.Host.Store is not { } store)
+        {
+            // The window is already up, and a player who started the game from a menu never sees stderr: the
+            // reason stays in the window until it is closed, and nothing of the save is touched meanwhile.
+            using var refusedSignals = QuitSignals.Listen(desktop.RequestQuit);
+            new PlayerNotice(desktop.Host).ShowUntilClosed(save.Refusal + "\nClose the window to quit.");
+            desktop.Run(limits);
             return save.ExitCode;
+        }
+
         SaveOpening.TellPlayer(store, new PlayerNotice(desktop.Host), errors);
         LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output);
         if (options.Log)
@@ -194,13 +203,13 @@ public static class GameLauncher
         if (StartContent(options, desktop.Host, output, errors, desktop.RequestQuit) is { } failure)
         {
             exitCode = ContentExitCode;
-            new PlayerNotice(desktop.Host).Show($"Four Symbols could not start: {failure}\nClose the window to quit.");
+            new PlayerNotice(desktop.Host).ShowUntilClosed($"Four Symbols could not start: {failure}\nClose the window to quit.");
         }
 
         var pacing = options.FramePacing ? FramePacingMeter.ForTable(output) : null;
         if (pacing is not null)
             desktop.FrameDrawn += pacing.Record;
-        desktop.Run(new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot));
+        desktop.Run(limits);
         pacing?.WriteRun();
         LaunchFailures.Configure(null);
         return exitCode;

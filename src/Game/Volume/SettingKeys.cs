@@ -28,14 +28,17 @@ public sealed class SettingKeys : BaseBehaviour
     {
         sliders = [musicSlider, effectsSlider];
         var keys = Node.GetComponent<KeyBindings>() ?? Node.AddComponent<KeyBindings>();
-        keys.Bind(Key.Up, () => Choose(selected - 1));
-        keys.Bind(Key.Down, () => Choose(selected + 1));
-        keys.Bind(Key.Left, () => sliders[selected].Nudge(-1));
-        keys.Bind(Key.Right, () => sliders[selected].Nudge(1));
-        keys.Bind(Key.Space, PressSwitch);
-        keys.Bind(Key.Enter, PressSwitch);
+        keys.Bind(Key.Up, () => Choose(selected - 1), IsOnTop);
+        keys.Bind(Key.Down, () => Choose(selected + 1), IsOnTop);
+        keys.Bind(Key.Left, () => sliders[selected].Nudge(-1), IsOnTop);
+        keys.Bind(Key.Right, () => sliders[selected].Nudge(1), IsOnTop);
+        keys.Bind(Key.Space, PressSwitch, IsOnTop);
+        keys.Bind(Key.Enter, PressSwitch, IsOnTop);
         Choose(0);
     }
+
+    // Another popup opened over this one takes the keys.
+    private bool IsOnTop() => KeyboardControl.IsTopPopup(Node);
 
     private void Choose(int row)
     {

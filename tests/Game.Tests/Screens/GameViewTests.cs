@@ -145,6 +145,26 @@ public sealed class GameViewTests
     }
 
     [Fact]
+    public void At_time_scale_zero_the_countdown_stands_still_and_runs_on_when_time_returns()
+    {
+        using var game = new GameScene();
+        game.Manager.EnterView("GameView", []);
+        var table = game.View.GetComponent<GameView>()!.gameManager;
+        game.Run(2);
+        var left = table.remainingTime;
+
+        game.Host.Clock.TimeScale = 0f;
+        game.Run(15);
+        Assert.Equal(left, table.remainingTime);
+        Assert.True(table.isBetting);
+        Assert.Equal(GameState.Start, GameData.Instance.state);
+
+        game.Host.Clock.TimeScale = 1f;
+        game.Run(1);
+        Assert.Equal(left - 1f, table.remainingTime, 0.05f);
+    }
+
+    [Fact]
     public void Game_over_on_the_home_view_changes_nothing()
     {
         using var game = new GameScene();

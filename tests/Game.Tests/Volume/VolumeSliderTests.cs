@@ -124,6 +124,21 @@ public sealed class VolumeSliderTests
     }
 
     [Fact]
+    public void Under_another_popup_the_settings_keys_do_nothing()
+    {
+        using var game = new GameScene();
+        game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
+        game.Open<FourSymbols.History.StatsPop>(FourSymbols.History.StatsPop.PopName, VIEWTYPE.Pop);
+
+        Press(game, Key.Right);
+        Press(game, Key.Space);
+
+        Assert.False(game.Store.HasKey(VolumeSlider.BgmVolumeKey));
+        Assert.False(game.Store.HasKey("BgmSwitch"));
+        Assert.Equal(1f, game.Music.Volume);
+    }
+
+    [Fact]
     public void A_volume_stored_as_0_is_silent_at_the_next_start()
     {
         using var game = new GameScene(store =>
