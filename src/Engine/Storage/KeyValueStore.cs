@@ -241,24 +241,15 @@ public sealed class KeyValueStore : IDisposable
     // The stand-in for a store that could not be made: it keeps the run's values in memory and names the file.
     private static KeyValueStore OpenUnsaved(string path, string reason)
     {
-        var connection = new SqliteConnection("Data Source=:memory:");
-        try
-        {
-            connection.Open();
-            Prepare(connection);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-
+        var connection = OpenMemoryDatabase();
         // Said once, by whoever listens to WriteFailed (a handler added now hears it at once).
         return new KeyValueStore(connection, path, null) { WriteFailure = reason };
     }
 
     /// <summary>A store that lives in memory and is gone when disposed: headless runs and tests.</summary>
-    public static KeyValueStore OpenInMemory()
+    public static KeyValueStore OpenInMemory() => new(OpenMemoryDatabase(), null, null);
+
+    private static SqliteConnection OpenMemoryDatabase()
     {
         var connection = new SqliteConnection("Data Source=:memory:");
         try
@@ -271,7 +262,8 @@ public sealed class KeyValueStore : IDisposable
             connection.Dispose();
             throw;
         }
-        return new KeyValueStore(connection, null, null);
+
+        return connection;
     }
 
     /// <summary>The int under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another type.</summary>

@@ -57,8 +57,8 @@ public sealed class KeyboardControl : BaseBehaviour
     }
 
     /// <summary>
-    /// Escape: closes the popup on top, as its close button would; with no popup open it does nothing (it never
-    /// ends the game).
+    /// Escape: presses the close button of the popup on top (one without a close button just closes); with no
+    /// popup open it does nothing (it never ends the game).
     /// </summary>
     public static void CloseTopPopup()
     {
@@ -67,7 +67,15 @@ public sealed class KeyboardControl : BaseBehaviour
         var layer = ui.PopLayer;
         for (var i = layer.ChildCount - 1; i >= 1; i--)
         {
-            if (layer.GetChild(i).GetComponent<BaseView>() is { } view)
+            var popup = layer.GetChild(i);
+            // Through its close button, as a tap: a button that ignores taps just now ignores the key too.
+            if (popup.GetComponent<PopupKeys>() is { closeButton: not null } keys)
+            {
+                keys.PressClose();
+                return;
+            }
+
+            if (popup.GetComponent<BaseView>() is { } view)
             {
                 view.PlayClose();
                 return;
