@@ -49,11 +49,12 @@ public sealed partial class PlayerSessionWindowTests
 
             Click(display.Name, window, Start);
             game.WaitForLine(l => l == "TopView: GameView");
-            // The chip selector lights up once the round's betting has opened.
-            var betting = WaitFor(Shot, s => IsColoured(Chip(s, Chip20)), "the chip selector never lit up for betting");
-            Assert.True(IsFelt(Mean(betting, new Vector2(-300, -250), new Vector2(300, -290))), "no green felt under the areas");
-            Assert.True(IsBlue(Mean(betting, Dragon - new Vector2(210, 180), Dragon + new Vector2(210, 180))), "the Dragon's area is not shown");
-            Assert.True(IsWarm(Mean(betting, Finch - new Vector2(210, 180), Finch + new Vector2(210, 180))), "the Finch's area is not shown");
+            // Once the view has come in and the round's betting opened: the felt, the blue Dragon's area, the
+            // warm Finch's, and the chip selector lit.
+            WaitFor(
+                Shot,
+                s => IsFelt(Felt(s)) && IsBlue(Area(s, Dragon)) && IsWarm(Area(s, Finch)) && IsColoured(Chip(s, Chip20)),
+                s => $"the table was never shown ready for bets: felt {Felt(s)}, Dragon {Area(s, Dragon)}, Finch {Area(s, Finch)}, the 20 chip {Chip(s, Chip20)}");
 
             Click(display.Name, window, Chip50);
             Thread.Sleep(300);
@@ -65,10 +66,10 @@ public sealed partial class PlayerSessionWindowTests
             Assert.Equal(GameData.StartingGold - 100, Gold(second, 3));
 
             // Betting closes (the selector greys), the five cards are dealt and turned face up one by one.
-            WaitFor(Shot, s => IsGrey(Chip(s, Chip20)) && IsGrey(Chip(s, Chip100)), "the chip selector never greyed when betting closed");
-            WaitFor(Shot, s => CardPlaces.All(p => IsFace(Mean(s, p - new Vector2(50, 75), p + new Vector2(50, 75)))), "the five cards were never all shown face up");
+            WaitFor(Shot, s => IsGrey(Chip(s, Chip20)) && IsGrey(Chip(s, Chip100)), s => $"the chip selector never greyed when betting closed: {Chip(s, Chip20)}, {Chip(s, Chip100)}");
+            WaitFor(Shot, s => CardPlaces.All(p => IsFace(Card(s, p))), s => "the five cards were never all shown face up: " + string.Join(", ", CardPlaces.Select(p => Card(s, p))));
             // The round is over when the next one opens its betting.
-            WaitFor(Shot, s => IsColoured(Chip(s, Chip20)), "the next round never opened");
+            WaitFor(Shot, s => IsColoured(Chip(s, Chip20)), s => $"the next round never opened: the 20 chip {Chip(s, Chip20)}");
 
             Click(display.Name, window, HomeButton);
             game.WaitForLine(l => l == "TopView: HomeView");
@@ -96,6 +97,12 @@ public sealed partial class PlayerSessionWindowTests
     private static (double R, double G, double B) Mean(WindowPixels shot, Vector2 a, Vector2 b) =>
         shot.Mean(Canvas.LayoutToScreen(a), Canvas.LayoutToScreen(b));
 
+    private static (double R, double G, double B) Felt(WindowPixels shot) => Mean(shot, new Vector2(-300, -250), new Vector2(300, -290));
+
+    private static (double R, double G, double B) Area(WindowPixels shot, Vector2 at) => Mean(shot, at - new Vector2(210, 180), at + new Vector2(210, 180));
+
+    private static (double R, double G, double B) Card(WindowPixels shot, Vector2 at) => Mean(shot, at - new Vector2(50, 75), at + new Vector2(50, 75));
+
     private static (double R, double G, double B) Chip(WindowPixels shot, Vector2 at) =>
         Mean(shot, at - new Vector2(20, 20), at + new Vector2(20, 20));
 
@@ -114,15 +121,16 @@ public sealed partial class PlayerSessionWindowTests
 
     private static double Spread((double R, double G, double B) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B));
 
-    private static WindowPixels WaitFor(Func<WindowPixels> shot, Func<WindowPixels, bool> seen, string never, double seconds = 40)
+    private static void WaitFor(Func<WindowPixels> shot, Func<WindowPixels, bool> seen, Func<WindowPixels, string> never, double seconds = 40)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (true)
         {
             var s = shot();
             if (seen(s))
-                return s;
-            Assert.True(DateTime.UtcNow < deadline, never);
+                return;
+            if (DateTime.UtcNow >= deadline)
+                Assert.Fail(never(s));
             Thread.Sleep(150);
         }
     }
