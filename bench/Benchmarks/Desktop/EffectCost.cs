@@ -7,7 +7,9 @@ namespace FourSymbols.Benchmarks.Desktop;
 /// The paired window measurement of what each effect costs: in one window per screen, blocks of frames with
 /// the effect off and on take turns (off-on, then on-off, so neither side always follows the other), and the
 /// cost is the median over the pairs of on minus off. Drift in the machine's load hits both sides of a pair
-/// alike, which separate benchmark cases cannot promise. Every screen is measured in two 21:9 windows: a wide
+/// alike, which separate benchmark cases cannot promise; and besides the wall time of a frame it reads the
+/// processor time the process spent on it, over all its threads (the software rasteriser draws on several),
+/// which other programs busy on the same machine disturb far less. Every screen is measured in two 21:9 windows: a wide
 /// one, where a software rasteriser pays for every pixel an effect covers, and a tiny one, where drawing
 /// costs next to nothing and what is left is the frame loop's own work (the updates, the quads, the draw
 /// calls), which is what a machine with a graphics card pays. Prints one markdown table.
@@ -32,8 +34,8 @@ public static class EffectCost
     /// </summary>
     public static int Run(IReadOnlyCollection<string> asked)
     {
-        Console.WriteLine($"| Window | Screen | Effects on | Frame off (ms) | Frame on (ms) | Cost (ms, median of {Pairs} pairs) | Cost / frame off | Cost / 60 fps frame | Bytes per frame off / on |");
-        Console.WriteLine("|---|---|---|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine($"| Window | Screen | Effects on | CPU off (ms) | CPU on (ms) | CPU cost (ms, median of {Pairs} pairs) | CPU cost / CPU off | Wall off (ms) | Wall cost (ms) | Wall cost / 60 fps frame | Bytes per frame off / on |");
+        Console.WriteLine("|---|---|---|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var window in new[] { EffectScreen.Wide, Tiny })
         {
             foreach (var (screen, effects) in EffectScreen.Effects)
@@ -55,6 +57,9 @@ public static class EffectCost
     {
         var off = new double[Pairs];
         var on = new double[Pairs];
+        var cpuOff = new double[Pairs];
+        var cpuOn = new double[Pairs];
+        using var self = Process.GetCurrentProcess();
         long bytesOff = 0, bytesOn = 0;
         for (var pair = 0; pair < Pairs; pair++)
         {
@@ -65,11 +70,16 @@ public static class EffectCost
                 shown.Switch(isOn ? effect : "none");
                 shown.Frames(SettleFrames);
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
+                self.Refresh();
+                var cpu = self.TotalProcessorTime;
                 var clock = Stopwatch.StartNew();
                 shown.Frames(FramesPerBlock);
                 var ms = clock.Elapsed.TotalMilliseconds / FramesPerBlock;
+                self.Refresh();
+                var cpuMs = (self.TotalProcessorTime - cpu).TotalMilliseconds / FramesPerBlock;
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 (isOn ? on : off)[pair] = ms;
+                (isOn ? cpuOn : cpuOff)[pair] = cpuMs;
                 if (isOn)
                     bytesOn += allocated;
                 else
@@ -79,10 +89,11 @@ public static class EffectCost
 
         shown.Switch("none");
         var cost = Median(on.Zip(off, (a, b) => a - b));
-        var offMs = Median(off);
+        var cpuCost = Median(cpuOn.Zip(cpuOff, (a, b) => a - b));
+        var cpuOffMs = Median(cpuOff);
         double frames = Pairs * FramesPerBlock;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{screen} | {effect} | {offMs:0.000} | {Median(on):0.000} | {cost:+0.000;-0.000} | {cost / offMs:+0.0%;-0.0%} | {cost / BudgetMs:+0.0%;-0.0%} | {bytesOff / frames:0} / {bytesOn / frames:0} |");
+            $"{screen} | {effect} | {cpuOffMs:0.00} | {Median(cpuOn):0.00} | {cpuCost:+0.00;-0.00;0.00} | {cpuCost / cpuOffMs:+0.0%;-0.0%;0.0%} | {Median(off):0.00} | {cost:+0.00;-0.00;0.00} | {cost / BudgetMs:+0.0%;-0.0%;0.0%} | {bytesOff / frames:0} / {bytesOn / frames:0} |");
     }
 
     private static double Median(IEnumerable<double> values)
