@@ -30,6 +30,9 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     private readonly ConditionalWeakTable<TextComponent, TextCache> textCaches = [];
     private Texture2D white;
     private Matrix3x2 toScreen;
+    // The text shader's edge and softness as last set; NaN until set in this frame.
+    private float passEdge = float.NaN;
+    private float passSoftness = float.NaN;
     private int frames;
     private bool disposed;
 
@@ -70,6 +73,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         toScreen = canvas().WorldToScreenMatrix;
         batch.BeginFrame();
+        passEdge = passSoftness = float.NaN;
         LastQuads = 0;
         for (int i = 0; i < roots.Count; i++)
             DrawNode(roots[i], 1f);
@@ -324,9 +328,17 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     private void DrawGlyphPass(TextLayout layout, Rect rect, Matrix3x2 matrix, Vector2 snap, Vector2 offset, float edge, float softness, RayColor color)
     {
         var font = Font!;
-        batch.Flush();
-        font.Shader.SetFloat("edge", edge);
-        font.Shader.SetFloat("softness", softness);
+        // The uniforms change only between batches. A pass of the style already set joins the glyphs queued
+        // before it, so a run of texts without outline or shadow (the table's totals) is one draw call.
+        if (edge != passEdge || softness != passSoftness)
+        {
+            batch.Flush();
+            font.Shader.SetFloat("edge", edge);
+            font.Shader.SetFloat("softness", softness);
+            passEdge = edge;
+            passSoftness = softness;
+        }
+
         float aw = font.Atlas.Width, ah = font.Atlas.Height;
         float left = rect.X + offset.X, top = rect.Y + rect.Height + offset.Y;
         var glyphs = layout.Glyphs;

@@ -41,7 +41,9 @@ internal static unsafe class X11ErrorGuard
     {
         if (error->ErrorCode is BadWindow or BadDrawable)
             windowLost = true;
-        else
+        // Once the window is gone, tearing down what drew into it fails as well (GLX's own "bad window",
+        // whose code depends on the server): part of the same loss, not news.
+        else if (!windowLost)
             Log.Warning("X error {0} (request {1}.{2}) ignored.", error->ErrorCode, error->RequestCode, error->MinorCode);
         return 0;
     }

@@ -84,7 +84,10 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public static int SchemaVersion => Migrations.Length;
 
-    /// <summary>The database file, or null for a store in memory.</summary>
+    /// <summary>
+    /// The database file, or null for a store in memory; for a store kept in memory because its file could not
+    /// be made, the file it stands in for.
+    /// </summary>
     public string? Path { get; }
 
     /// <summary>
@@ -161,7 +164,9 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating its folder and the file when they are missing.
-    /// Called once at start-up by whoever builds the host.
+    /// Called once at start-up by whoever builds the host. A new store that the disk will not let be made
+    /// (a read-only folder or disk, a full one) is kept in memory for the run instead, its
+    /// <see cref="WriteFailure"/> saying why from the start: refused writes never end the game.
     /// </summary>
     /// <exception cref="IOException">The file could not be opened or moved aside (permissions, disk).</exception>
     /// <exception cref="SqliteException">SQLite refused the file for a reason that is not damage (busy, read-only).</exception>
@@ -170,6 +175,20 @@ public sealed class KeyValueStore : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         path = System.IO.Path.GetFullPath(path);
+        bool existed = File.Exists(path) || Directory.Exists(path);
+        try
+        {
+            return OpenFile(path);
+        }
+        catch (Exception e) when (!existed && WhyNotMade(e, path) is { } reason)
+        {
+            ForgetUnmade(path);
+            return OpenUnsaved(path, reason);
+        }
+    }
+
+    private static KeyValueStore OpenFile(string path)
+    {
         string? folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
@@ -189,8 +208,48 @@ public sealed class KeyValueStore : IDisposable
         return store;
     }
 
+    // Why a store that did not exist could not be made, when the disk is to blame; null for anything else.
+    private static string? WhyNotMade(Exception e, string path) => e switch
+    {
+        StoreTooNewException => null,
+        SqliteException sqlite when (sqlite.SqliteErrorCode & 0xFF) == 14 => $"\"{path}\" cannot be made (its folder is read-only or refuses new files)",
+        SqliteException sqlite when (sqlite.SqliteErrorCode & 0xFF) is 8 or 10 or 13 => DescribeRefusal(sqlite, path),
+        UnauthorizedAccessException => $"\"{path}\" cannot be made (its folder is read-only)",
+        // On Linux and macOS .NET reports the failed call's errno: ENOSPC 28, EROFS 30.
+        IOException { HResult: 28 } => $"the disk that holds \"{path}\" is full",
+        IOException { HResult: 30 } => $"\"{path}\" cannot be made (the disk is read-only)",
+        _ => null,
+    };
+
+    // Removes what a store that could not be made left of itself (an empty or partial file, its journal):
+    // none of it existed before, and an empty file would pass for a save next time.
+    private static void ForgetUnmade(string path)
+    {
+        foreach (string file in new[] { path, path + "-journal", path + "-wal", path + "-shm" })
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A disk that would not take the file will not always let it go either; nothing was in it.
+            }
+        }
+    }
+
+    // The stand-in for a store that could not be made: it keeps the run's values in memory and names the file.
+    private static KeyValueStore OpenUnsaved(string path, string reason)
+    {
+        var connection = OpenMemoryDatabase();
+        // Said once, by whoever listens to WriteFailed (a handler added now hears it at once).
+        return new KeyValueStore(connection, path, null) { WriteFailure = reason };
+    }
+
     /// <summary>A store that lives in memory and is gone when disposed: headless runs and tests.</summary>
-    public static KeyValueStore OpenInMemory()
+    public static KeyValueStore OpenInMemory() => new(OpenMemoryDatabase(), null, null);
+
+    private static SqliteConnection OpenMemoryDatabase()
     {
         var connection = new SqliteConnection("Data Source=:memory:");
         try
@@ -203,7 +262,8 @@ public sealed class KeyValueStore : IDisposable
             connection.Dispose();
             throw;
         }
-        return new KeyValueStore(connection, null, null);
+
+        return connection;
     }
 
     /// <summary>The int under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another type.</summary>

@@ -30,7 +30,7 @@ public sealed class GameData
     public static GameData Instance => instance ??= new GameData(HostStore);
 
     /// <summary>
-    /// The balance as last read or written by <see cref="GetGold"/> or <see cref="ChangeGold"/>; the
+    /// The balance as last read or written by <see cref="GetGold"/> or <see cref="ChangeGold(int, bool)"/>; the
     /// settlement popup shows it. The stored value, not this field, is the authority.
     /// </summary>
     public int gold;
@@ -61,15 +61,36 @@ public sealed class GameData
     /// A result beyond the 32-bit range is held at the nearest bound: wrapping round would turn a
     /// huge balance into a negative one and the gold would be lost.
     /// </remarks>
-    public void ChangeGold(int amount, bool isAdd)
+    public void ChangeGold(int amount, bool isAdd) => ChangeGold(amount, isAdd, null);
+
+    /// <summary>
+    /// As <see cref="ChangeGold(int, bool)"/>, and when <paramref name="alsoWrite"/> is given it runs with the
+    /// new balance inside the same transaction as the balance's write, so the save holds both or neither; the
+    /// balance changes in memory and "UpdateGold" is dispatched only once both are committed, as a balance is
+    /// always announced only after it is stored. A transaction that fails throws and changes nothing.
+    /// </summary>
+    public void ChangeGold(int amount, bool isAdd, Action<int>? alsoWrite)
     {
         var kv = store();
         var old = kv.GetInt(GoldKey, StartingGold);
         var wide = isAdd ? (long)old + amount : (long)old - amount;
         var next = (int)Math.Clamp(wide, int.MinValue, int.MaxValue);
 
-        gold = next;
-        kv.SetInt(GoldKey, next);
+        if (alsoWrite is null)
+        {
+            gold = next;
+            kv.SetInt(GoldKey, next);
+        }
+        else
+        {
+            kv.WriteTogether(() =>
+            {
+                kv.SetInt(GoldKey, next);
+                alsoWrite(next);
+            });
+            gold = next;
+        }
+
         EventCenter.Dispatch("UpdateGold", old, next);
     }
 

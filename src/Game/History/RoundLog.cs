@@ -36,28 +36,28 @@ public sealed class RoundLog
     }
 
     /// <summary>
-    /// Ends the round: runs <paramref name="pay"/> (the payout, or nothing for a round that paid nothing) and
-    /// stores the round with the balance it left, all in one transaction, so the save never holds the one
-    /// without the other. Returns the stored round, or null when no round was begun. A save that refuses the
-    /// transaction keeps the payout (written again on its own, as every other write is) and loses only this
-    /// round's line in the history, which is logged.
+    /// Ends the round: <paramref name="credit"/> pays the round's winnings, running the write it is given with
+    /// the new balance inside the payout's own transaction, and returns whether it credited anything; that
+    /// write stores the round's line, so the save never holds the payout without its round or the round
+    /// without its payout. A round that credited nothing is stored on its own with the balance as it stands.
+    /// Returns the stored round (null when no round was begun or the line could not be stored) and whether
+    /// anything was credited. A save that refuses the transaction rolls the payout back with it: the payout
+    /// is then made again on its own and only this round's line is lost, which is logged.
     /// </summary>
-    public RoundRecord? Finish(
+    public (RoundRecord? Round, bool Credited) Finish(
         KeyValueStore store,
         IReadOnlyList<CardData> dealt,
         IReadOnlyList<int> stakes,
         IReadOnlyList<bool> areaWins,
         int winnings,
-        Action? pay)
+        Func<Action<int>?, bool> credit)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(dealt);
         ArgumentNullException.ThrowIfNull(stakes);
+        ArgumentNullException.ThrowIfNull(credit);
         if (DeckOrder is null || Salt is null || Fingerprint is null)
-        {
-            pay?.Invoke();
-            return null;
-        }
+            return (null, credit(null));
 
         RoundHistory history;
         try
@@ -67,44 +67,40 @@ public sealed class RoundLog
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
             Log.Error("The round history cannot be used: {0}", e.Message);
-            pay?.Invoke();
-            return null;
+            return (null, credit(null));
         }
 
         RoundRecord? stored = null;
-        var paid = false;
+        void WriteRound(int balanceAfter) => stored = history.Add(new RoundRecord
+        {
+            FinishedAtMs = TimeUtils.GetUnixTimeMs(),
+            Cards = string.Join(',', dealt.Select(c => c.ToString())),
+            Stakes = [.. stakes],
+            WinningAreas = RoundRecord.MaskOf(areaWins),
+            Winnings = winnings,
+            BalanceAfter = balanceAfter,
+            DeckOrder = DeckOrder,
+            Salt = Salt,
+            Fingerprint = Fingerprint,
+        });
+
+        var credited = false;
         try
         {
-            store.WriteTogether(() =>
-            {
-                pay?.Invoke();
-                paid = true;
-                stored = history.Add(new RoundRecord
-                {
-                    FinishedAtMs = TimeUtils.GetUnixTimeMs(),
-                    Cards = string.Join(',', dealt.Select(c => c.ToString())),
-                    Stakes = [.. stakes],
-                    WinningAreas = RoundRecord.MaskOf(areaWins),
-                    Winnings = winnings,
-                    BalanceAfter = store.GetInt(GameData.GoldKey, GameData.StartingGold),
-                    DeckOrder = DeckOrder,
-                    Salt = Salt,
-                    Fingerprint = Fingerprint,
-                });
-            });
+            credited = credit(WriteRound);
+            if (!credited)
+                store.WriteTogether(() => WriteRound(store.GetInt(GameData.GoldKey, GameData.StartingGold)));
         }
         catch (SqliteException e)
         {
             Log.Error("The round could not be added to the history: {0}", e.Message);
-            // The rolled-back transaction took the payout with it: pay again, or write the paid balance again.
-            if (!paid)
-                pay?.Invoke();
-            else
-                store.SetInt(GameData.GoldKey, GameData.Instance.gold);
-            return null;
+            // The rolled-back transaction took the payout with it (a round without one has nothing to pay).
+            if (!credited)
+                credited = credit(null);
+            return (null, credited);
         }
 
         history.Announce(stored!);
-        return stored;
+        return (stored, credited);
     }
 }

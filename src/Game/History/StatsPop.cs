@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
+using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Keyboard;
 using FourSymbols.UI;
 
 namespace FourSymbols.History;
@@ -9,7 +11,7 @@ namespace FourSymbols.History;
 /// <summary>
 /// The statistics popup: the player's lifetime figures from the round history, the measured return per gold
 /// staked beside the exact one, and the check of the last round's deck against the fingerprint shown while
-/// its bets were open.
+/// its bets were open, for any of the rounds on the table's board (Left and Right go through them).
 /// </summary>
 public sealed class StatsPop : BaseView
 {
@@ -24,11 +26,25 @@ public sealed class StatsPop : BaseView
     /// <summary>The lifetime figures.</summary>
     public Text figuresText = null!;
 
-    /// <summary>The check of the last round's fingerprint.</summary>
+    /// <summary>The check of the chosen round's fingerprint.</summary>
     public Text checkText = null!;
 
-    /// <summary>When the popup is created: the close button.</summary>
-    protected override void Awake() => BindButton(closeBtn, PlayClose, BtnTransition.SCALE, UIButtonEvent.CLICK);
+    private IReadOnlyList<RoundRecord> rounds = [];
+
+    /// <summary>Which of <see cref="Rounds"/> the check shows; the newest when the popup opens.</summary>
+    public int ChosenRound { get; private set; }
+
+    /// <summary>The rounds whose check the popup can show, oldest first: those on the table's board.</summary>
+    public IReadOnlyList<RoundRecord> Rounds => rounds;
+
+    /// <summary>When the popup is created: the close button, and Left and Right to go through the rounds.</summary>
+    protected override void Awake()
+    {
+        BindButton(closeBtn, PlayClose, BtnTransition.SCALE, UIButtonEvent.CLICK);
+        var keys = Node.GetComponent<KeyBindings>() ?? Node.AddComponent<KeyBindings>();
+        keys.Bind(Key.Left, () => ChooseRound(ChosenRound - 1), () => KeyboardControl.IsTopPopup(Node));
+        keys.Bind(Key.Right, () => ChooseRound(ChosenRound + 1), () => KeyboardControl.IsTopPopup(Node));
+    }
 
     /// <summary>Before the popup's first frame: the figures are read from the save.</summary>
     protected override void Start() => Refresh();
@@ -40,8 +56,24 @@ public sealed class StatsPop : BaseView
             return;
         var history = RoundHistory.Of(store);
         figuresText.Value = Figures(history.Statistics());
-        var last = history.Latest(1);
-        checkText.Value = last.Count == 0 ? "No round has been played yet." : Check(last[0]);
+        rounds = history.Latest(HistoryBoard.Columns);
+        ChooseRound(rounds.Count - 1);
+    }
+
+    /// <summary>Shows the check of the round at <paramref name="index"/> in <see cref="Rounds"/>, held to the rounds there are.</summary>
+    public void ChooseRound(int index)
+    {
+        if (rounds.Count == 0)
+        {
+            checkText.Value = "No round has been played yet.";
+            return;
+        }
+
+        ChosenRound = Math.Clamp(index, 0, rounds.Count - 1);
+        var heading = ChosenRound == rounds.Count - 1
+            ? "Last round"
+            : string.Create(CultureInfo.InvariantCulture, $"Round {ChosenRound + 1} of the last {rounds.Count}");
+        checkText.Value = Check(rounds[ChosenRound], heading) + (rounds.Count > 1 ? "\nLeft/Right: an earlier or a later round" : "");
     }
 
     /// <summary>The figures as the popup shows them.</summary>
@@ -64,14 +96,17 @@ public sealed class StatsPop : BaseView
         return text.ToString();
     }
 
-    /// <summary>The check of one round as the popup shows it.</summary>
-    public static string Check(RoundRecord round)
+    /// <summary>The check of the last round as the popup shows it.</summary>
+    public static string Check(RoundRecord round) => Check(round, "Last round");
+
+    /// <summary>The check of one round as the popup shows it, under <paramref name="heading"/>.</summary>
+    public static string Check(RoundRecord round, string heading)
     {
         ArgumentNullException.ThrowIfNull(round);
         var recomputed = DeckFingerprint.Of(round.DeckOrder, round.Salt);
         var verdict = round.IsVerified() ? "matches: these were the cards shuffled before any bet" : "DOES NOT MATCH";
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Last round: shown {round.Fingerprint}, its deck and salt give {recomputed}, {verdict}.\nCards dealt: {round.Cards}\nCheck it yourself: printf '%s' '{DeckFingerprint.Message(round.DeckOrder, round.Salt)}' | sha256sum");
+            $"{heading}: shown {round.Fingerprint}, its deck and salt give {recomputed}, {verdict}.\nCards dealt: {round.Cards}\nCheck it yourself: printf '%s' '{DeckFingerprint.Message(round.DeckOrder, round.Salt)}' | sha256sum");
     }
 }

@@ -17,7 +17,10 @@ public static class KeyHint
     /// Puts a hint showing <paramref name="keys"/> (as "1", "Q", "F1", "Esc") in the top-left corner of
     /// <paramref name="button"/>, as its last child, catching no pointer. A button that has one gets its text replaced.
     /// </summary>
-    public static Text Attach(Node button, params Key[] keys)
+    public static Text Attach(Node button, params Key[] keys) => Attach(button, new Vector2(-6f, 8f), keys);
+
+    /// <summary>As <see cref="Attach(Node, Key[])"/>, with the hint's corner at <paramref name="offset"/> from the button's top-left corner.</summary>
+    public static Text Attach(Node button, Vector2 offset, params Key[] keys)
     {
         ArgumentNullException.ThrowIfNull(button);
         ArgumentNullException.ThrowIfNull(keys);
@@ -34,7 +37,7 @@ public static class KeyHint
         node.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         node.Pivot = new Vector2(0f, 1f);
         node.SizeDelta = new Vector2(Math.Max(44f, 22f * label.Length), 34f);
-        node.AnchoredPosition = new Vector2(-6f, 8f);
+        node.AnchoredPosition = offset;
         var text = node.AddComponent<Text>();
         text.Value = label;
         text.FontSize = 24f;

@@ -49,9 +49,16 @@ public sealed class KeyboardControl : BaseBehaviour
     /// <summary>True while no popup stands on the pop layer (its mask is child 0, the popups follow).</summary>
     public static bool NoPopupOpen() => UIManager.inst is not { } ui || ui.PopLayer.ChildCount < 2;
 
+    /// <summary>True while <paramref name="popup"/> is the popup on top, the one keys meant for a popup act on.</summary>
+    public static bool IsTopPopup(Node popup)
+    {
+        ArgumentNullException.ThrowIfNull(popup);
+        return popup.Parent is { } layer && layer.ChildCount > 0 && layer.GetChild(layer.ChildCount - 1) == popup;
+    }
+
     /// <summary>
-    /// Escape: closes the popup on top, as its close button would; with no popup open it does nothing (it never
-    /// ends the game).
+    /// Escape: presses the close button of the popup on top (one without a close button just closes); with no
+    /// popup open it does nothing (it never ends the game).
     /// </summary>
     public static void CloseTopPopup()
     {
@@ -60,7 +67,15 @@ public sealed class KeyboardControl : BaseBehaviour
         var layer = ui.PopLayer;
         for (var i = layer.ChildCount - 1; i >= 1; i--)
         {
-            if (layer.GetChild(i).GetComponent<BaseView>() is { } view)
+            var popup = layer.GetChild(i);
+            // Through its close button, as a tap: a button that ignores taps just now ignores the key too.
+            if (popup.GetComponent<PopupKeys>() is { closeButton: not null } keys)
+            {
+                keys.PressClose();
+                return;
+            }
+
+            if (popup.GetComponent<BaseView>() is { } view)
             {
                 view.PlayClose();
                 return;
@@ -97,7 +112,9 @@ public sealed class KeyboardControl : BaseBehaviour
         if (button is null)
             return;
         keys!.BindButton(key, button, NoPopupOpen);
-        KeyHint.Attach(button, key);
+        // The bar runs along the top of the screen: a hint above its buttons would be cut off, so it hangs
+        // from the button's lower-left corner.
+        KeyHint.Attach(button, new System.Numerics.Vector2(-6f, 12f - button.Rect.Height), key);
     }
 
     private void OnTopView(object[] args)

@@ -7,6 +7,7 @@ using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
 using FourSymbols.Launch.Fixtures;
 using FourSymbols.Screens;
+using FourSymbols.Simulation;
 
 namespace FourSymbols.Launch;
 
@@ -24,6 +25,9 @@ public static class GameLauncher
 
     /// <summary>Exit code when another running game already plays on the same save.</summary>
     public const int AlreadyRunningExitCode = 5;
+
+    /// <summary>Exit code of a simulation that could not play its rounds or found the gold not all accounted for.</summary>
+    public const int SimulationFailedExitCode = 6;
 
     /// <summary>
     /// Reads the command line and runs the game to its end; returns the process's exit code. Called once by
@@ -45,11 +49,12 @@ public static class GameLauncher
         var options = parse.Options!;
         string contentRoot = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         var save = new SaveOpening();
-        var pendingStore = ValidFixture(options) ? Task.Run(() => save.Open(options, errors)) : Task.FromResult<KeyValueStore?>(null);
+        // A simulation opens its own save (the one of --data-dir, or a throwaway one), never through here.
+        var pendingStore = ValidFixture(options) && options.Simulate is null ? Task.Run(() => save.Open(options, errors)) : Task.FromResult<KeyValueStore?>(null);
         DesktopStartup? startup = null;
         Task prefetch = Task.CompletedTask;
         string? windowFailure = null;
-        if (!options.Headless && ValidFixture(options) && DisplayProbe.WhyNoDisplay() is null)
+        if (!options.Headless && options.Simulate is null && ValidFixture(options) && DisplayProbe.WhyNoDisplay() is null)
         {
             bool game = options.Fixture is null;
             // Finding the scene's pictures (its file and a regular expression, compiled on first use) is
@@ -97,6 +102,9 @@ public static class GameLauncher
             return LaunchCommandLine.BadUsageExitCode;
         }
 
+        if (options.Simulate is long rounds)
+            return Simulate(options, rounds, output, errors);
+
         if (!options.Headless && startup is null && DisplayProbe.WhyNoDisplay() is { } why)
         {
             errors.WriteLine($"Four Symbols cannot open its window: {why}. Start it on a desktop, or run it with --headless to play without a window.");
@@ -110,6 +118,19 @@ public static class GameLauncher
         }
 
         return RunDesktop(options, save, pendingStore, startup, prefetch, output, errors);
+    }
+
+    private static int Simulate(LaunchOptions options, long rounds, TextWriter output, TextWriter errors)
+    {
+        var settings = new SimulationSettings
+        {
+            Rounds = rounds,
+            Seed = options.Seed ?? Random.Shared.Next(),
+            DataDirectory = options.DataDirectory,
+            PrintGold = options.PrintGold,
+        };
+        var result = SimulationRunner.Run(settings, output, errors);
+        return result is { Conserved: true, GameErrors: 0 } ? 0 : SimulationFailedExitCode;
     }
 
     private static bool ValidFixture(LaunchOptions options) => options.Fixture is null || DesktopFixtures.Names.Contains(options.Fixture);
@@ -140,8 +161,17 @@ public static class GameLauncher
         using var desktop = OpenDesktop(options, pendingStore, startup, errors);
         if (desktop is null)
             return NoDisplayExitCode;
+        var limits = new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot);
         if (desktop.Host.Store is not { } store)
+        {
+            // The window is already up, and a player who started the game from a menu never sees stderr: the
+            // reason stays in the window until it is closed, and nothing of the save is touched meanwhile.
+            using var refusedSignals = QuitSignals.Listen(desktop.RequestQuit);
+            new PlayerNotice(desktop.Host).ShowUntilClosed(save.Refusal + "\nClose the window to quit.");
+            desktop.Run(limits);
             return save.ExitCode;
+        }
+
         SaveOpening.TellPlayer(store, new PlayerNotice(desktop.Host), errors);
         LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output);
         if (options.Log)
@@ -173,10 +203,10 @@ public static class GameLauncher
         if (StartContent(options, desktop.Host, output, errors, desktop.RequestQuit) is { } failure)
         {
             exitCode = ContentExitCode;
-            new PlayerNotice(desktop.Host).Show($"Four Symbols could not start: {failure}\nClose the window to quit.");
+            new PlayerNotice(desktop.Host).ShowUntilClosed($"Four Symbols could not start: {failure}\nClose the window to quit.");
         }
 
-        desktop.Run(new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot));
+        desktop.Run(limits);
         LaunchFailures.Configure(null);
         return exitCode;
     }
@@ -198,10 +228,15 @@ public static class GameLauncher
         if (StartContent(options, host, output, errors, quit.Request) is not null)
             return ContentExitCode;
         // With a limit the virtual clock runs as fast as it can; an open-ended run keeps to real time.
-        bool paced = options.Frames is null && options.Seconds is null && options.QuitWhen is null;
+        // Without a window nobody presses START, so the first round never opens: waiting for it alone is an
+        // open-ended run like one without limits, and is said so rather than spinning the processor forever.
+        bool roundOnly = options.QuitWhen == LaunchMilestone.Round;
+        bool paced = options.Frames is null && options.Seconds is null && (options.QuitWhen is null || roundOnly);
         if (paced)
         {
-            errors.WriteLine("Four Symbols runs headless until it is stopped (Ctrl+C); --frames, --seconds or --quit-when end a run by themselves.");
+            errors.WriteLine(roundOnly
+                ? "--quit-when round: nothing presses START in a headless run, so the first round never opens; it runs until it is stopped (Ctrl+C), or give --frames or --seconds."
+                : "Four Symbols runs headless until it is stopped (Ctrl+C); --frames, --seconds or --quit-when end a run by themselves.");
             errors.Flush();
         }
 

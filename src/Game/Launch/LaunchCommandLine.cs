@@ -26,13 +26,15 @@ public static class LaunchCommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed the random numbers, for a reproducible run.", HelpName = "N", CustomParser = ParseSeed };
         var window = new Option<WindowSize?>("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+        var simulate = new Option<long?>("--simulate") { Description = "Play N rounds on the headless host at full speed with a scripted player, then report (a throwaway save unless --data-dir is given).", HelpName = "N", CustomParser = ParseRounds };
+        var printGold = new Option<bool>("--print-gold") { Description = "With --simulate: print \"gold N\" each time a new balance has been saved." };
         var dev = new Option<bool>("--dev") { Description = "Let F12 open the developers' test panel." };
         var fixture = new Option<string?>("--fixture") { Description = "Show a built-in test scene instead of the game.", Hidden = true, CustomParser = ParseFixture };
         var content = new Option<string?>("--content-dir") { Description = "Read the game's content from DIR (tests of broken content).", Hidden = true, CustomParser = ParseContentDir };
 
         var root = new RootCommand("Four Symbols: bet on the Dragon, Finch, Tortoise and Tiger.")
         {
-            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, dev, fixture, content,
+            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, dev, fixture, content,
         };
 
         ParseResult result = root.Parse(args);
@@ -61,11 +63,47 @@ public static class LaunchCommandLine
             Seed = result.GetValue(seed),
             Window = result.GetValue(window),
             Fullscreen = result.GetValue(fullscreen),
+            Simulate = result.GetValue(simulate),
+            PrintGold = result.GetValue(printGold),
             Dev = result.GetValue(dev),
             Fixture = result.GetValue(fixture),
             ContentDirectory = result.GetValue(content),
         };
+        if (SimulationConflicts(options) is { Length: > 0 } conflicts)
+            return new LaunchParse(null, conflicts, BadUsageExitCode);
         return new LaunchParse(options, [], null);
+    }
+
+    // A simulation plays on the headless host until its rounds are done: options of the window and of
+    // the run's end have no meaning with it, and --print-gold none without it.
+    private static string[] SimulationConflicts(LaunchOptions o)
+    {
+        if (o.Simulate is null)
+            return o.PrintGold ? ["--print-gold: only means something with --simulate."] : [];
+        var conflicts = new List<string>();
+        void Refuse(bool given, string name)
+        {
+            if (given)
+                conflicts.Add($"{name}: cannot be used with --simulate, which plays on the headless host until its rounds are done.");
+        }
+
+        Refuse(o.Frames is not null, "--frames");
+        Refuse(o.Seconds is not null, "--seconds");
+        Refuse(o.QuitWhen is not null, "--quit-when");
+        Refuse(o.Screenshot is not null, "--screenshot");
+        Refuse(o.Window is not null, "--window");
+        Refuse(o.Fullscreen, "--fullscreen");
+        Refuse(o.Fixture is not null, "--fixture");
+        return [.. conflicts];
+    }
+
+    private static long? ParseRounds(ArgumentResult r)
+    {
+        string text = Token(r);
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0)
+            return n;
+        r.AddError($"--simulate: \"{text}\" is not a number of rounds above 0.");
+        return null;
     }
 
     private static string Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : string.Empty;

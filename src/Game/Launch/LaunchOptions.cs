@@ -33,6 +33,12 @@ public sealed record LaunchOptions
     /// <summary>Start in fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>Play this many rounds on the headless host with a scripted player, then report (null: play normally).</summary>
+    public long? Simulate { get; init; }
+
+    /// <summary>With <see cref="Simulate"/>: print each balance the game has stored.</summary>
+    public bool PrintGold { get; init; }
+
     /// <summary>Let F12 open the developers' test panel.</summary>
     public bool Dev { get; init; }
 

@@ -29,19 +29,26 @@ internal sealed class SaveOpening : IDisposable
         catch (StoreInUseException)
         {
             ExitCode = GameLauncher.AlreadyRunningExitCode;
-            errors.WriteLine($"Four Symbols is already running with the save in \"{path}\". Close that game first, or start this one with --data-dir and another folder.");
-            return null;
+            return Refuse($"Four Symbols is already running with the save in \"{path}\". Close that game first, or start this one with --data-dir and another folder.", errors);
         }
         catch (StoreTooNewException e)
         {
-            errors.WriteLine($"Four Symbols cannot start: {e.Message} Start the newer version, or start this one with --data-dir and another folder.");
-            return null;
+            return Refuse($"Four Symbols cannot start: {e.Message} Start the newer version, or start this one with --data-dir and another folder.", errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            errors.WriteLine($"Four Symbols cannot open its saved data in {path}: {e.Message.TrimEnd('.')}.");
-            return null;
+            return Refuse($"Four Symbols cannot open its saved data in {path}: {e.Message.TrimEnd('.')}.", errors);
         }
+    }
+
+    /// <summary>Why the game must not start on this save, as said on stderr; null unless Open gave null.</summary>
+    public string? Refusal { get; private set; }
+
+    private KeyValueStore? Refuse(string reason, TextWriter errors)
+    {
+        Refusal = reason;
+        errors.WriteLine(reason);
+        return null;
     }
 
     /// <summary>

@@ -88,6 +88,7 @@ public partial class GameManager
         robotCollectSequence = Tweens.Sequence();
         if (won.Count == 0)
         {
+            CreditAndRecord();
             FlyChipsTo(robotCollectSequence, robot, robotChips, () => DelayRound(StartRound, NextRoundSeconds));
             return;
         }

@@ -2,6 +2,7 @@ using FourSymbols.Core;
 using FourSymbols.Engine.Animation;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
+using FourSymbols.History;
 
 namespace FourSymbols.Table;
 
@@ -45,6 +46,15 @@ public partial class GameManager
     /// <summary>The deal-and-reveal timeline of the current round.</summary>
     public Sequence? dealSequence;
 
+    // The round's five cards as drawn, for its line in the history.
+    private CardData[] dealtData = [];
+
+    /// <summary>
+    /// The notebook of the round being played: the fingerprint of its shuffled deck, shown while the bets are
+    /// open, and its line in the save's history, written with its payout. It only watches the round.
+    /// </summary>
+    public RoundLog RoundLog { get; } = new();
+
     /// <summary>
     /// Begins a new round: the table cleared, the selector unlocked, the countdown at 10, a fresh shuffled deck
     /// and betting open. A round still running (a restart through "AgainGame") is stopped first, its timelines
@@ -59,6 +69,7 @@ public partial class GameManager
         deck = [];
         Deck.BuildDeck(deck);
         Deck.ShuffleDeck(deck);
+        RoundLog.Begin(deck);
         OpenBetting();
     }
 
@@ -152,10 +163,12 @@ public partial class GameManager
         var timeline = Tweens.Sequence();
         dealSequence = timeline;
         dealtCards = new Card[n];
+        dealtData = new CardData[n];
 
         for (var i = 0; i < n; i++)
         {
             var data = Deck.Draw(deck);
+            dealtData[i] = data;
             var card = CreateCard();
             dealtCards[i] = card;
             card.Setup(data.rank, data.suit);
@@ -224,6 +237,19 @@ public partial class GameManager
     /// <summary>Credits stake × rank for every winning area the player bet on, in one change, then the next round.</summary>
     private void PayOut()
     {
+        if (CreditAndRecord())
+            Play("gold");
+
+        DelayRound(StartRound, NextRoundSeconds);
+    }
+
+    /// <summary>
+    /// Credits the round's winnings, if any, and saves the round's line in the history in the same transaction.
+    /// A round the player won nothing in ends here too, as its chips leave for the robot. Returns whether
+    /// anything was credited.
+    /// </summary>
+    private bool CreditAndRecord()
+    {
         for (var a = 0; a < Judgement.AreaCount; a++)
         {
             var card = dealtCards[a + 1];
@@ -232,9 +258,9 @@ public partial class GameManager
             payWins[a] = card.isWin;
         }
 
-        if (Payout.Credit(Payout.Winnings(payTotals, payRanks, payWins)))
-            Play("gold");
-
-        DelayRound(StartRound, NextRoundSeconds);
+        var winnings = Payout.Winnings(payTotals, payRanks, payWins);
+        if (Host.Store is not { } store)
+            return Payout.Credit(winnings);
+        return RoundLog.Finish(store, dealtData, payTotals, payWins, winnings, alsoWrite => Payout.Credit(winnings, alsoWrite)).Credited;
     }
 }

@@ -39,12 +39,18 @@ public static class Payout
     /// "UpdateGold"; a round that won nothing changes and announces nothing. Returns whether anything
     /// was credited, so the round controller knows to play the gold sound.
     /// </summary>
-    public static bool Credit(int winnings)
+    public static bool Credit(int winnings) => Credit(winnings, null);
+
+    /// <summary>
+    /// As <see cref="Credit(int)"/>, with <paramref name="alsoWrite"/> (given the new balance) saved in the same
+    /// transaction as the credit; a round that won nothing credits nothing and does not run it.
+    /// </summary>
+    public static bool Credit(int winnings, Action<int>? alsoWrite)
     {
         if (winnings < 1)
             return false;
 
-        GameData.Instance.ChangeGold(winnings, true);
+        GameData.Instance.ChangeGold(winnings, true, alsoWrite);
         return true;
     }
 }

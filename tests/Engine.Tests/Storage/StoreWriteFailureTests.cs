@@ -57,6 +57,37 @@ public sealed class StoreWriteFailureTests : IDisposable
         Assert.Null(reopened.WriteFailure);
     }
 
+    [TinyDiskTheory]
+    [InlineData("read-only", "", "read-only")]
+    [InlineData("read-only", "sub", "read-only")]
+    [InlineData("full", "", "full")]
+    [InlineData("full", "sub", "full")]
+    public void A_new_store_the_disk_will_not_let_be_made_plays_in_memory_and_says_why_leaving_no_file(string disk, string folder, string words)
+    {
+        using var tiny = TinyDisk.Mount(512);
+        string path = Path.Combine(tiny.Root, folder, KeyValueStore.DefaultFileName);
+        if (disk == "read-only")
+            tiny.SetReadOnly(true);
+        else
+            tiny.Fill();
+
+        using (var store = KeyValueStore.Open(path))
+        {
+            var announced = new List<string>();
+            store.WriteFailed += announced.Add;
+            store.SetInt("GoldKey", 4980);
+
+            Assert.Equal(4980, store.GetInt("GoldKey", 5000));
+            string failure = Assert.Single(announced);
+            Assert.Contains(path, failure, StringComparison.Ordinal);
+            Assert.Contains(words, failure, StringComparison.Ordinal);
+        }
+
+        Assert.False(File.Exists(path));
+        if (disk == "read-only")
+            tiny.SetReadOnly(false);
+    }
+
     [TinyDiskFact]
     public void Once_the_disk_has_room_again_the_next_write_saves_everything_kept_in_memory()
     {

@@ -57,6 +57,20 @@ public sealed class WriteTogetherTests : IDisposable
     }
 
     [Fact]
+    public void Ints_set_together_are_on_disk_together_or_not_at_all()
+    {
+        store.SetInts([new("WindowWidth", 1280), new("WindowHeight", 720)]);
+        // The second of the pair fails, as a process killed between two separate writes would leave it.
+        store.RunStatement("CREATE TRIGGER refuse_height BEFORE UPDATE ON prefs WHEN NEW.key = 'WindowHeight' BEGIN SELECT RAISE(ABORT, 'cut off'); END");
+
+        store.SetInts([new("WindowWidth", 1300), new("WindowHeight", 400)]);
+
+        using var other = KeyValueStore.Open(folder.File("store.db"));
+        Assert.Equal((1280, 720), (other.GetInt("WindowWidth"), other.GetInt("WindowHeight")));
+        Assert.Equal((1300, 400), (store.GetInt("WindowWidth"), store.GetInt("WindowHeight")));
+    }
+
+    [Fact]
     public void Values_travel_as_parameters_so_quotes_in_them_are_kept_as_text()
     {
         store.RunStatement("CREATE TABLE notes (t TEXT) STRICT");

@@ -118,6 +118,20 @@ public sealed class GameProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Kills the process at once (SIGKILL: no handler of its own runs) and waits until it is gone and its output read.</summary>
+    public void Kill()
+    {
+        try
+        {
+            process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+
+        process.WaitForExit();
+    }
+
     public void Dispose()
     {
         try

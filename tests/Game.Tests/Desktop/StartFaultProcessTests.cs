@@ -32,6 +32,21 @@ public class StartFaultProcessTests
     }
 
     [Fact]
+    public void A_headless_run_of_one_second_waits_for_a_slow_preload_and_meets_its_fault()
+    {
+        // The first preload takes two seconds of real time to read: game time must stand still meanwhile, so
+        // the one-second run sees the broken file as a window would, instead of ending first with nothing said.
+        using var content = BrokenContent.WithSlowFile("Prefabs/Views/HomeView.json", "garbage", TimeSpan.FromSeconds(2));
+        string folder = DesktopTools.TempFolder();
+        using var game = GameProcess.Start(["--headless", "--seconds", "1", "--content-dir", content.Root, "--data-dir", folder], NoDisplay);
+
+        Assert.Equal(4, game.WaitForExit(60));
+        Assert.Contains("Four Symbols could not start: Failed to load resource at Prefabs/Views/HomeView", game.Errors, StringComparison.Ordinal);
+        Assert.Contains("Prefabs/Views/HomeView.json: broken JSON", game.Errors, StringComparison.Ordinal);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void An_open_ended_headless_run_says_it_runs_until_stopped_and_sigterm_ends_it_normally()
     {
         string folder = DesktopTools.TempFolder();
@@ -81,6 +96,52 @@ public class StartFaultProcessTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [DesktopFact("Xvfb:xvfb", "xdotool:xdotool")]
+    public void A_broken_game_scene_keeps_its_reason_in_the_window_until_the_player_closes_it_then_exits_non_zero()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        using var content = BrokenContent.With("Scenes/Game.json", "garbage");
+        string folder = DesktopTools.TempFolder();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" };
+        using var game = GameProcess.Start(["--window", "1280x720", "--content-dir", content.Root, "--data-dir", folder], env);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!game.Errors.Contains("could not start", StringComparison.Ordinal) && DateTime.UtcNow < deadline && !game.HasExited)
+            Thread.Sleep(50);
+        Assert.Contains("Four Symbols could not start: Scenes/Game.json: broken JSON", game.Errors, StringComparison.Ordinal);
+
+        // Nobody has closed it yet: the window is still there, with the reason on its loading screen.
+        Thread.Sleep(500);
+        Assert.False(game.HasExited, "the window went away by itself");
+        WindowClickTests.XDoTool(display.Name, "windowclose", WindowClickTests.FindWindow(display.Name));
+
+        Assert.Equal(4, game.WaitForExit());
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [DesktopFact("Xvfb:xvfb")]
+    public void A_second_window_game_on_a_save_in_use_says_so_in_its_window_until_closed_and_touches_nothing()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        string folder = DesktopTools.TempFolder();
+        string storePath = Path.Combine(folder, KeyValueStore.DefaultFileName);
+        string shot = Path.Combine(folder, "refused.png");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" };
+        using (StoreLock.Acquire(storePath))
+        {
+            using var game = GameProcess.Start(["--frames", "10", "--window", "1280x720", "--screenshot", shot, "--data-dir", folder], env);
+
+            Assert.Equal(5, game.WaitForExit());
+            Assert.Contains("already running with the save in \"" + storePath + "\"", game.Errors, StringComparison.Ordinal);
+        }
+
+        Assert.False(File.Exists(storePath));
+        var picture = PngDecoder.DecodeFile(shot);
+        Assert.NotNull(picture);
+        var (r, g, b) = Pixel(picture, 640, 8);
+        Assert.True(r > 15 && r > b && g < r, $"no banner at the top: ({r}, {g}, {b})");
+        Directory.Delete(folder, recursive: true);
+    }
+
     [DesktopFact("Xvfb:xvfb")]
     public void Sigterm_closes_the_window_as_its_close_button_does_saving_the_size_and_exiting_normally()
     {
@@ -107,14 +168,15 @@ public class StartFaultProcessTests
         using var display = VirtualDisplay.Start(1600, 900);
         string folder = DesktopTools.TempFolder();
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" };
-        using (var game = GameProcess.Start(["--fixture", "click", "--window", "1100x500", "--data-dir", folder], env))
+        // With the log on, so that an X error the game only notes would be seen as well as Xlib's own report.
+        using (var game = GameProcess.Start(["--fixture", "click", "--log", "--window", "1100x500", "--data-dir", folder], env))
         {
             game.WaitForLine(l => l.StartsWith("ready", StringComparison.Ordinal));
 
             WindowClickTests.XDoTool(display.Name, "windowclose", WindowClickTests.FindWindow(display.Name));
 
             Assert.Equal(0, game.WaitForExit());
-            Assert.DoesNotContain("X Error", game.Errors, StringComparison.Ordinal);
+            Assert.DoesNotContain("X error", game.Errors, StringComparison.OrdinalIgnoreCase);
         }
 
         using var store = KeyValueStore.Open(Path.Combine(folder, KeyValueStore.DefaultFileName));

@@ -50,7 +50,7 @@ public sealed class RoundHistoryTests : IDisposable
         log.Begin(deck);
         foreach (var stake in stakes.Where(s => s > 0))
             GameData.Instance.ChangeGold(-stake, true);
-        return log.Finish(store, five, stakes, wins, winnings, winnings >= 1 ? () => GameData.Instance.ChangeGold(winnings, true) : null);
+        return log.Finish(store, five, stakes, wins, winnings, alsoWrite => Payout.Credit(winnings, alsoWrite)).Round;
     }
 
     // Four rounds worked out by hand from the rule book (reference card first).
@@ -184,5 +184,28 @@ public sealed class RoundHistoryTests : IDisposable
         Play(log, "9H,3S,10C,9S,9D", [20, 20, 20, 20], [false, true, true, false], 380);
 
         Assert.Equal([(1L, 5300)], seen);
+    }
+
+    // A balance is announced only once it is on disk: the payout's "UpdateGold" comes after the transaction
+    // that holds it and its round has been committed, and a round that won nothing announces nothing.
+    [Fact]
+    public void The_payout_is_announced_once_it_and_its_round_are_saved()
+    {
+        var log = new RoundLog();
+        var heard = new List<(int New, bool Pending, int Rounds)>();
+        Action<object[]> onGold = args => heard.Add(((int)args[1], store.IsWritingTogether || store.HasUnsavedValues, RoundHistory.Of(store).Latest(12).Count));
+        EventCenter.AddListener("UpdateGold", onGold, heard, false);
+        try
+        {
+            Play(log, "7H,7S,7D,2C,13S", [20, 0, 0, 0], [true, false, false, true], 140);
+            Play(log, "13S,12S,11H,10D,9C", [0, 0, 0, 0], [false, false, false, false], 0);
+        }
+        finally
+        {
+            EventCenter.RemoveListener("UpdateGold", onGold, heard);
+        }
+
+        Assert.Equal([(4980, false, 0), (5120, false, 1)], heard);
+        Assert.Equal(2, RoundHistory.Of(store).Latest(12).Count);
     }
 }

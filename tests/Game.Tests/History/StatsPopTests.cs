@@ -1,3 +1,4 @@
+using FourSymbols.Engine.Input;
 using FourSymbols.Game.Tests.Screens;
 using FourSymbols.History;
 using FourSymbols.Table;
@@ -42,6 +43,33 @@ public sealed class StatsPopTests
         Assert.Contains("Return per gold staked: 5.833 (exactly 4.598", pop.figuresText.Value, StringComparison.Ordinal);
         Assert.Contains("shown d7dde025, its deck and salt give d7dde025, matches", pop.checkText.Value, StringComparison.Ordinal);
         Assert.Contains("printf '%s' 'a1b2|1S,2S,", pop.checkText.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Left_and_right_go_through_the_rounds_of_the_board_and_check_each_one()
+    {
+        using var game = new GameScene();
+        var history = RoundHistory.Of(game.Store);
+        history.Add(Round("0001"));
+        history.Add(Round("0002", shown: "0badf00d"));
+        history.Add(Round("0003"));
+        var pop = game.Open<StatsPop>(StatsPop.PopName, VIEWTYPE.Pop);
+        var seen = new List<string>();
+
+        foreach (var key in new[] { Key.Left, Key.Left, Key.Left, Key.Right, Key.Right, Key.Right })
+        {
+            game.Host.PressKey(key);
+            seen.Add(pop.checkText.Value[..pop.checkText.Value.IndexOf(',', StringComparison.Ordinal)]);
+        }
+
+        Assert.Equal(
+            ["Round 2 of the last 3: shown 0badf00d", "Round 1 of the last 3: shown " + Round("0001").Fingerprint, "Round 1 of the last 3: shown " + Round("0001").Fingerprint,
+             "Round 2 of the last 3: shown 0badf00d", "Last round: shown " + Round("0003").Fingerprint, "Last round: shown " + Round("0003").Fingerprint],
+            seen);
+        game.Host.PressKey(Key.Left);
+        Assert.Contains("DOES NOT MATCH", pop.checkText.Value, StringComparison.Ordinal);
+        Assert.Equal(1, pop.ChosenRound);
+        Assert.Equal([StatsPop.PopName], game.Pops.Select(p => p.Name));
     }
 
     [Fact]

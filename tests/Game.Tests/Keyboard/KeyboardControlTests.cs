@@ -1,3 +1,4 @@
+using FourSymbols.Core;
 using FourSymbols.Engine.Input;
 using FourSymbols.Game.Tests.Screens;
 using FourSymbols.History;
@@ -82,6 +83,24 @@ public sealed class KeyboardControlTests
         Assert.Equal("HomeView", game.View.Name);
         Assert.False(game.Host.IsSuspended);
         Assert.Empty(game.Host.Errors);
+    }
+
+    [Theory]
+    // On the settlement popup Escape presses its close button (home), Enter and Space its continue button.
+    [InlineData(Key.Escape, EventNames.BackHome)]
+    [InlineData(Key.Enter, EventNames.AgainGame)]
+    [InlineData(Key.Space, EventNames.AgainGame)]
+    public void A_popups_keys_press_its_own_close_and_main_buttons(Key key, string expected)
+    {
+        using var game = new GameScene();
+        var pop = game.Open<SettlementPop>("SettlementPop", VIEWTYPE.Pop);
+        Assert.Equal(("Esc", "Enter"), (KeyHint.FindHint(pop.closeBtn)?.Value, KeyHint.FindHint(pop.continueBtn)?.Value));
+        using var tally = new EventTally(EventNames.BackHome, EventNames.AgainGame);
+
+        Press(game, key);
+
+        Assert.Equal(1, tally[expected]);
+        Assert.Equal(1, tally[EventNames.BackHome] + tally[EventNames.AgainGame]);
     }
 
     [Fact]

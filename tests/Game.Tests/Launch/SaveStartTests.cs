@@ -89,6 +89,21 @@ public sealed class SaveStartTests : IDisposable
         disk.SetReadOnly(false);
     }
 
+    [TinyDiskFact]
+    public void A_read_only_disk_with_no_save_yet_lets_the_game_play_in_memory_and_says_so_once()
+    {
+        using var disk = TinyDisk.Mount(256);
+        disk.SetReadOnly(true);
+        using var errors = new StringWriter();
+
+        int code = GameLauncher.Start(["--headless", "--frames", "5", "--data-dir", disk.Root], TextWriter.Null, errors);
+
+        Assert.Equal(0, code);
+        string line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Your gold is not being saved: \"" + disk.File(KeyValueStore.DefaultFileName) + "\" cannot be made", line, StringComparison.Ordinal);
+        disk.SetReadOnly(false);
+    }
+
     [Fact]
     public void A_save_that_was_moved_aside_is_told_in_the_window_with_where_the_old_file_went()
     {

@@ -26,20 +26,37 @@ public sealed partial class ScreenWindowTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public void Headless_waiting_for_the_first_round_alone_says_nothing_will_press_start_and_stops_when_told()
+    {
+        string folder = DesktopTools.TempFolder();
+        using var game = GameProcess.Start(["--headless", "--quit-when", "round", "--data-dir", folder], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(SpinWait.SpinUntil(() => game.Errors.Contains("nothing presses START", StringComparison.Ordinal), TimeSpan.FromSeconds(60)), game.Errors);
+        Assert.False(game.HasExited);
+        game.Signal("TERM");
+        Assert.Equal(0, game.WaitForExit(60));
+        Assert.DoesNotMatch(QuitLine("round"), game.Output);
+        Directory.Delete(folder, recursive: true);
+    }
+
     [DesktopFact("Xvfb:xvfb", "xdotool:xdotool")]
-    public void In_the_window_a_click_on_start_opens_the_table()
+    public void In_the_window_a_click_on_start_opens_the_table_and_the_first_round_ends_a_run_that_waits_for_it()
     {
         using var display = VirtualDisplay.Start(1600, 900);
         string folder = DesktopTools.TempFolder();
         using var game = GameProcess.Start(
-            ["--log", "--window", "1280x720", "--seconds", "120", "--data-dir", folder],
+            ["--log", "--window", "1280x720", "--seconds", "120", "--quit-when", "round", "--data-dir", folder],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" });
         game.WaitForLine(l => l == "TopView: HomeView");
         string window = WindowClickTests.FindWindow(display.Name);
+        Assert.False(game.HasExited);
 
         Click(display.Name, window, new Vector2(0, -160));
 
         game.WaitForLine(l => l == "TopView: GameView");
+        Assert.Equal(0, game.WaitForExit(60));
+        Assert.Matches(QuitLine("round"), game.Output);
         Assert.DoesNotContain("TopView: SettingPop", game.Output, StringComparison.Ordinal);
         Directory.Delete(folder, recursive: true);
     }

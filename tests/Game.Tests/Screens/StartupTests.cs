@@ -1,5 +1,6 @@
 using FourSymbols.Core;
 using FourSymbols.Engine.Input;
+using FourSymbols.Launch;
 using FourSymbols.Screens;
 
 namespace FourSymbols.Game.Tests.Screens;
@@ -60,6 +61,41 @@ public sealed class StartupTests
         Assert.Equal("GameView", Assert.Single(game.Manager.ViewLayer.Children).Name);
         Assert.Equal(["HomeBtn", "Currency"], game.ShownItems);
         Assert.Contains("Audios/click", game.Host.Recorder.PlayedClips);
+    }
+
+    [Fact]
+    public void The_launcher_hears_the_home_view_open_and_a_run_waiting_for_the_first_round_ends_when_start_opens_it()
+    {
+        using var output = new StringWriter();
+        var quits = 0;
+        var now = 100.0;
+        try
+        {
+            LaunchMilestones.Configure(LaunchMilestone.Round, () => quits++, () => now, output);
+            using var game = new GameScene();
+            Assert.Equal(100.0, LaunchMilestones.Reached[LaunchMilestone.Home]);
+            game.Run(3);
+            Assert.Equal(0, quits);
+            Assert.False(LaunchMilestones.Reached.ContainsKey(LaunchMilestone.Round));
+
+            now = 4321.0;
+            game.Host.Tap(game.View.GetComponent<HomeView>()!.startBtn);
+            game.Frames(1);
+            Assert.Equal(1, quits);
+            Assert.Equal("quit-when round: 4321 ms" + Environment.NewLine, output.ToString());
+
+            // Later rounds, and a second game after going home, are not the first round.
+            game.Host.Tap(game.Menu.goHomeBtn);
+            game.Frames(1);
+            game.Host.Tap(game.View.GetComponent<HomeView>()!.startBtn);
+            game.Frames(1);
+            Assert.Equal(GameState.Start, GameData.Instance.state);
+            Assert.Equal(1, quits);
+        }
+        finally
+        {
+            LaunchMilestones.Configure(null, () => { }, () => 0, TextWriter.Null);
+        }
     }
 
     [Theory]

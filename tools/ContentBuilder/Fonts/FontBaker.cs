@@ -23,9 +23,9 @@ internal static class FontBaker
     public static FontAtlas? LastBaked { get; private set; }
     private const int Padding = 1;
 
-    /// <summary>Printable ASCII and the few symbols the game's texts use (×, ·, …, •, the four suits).</summary>
+    /// <summary>Printable ASCII and the few symbols the game's texts use (×, ·, …, •, ≈, the four suits).</summary>
     public static IReadOnlyList<int> Codepoints { get; } =
-        [.. Enumerable.Range(32, 95), 0x00B7, 0x00D7, 0x2022, 0x2026, 0x2660, 0x2663, 0x2665, 0x2666];
+        [.. Enumerable.Range(32, 95), 0x00B7, 0x00D7, 0x2022, 0x2026, 0x2248, 0x2660, 0x2663, 0x2665, 0x2666];
 
     /// <summary>Called by the tool's main program for the font part.</summary>
     public static void Build(string outDir)

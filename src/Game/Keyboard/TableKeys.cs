@@ -1,0 +1,40 @@
+using System.Numerics;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Table;
+
+namespace FourSymbols.Keyboard;
+
+/// <summary>
+/// The table from the keyboard: the digits 1 to 4 pick the selector's chips, Q W E R bet on the Dragon, Finch,
+/// Tortoise and Tiger. Each key clicks the very chip or area a player would tap, so a keyboard bet plays the
+/// same sounds and meets the same refusals and tips, and a chip that is locked or betting that is closed
+/// ignores its key as it ignores a tap. While a popup is open the keys do nothing, as a tap cannot reach the
+/// table then. Each chip and area shows its key.
+/// </summary>
+public sealed class TableKeys : Component
+{
+    // Inside the area's top-left corner, clear of the desk frame drawn over the area's edge.
+    private static readonly Vector2 AreaHintOffset = new(28f, -22f);
+
+    /// <summary>When the table is created: binds the keys and puts the hints on the chips and areas.</summary>
+    protected override void Awake()
+    {
+        var table = Node.GetComponent<GameManager>()
+            ?? throw new InvalidOperationException("The table's keys belong on the node of its GameManager.");
+        var keys = Node.GetComponent<KeyBindings>() ?? Node.AddComponent<KeyBindings>();
+        for (var i = 0; i < table.chips.ChildCount && i < GameKeys.Chips.Length; i++)
+        {
+            var chip = table.chips.GetChild(i);
+            keys.BindButton(GameKeys.Chips[i], chip, KeyboardControl.NoPopupOpen);
+            keys.BindButton(GameKeys.KeypadChips[i], chip, KeyboardControl.NoPopupOpen);
+            KeyHint.Attach(chip, GameKeys.Chips[i]);
+        }
+
+        for (var a = 0; a < GameKeys.Areas.Length; a++)
+        {
+            var area = table.GetAreaNode((BetArea)a);
+            keys.BindButton(GameKeys.Areas[a], area, KeyboardControl.NoPopupOpen);
+            KeyHint.Attach(area, AreaHintOffset, GameKeys.Areas[a]);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using FourSymbols.Engine.Storage;
+using FourSymbols.Game.Tests.Desktop;
+
+namespace FourSymbols.Game.Tests.Keyboard;
+
+/// <summary>The game in its window on a virtual screen, played from the keyboard with xdotool's key presses.</summary>
+public sealed class WindowKeysTests
+{
+    private static void Key(string display, string key)
+    {
+        WindowClickTests.XDoTool(display, "key", key);
+        Thread.Sleep(150);
+    }
+
+    [DesktopFact("Xvfb:xvfb", "xdotool:xdotool")]
+    public void In_the_window_keys_start_the_table_bet_the_chosen_chip_open_and_close_the_statistics_and_mute()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        string folder = DesktopTools.TempFolder();
+        using (var game = GameProcess.Start(
+            ["--log", "--window", "1280x720", "--seconds", "120", "--data-dir", folder],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" }))
+        {
+            game.WaitForLine(l => l == "TopView: HomeView");
+            string window = WindowClickTests.FindWindow(display.Name);
+            WindowClickTests.XDoTool(display.Name, "windowfocus", window);
+
+            Key(display.Name, "Return");
+            game.WaitForLine(l => l == "TopView: GameView");
+
+            // The 50 chip on the Dragon: the gold counter runs from 5000 down to 4950.
+            Key(display.Name, "2");
+            Key(display.Name, "q");
+            game.WaitForLine(l => l.EndsWith("currGold:5000,targetGold:4950", StringComparison.Ordinal));
+
+            Key(display.Name, "s");
+            game.WaitForLine(l => l == "TopView: StatsPop");
+            Key(display.Name, "Escape");
+            game.WaitForLine(l => l == "TopView: GameView");
+
+            Key(display.Name, "m");
+            Thread.Sleep(300);
+            game.Signal("TERM");
+            Assert.Equal(0, game.WaitForExit(30));
+        }
+
+        using (var store = KeyValueStore.Open(KeyValueStore.DefaultPath(folder)))
+            Assert.Equal(("True", "True"), (store.GetString("BgmSwitch"), store.GetString("SfxSwitch")));
+
+        Directory.Delete(folder, recursive: true);
+    }
+}
