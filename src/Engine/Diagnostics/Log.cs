@@ -45,6 +45,9 @@ public static class Log
     /// <summary>True when lines are currently written to <see cref="Output"/>.</summary>
     public static bool IsOutputOn => enabled || forceOutput;
 
+    // The sink array is only ever replaced whole, so reading it without the lock sees one list or the other.
+    private static bool IsHeard => enabled || forceOutput || Volatile.Read(ref sinks).Length > 0;
+
     /// <summary>Where lines go while the output is on; the console unless a host replaces it.</summary>
     public static ILogSink Output
     {
@@ -86,6 +89,18 @@ public static class Log
 
     /// <summary>Issues an information line. With no arguments the text is taken as it stands, braces and all.</summary>
     public static void Info(string format, params object?[]? args) => Issue(LogLevel.Info, format, args);
+
+    /// <summary>
+    /// Issues an information line with one argument, as <see cref="Info(string, object?[])"/> does. The
+    /// argument is boxed and the line formatted only when something will read it: effects log a line every few
+    /// frames, and with the output off and no sink that must cost the frame loop nothing.
+    /// </summary>
+    public static void Info<T>(string format, T arg)
+    {
+        if (!IsHeard)
+            return;
+        Issue(LogLevel.Info, format, [arg]);
+    }
 
     /// <summary>Issues a warning line. With no arguments the text is taken as it stands, braces and all.</summary>
     public static void Warning(string format, params object?[]? args) => Issue(LogLevel.Warning, format, args);
@@ -130,7 +145,7 @@ public static class Log
     {
         // A line that no sink and no output would receive is not built: the game runs with its output off and
         // some components log many times a second, so formatting it would only make garbage every frame.
-        if (Volatile.Read(ref sinks).Length == 0 && !enabled && !forceOutput)
+        if (!IsHeard)
             return;
         Dispatch(new LogLine(level, Format(format, args)));
     }

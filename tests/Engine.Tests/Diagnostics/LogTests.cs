@@ -131,6 +131,37 @@ public sealed class LogTests : IDisposable
         Assert.Equal(built && enabled ? 1 : 0, output.Lines.Count);
     }
 
+    public static TheoryData<string, object?> SingleArguments => new()
+    {
+        { "index:{0}", 3 },
+        { "resolution:{0}", new System.Numerics.Vector2(1920f, 1080f) },
+        { "prefabUrl:{0}", "Prefabs/Views/GameView" },
+        { "targetY:{0}", -12.5f },
+    };
+
+    // A line with one argument skips its formatting when nobody reads it; when someone does, it must read
+    // exactly as the same line passed as an argument array.
+    [Theory]
+    [MemberData(nameof(SingleArguments))]
+    public void A_one_argument_line_reads_as_its_array_form_and_reaches_only_those_who_listen(string format, object? arg)
+    {
+        Log.Enabled = false;
+        Log.ForceOutput = false;
+        Log.Info(format, arg);
+        Assert.Empty(output.Lines);
+
+        using var recorder = new LogRecorder();
+        Log.Info(format, arg);
+        Log.Info(format, [arg]);
+        Assert.Empty(output.Lines);
+        Log.Enabled = true;
+        Log.Info(format, arg);
+
+        Assert.Equal(3, recorder.Texts.Count);
+        Assert.All(recorder.Texts, text => Assert.Equal(recorder.Texts[1], text));
+        Assert.Equal(recorder.Texts[1], Assert.Single(output.Lines).Text);
+    }
+
     [Fact]
     public void Output_shows_the_level_and_the_stack_of_an_unhandled_error()
     {

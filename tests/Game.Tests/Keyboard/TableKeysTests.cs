@@ -13,15 +13,6 @@ namespace FourSymbols.Game.Tests.Keyboard;
 /// <summary>The table's keys over the shipped scene: the chips on 1 to 4, the areas on Q W E R.</summary>
 public sealed class TableKeysTests
 {
-    // Enter on the home view opens the table; its first round starts once the view has opened.
-    private static GameManager OpenTable(GameScene game)
-    {
-        game.Host.PressKey(Key.Enter);
-        game.Host.FinishLoading();
-        Assert.True(game.Host.RunUntil(() => game.View.Name == "GameView" && game.View.Find("Table")!.GetComponent<GameManager>()!.isBetting, 10, GameScene.Frame));
-        return game.View.Find("Table")!.GetComponent<GameManager>()!;
-    }
-
     private static void PressAll(GameScene game, string keys)
     {
         foreach (var key in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -42,7 +33,7 @@ public sealed class TableKeysTests
     public void A_digit_picks_a_chip_and_a_letter_bets_it_on_its_area(string keys, int chip, int dragon, int finch, int tortoise, int tiger)
     {
         using var game = new GameScene();
-        var t = OpenTable(game);
+        var t = game.OpenTable();
         var gold = game.Store.GetInt(GameData.GoldKey, GameData.StartingGold);
 
         PressAll(game, keys);
@@ -62,8 +53,11 @@ public sealed class TableKeysTests
         (List<string> Clips, List<string> Tips, int Gold, int[] Stakes) Play(bool byKeys)
         {
             using var game = new GameScene(store => store.SetInt(GameData.GoldKey, 70));
-            var t = OpenTable(game);
+            var t = game.OpenTable();
+            // The table opens after a load that takes its own time: a fresh round from the same random numbers
+            // puts both runs at the same point of the countdown.
             PlatformRandom.SetSeed(11);
+            game.View.GetComponent<GameView>()!.StartGame();
             game.Host.Recorder.ClearEvents();
             var tips = new List<string>();
             Action<object[]> onTip = args => tips.Add((string)args[0]);
@@ -115,7 +109,7 @@ public sealed class TableKeysTests
     public void Once_betting_has_closed_the_keys_change_nothing()
     {
         using var game = new GameScene();
-        var t = OpenTable(game);
+        var t = game.OpenTable();
         Assert.True(game.Host.RunUntil(() => !t.isBetting, 15, GameScene.Frame));
         var gold = game.Store.GetInt(GameData.GoldKey);
 
@@ -132,7 +126,7 @@ public sealed class TableKeysTests
     public void While_a_popup_is_open_the_table_keys_do_nothing_and_after_escape_they_bet_again()
     {
         using var game = new GameScene();
-        var t = OpenTable(game);
+        var t = game.OpenTable();
         game.Open<DetailsPop>("DetailsPop", VIEWTYPE.Pop);
 
         PressAll(game, "D3 Q");
@@ -152,7 +146,7 @@ public sealed class TableKeysTests
     public void Each_chip_and_area_shows_its_key()
     {
         using var game = new GameScene();
-        var t = OpenTable(game);
+        var t = game.OpenTable();
 
         Assert.Equal(["1", "2", "3", "4"], t.chips.Children.Select(c => KeyHint.FindHint(c)?.Value));
         Assert.Equal(["Q", "W", "E", "R"], Enum.GetValues<BetArea>().Select(a => KeyHint.FindHint(t.GetAreaNode(a))?.Value));

@@ -1,5 +1,5 @@
 using FourSymbols.Core;
-using FourSymbols.Engine.Input;
+using FourSymbols.Game.Tests.Keyboard;
 using FourSymbols.Game.Tests.Screens;
 using FourSymbols.Table;
 
@@ -12,19 +12,11 @@ namespace FourSymbols.Game.Tests.Pause;
 /// </summary>
 public sealed class MinimizedTableTests
 {
-    private static GameManager OpenTable(GameScene game)
-    {
-        game.Host.PressKey(Key.Enter);
-        game.Host.FinishLoading();
-        Assert.True(game.Host.RunUntil(() => game.View.Name == "GameView" && game.View.Find("Table")!.GetComponent<GameManager>()!.isBetting, 10, GameScene.Frame));
-        return game.View.Find("Table")!.GetComponent<GameManager>()!;
-    }
-
     [Fact]
     public void While_minimized_the_round_stands_still_and_after_restoring_it_goes_on_from_there()
     {
         using var game = new GameScene(store => store.SetInt(GameData.GoldKey, 0));
-        var t = OpenTable(game);
+        var t = game.OpenTable();
         var tips = new List<string>();
         Action<object[]> onTip = args => tips.Add((string)args[0]);
         EventCenter.AddListener(EventNames.LabelTip, onTip, tips, false);
