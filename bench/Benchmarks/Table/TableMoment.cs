@@ -34,8 +34,8 @@ public sealed class TableMoment
     private static readonly string[] DeskAnimations = ["kuang1", "kuang2", "kuang3", "kuang4"];
 
     private readonly Node chipTemplate;
-    private Sequence? turns;
     private readonly Node cardTemplate;
+    private Sequence? turns;
 
     private TableMoment(GameManager table)
     {
