@@ -28,7 +28,8 @@ public sealed partial class PlayerSessionWindowTests
     private static readonly Vector2 Dragon = new(-675, -30);
     private static readonly Vector2 Finch = new(-225, -30);
     private static readonly Vector2 HomeButton = new(870, 498);
-    private static readonly Vector2[] CardPlaces = [new(0, 300), new(-675, -10), new(-225, -10), new(225, -10), new(675, -10)];
+    // Where the five cards come to rest: the reference card above, one in each area.
+    private static readonly Vector2[] CardPlaces = [new(0, 330), new(-675, 20), new(-225, 20), new(225, 20), new(675, 20)];
 
     [GeneratedRegex(@"^缓动数字 ，diff:(\d+),currGold:(\d+),targetGold:(\d+)$")]
     private static partial Regex GoldCount();
@@ -101,7 +102,9 @@ public sealed partial class PlayerSessionWindowTests
 
     private static (double R, double G, double B) Area(WindowPixels shot, Vector2 at) => Mean(shot, at - new Vector2(210, 180), at + new Vector2(210, 180));
 
-    private static (double R, double G, double B) Card(WindowPixels shot, Vector2 at) => Mean(shot, at - new Vector2(50, 75), at + new Vector2(50, 75));
+    // The strip of a resting card (150 by 210) between its top edge and its picture, right of the rank in
+    // its corner: the same cream on every face, court cards too, whose pictures are dark or red.
+    private static (double R, double G, double B) Card(WindowPixels shot, Vector2 at) => Mean(shot, at + new Vector2(-40, 90), at + new Vector2(65, 101));
 
     private static (double R, double G, double B) Chip(WindowPixels shot, Vector2 at) =>
         Mean(shot, at - new Vector2(20, 20), at + new Vector2(20, 20));
@@ -116,8 +119,8 @@ public sealed partial class PlayerSessionWindowTests
 
     private static bool IsGrey((double R, double G, double B) c) => Spread(c) < 15;
 
-    // A card's face is light; its back, red.
-    private static bool IsFace((double R, double G, double B) c) => Math.Min(c.R, Math.Min(c.G, c.B)) > 140;
+    // A face's margin is cream; the back is red to its edge, and an empty place shows the felt or the area.
+    private static bool IsFace((double R, double G, double B) c) => Math.Min(c.R, Math.Min(c.G, c.B)) > 190;
 
     private static double Spread((double R, double G, double B) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B));
 
