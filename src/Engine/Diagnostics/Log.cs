@@ -141,8 +141,14 @@ public static class Log
         }
     }
 
-    private static void Issue(LogLevel level, string format, object?[]? args) =>
+    private static void Issue(LogLevel level, string format, object?[]? args)
+    {
+        // A line that no sink and no output would receive is not built: the game runs with its output off and
+        // some components log many times a second, so formatting it would only make garbage every frame.
+        if (!IsHeard)
+            return;
         Dispatch(new LogLine(level, Format(format, args)));
+    }
 
     private static void Dispatch(LogLine line)
     {

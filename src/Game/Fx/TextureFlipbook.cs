@@ -27,6 +27,10 @@ public sealed class TextureFlipbook : Component
     [NotSerialized]
     public int textureIndex { get; private set; }
 
+    // Each index boxed once, as the log line's argument: the flipbook logs ten times a second for as long as
+    // it lives, and a line nobody reads then costs nothing.
+    private object[][] indexArguments = [];
+
     /// <inheritdoc/>
     protected override void Start()
     {
@@ -38,13 +42,17 @@ public sealed class TextureFlipbook : Component
             return;
         }
 
+        indexArguments = new object[textures.Length][];
+        for (var i = 0; i < textures.Length; i++)
+            indexArguments[i] = [i];
         InvokeRepeating(nameof(ChangeTexture), 0f, FrameSeconds);
     }
 
     /// <summary>Shows the next frame; runs every <see cref="FrameSeconds"/>.</summary>
     public void ChangeTexture()
     {
-        Log.Info("index:{0}", textureIndex);
+        object[] index = textureIndex < indexArguments.Length ? indexArguments[textureIndex] : [textureIndex];
+        Log.Info("index:{0}", index);
         flipMaterial?.SetTexture(TextureProperty, textures[textureIndex]);
         textureIndex = (textureIndex + 1) % textures.Length;
     }

@@ -113,6 +113,24 @@ public sealed class LogTests : IDisposable
         Assert.Equal(written, Log.IsOutputOn);
     }
 
+    [Theory]
+    // output on, a recorder listening, lines built
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void A_line_is_formatted_only_when_an_output_or_a_sink_would_receive_it(bool enabled, bool recording, bool built)
+    {
+        using var recorder = recording ? new LogRecorder() : null;
+        Log.Enabled = enabled;
+        Log.ForceOutput = false;
+        var argument = new CountingArgument();
+
+        Log.Info("index:{0}", argument);
+
+        Assert.Equal(built ? 1 : 0, argument.Formatted);
+        Assert.Equal(built && enabled ? 1 : 0, output.Lines.Count);
+    }
+
     public static TheoryData<string, object?> SingleArguments => new()
     {
         { "index:{0}", 3 },
@@ -218,6 +236,17 @@ public sealed class LogTests : IDisposable
             var mine = texts.Where(x => x.StartsWith(prefix, StringComparison.Ordinal))
                 .Select(x => int.Parse(x[prefix.Length..], CultureInfo.InvariantCulture));
             Assert.Equal(Enumerable.Range(0, perThread), mine);
+        }
+    }
+
+    private sealed class CountingArgument
+    {
+        public int Formatted { get; private set; }
+
+        public override string ToString()
+        {
+            Formatted++;
+            return "3";
         }
     }
 

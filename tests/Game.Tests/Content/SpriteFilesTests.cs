@@ -65,10 +65,12 @@ public sealed class SpriteFilesTests
                 faults.Add($"{path}: file is {width} x {height}, catalogue says {size}");
             }
 
+            // A soft picture may be drawn at a density of its own, which it then gives.
+            var spriteDensity = sprite.TryGetProperty("pixelsPerLayoutUnit", out var own) ? own.GetDouble() : density;
             if (sprite.TryGetProperty("layoutWidth", out var layoutWidth) &&
-                Math.Abs((layoutWidth.GetDouble() * density) - width) > 0.5)
+                Math.Abs((layoutWidth.GetDouble() * spriteDensity) - width) > 0.5)
             {
-                faults.Add($"{path}: layout width {layoutWidth.GetDouble()} does not match {width} px at {density}");
+                faults.Add($"{path}: layout width {layoutWidth.GetDouble()} does not match {width} px at {spriteDensity}");
             }
 
             var pivotX = sprite.GetProperty("pivotX").GetDouble();

@@ -77,6 +77,9 @@ internal static class CatalogueWriter
                 {
                     json.WriteNumber("layoutWidth", s.LayoutWidth);
                     json.WriteNumber("layoutHeight", s.LayoutHeight);
+                    // Only a sprite drawn at a density of its own says so; the rest take the catalogue's.
+                    if (s.PixelsPerUnit is { } own)
+                        json.WriteNumber("pixelsPerLayoutUnit", own);
                 }
 
                 var pivot = s.UiPivot;
@@ -207,7 +210,9 @@ internal static class CatalogueWriter
           `SizeDelta` to it (or to any size for a 9-slice panel).
         - **Pixel size** is the PNG size. Every sprite is drawn at **4/3 of its layout size** (pixels per layout
           unit = 4/3 ≈ 1.333), so it stays crisp up to a 2560 × 1440 window. Layout sizes are multiples of 3, so
-          pixel sizes are whole numbers. Textures sampled by UV (noise, icons) have no layout size.
+          pixel sizes are whole numbers. Textures sampled by UV (noise, icons) have no layout size. A soft
+          picture that loses nothing at a lower density (the rays) is drawn at a density of its own, given in
+          its catalogue entry as `pixelsPerLayoutUnit`, so it costs fewer texels each frame.
         - **Pivot**: centred unless given. A pivot is written twice: in pixels from the PNG's top-left corner
           (x right, y down) and as a normalised UI pivot (x from the left, y from the bottom, 0..1).
         - **9-slice**: border widths in pixels (left, top, right, bottom) for panels that are stretched.

@@ -23,7 +23,7 @@ internal static class FxArt
             c.DrawCircle(96, 96, 96, p);
         });
         yield return new SpriteDefinition("Textures/fx/sparkle", 48, 48, "Four-pointed white star.", c => Sparkle(c, 24, 24, 22));
-        yield return new SpriteDefinition("Textures/fx/rays", 840, 840, "Soft pale-gold sunburst of sixteen rays fading outwards, for behind a logo (a Rotator turns it).", Rays);
+        yield return new SpriteDefinition("Textures/fx/rays", 840, 840, "Soft pale-gold sunburst of sixteen rays fading outwards, for behind a logo (a Rotator turns it).", Rays) { PixelsPerUnit = 2f / 3f };
 
         yield return new SpriteDefinition("Textures/spine/frame/glow_h", 420, 36, "horizontal edge light", GlowH) { Rest = [new(0, 180), new(0, -180)], Moves = "top and bottom edge light (fade, scale x)" };
         yield return new SpriteDefinition("Textures/spine/frame/glow_v", 36, 360, "vertical edge light", GlowV) { Rest = [new(-210, 0), new(210, 0)], Moves = "left and right edge light (fade, scale y)" };

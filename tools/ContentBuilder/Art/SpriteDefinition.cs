@@ -26,7 +26,13 @@ internal sealed record SpriteDefinition(string Path, float LayoutWidth, float La
     /// <summary>For skeleton parts: how the part is meant to move.</summary>
     public string? Moves { get; init; }
 
-    public float Scale => IsTexture ? 1f : Density;
+    /// <summary>
+    /// Pixels per layout unit for a soft picture that loses nothing drawn at a lower density (a glow, rays):
+    /// fewer texels to fetch each frame it is drawn. Null means <see cref="Density"/>.
+    /// </summary>
+    public float? PixelsPerUnit { get; init; }
+
+    public float Scale => IsTexture ? 1f : PixelsPerUnit ?? Density;
 
     public int PixelWidth => (int)MathF.Round(LayoutWidth * Scale);
 
