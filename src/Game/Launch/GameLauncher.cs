@@ -206,7 +206,11 @@ public static class GameLauncher
             new PlayerNotice(desktop.Host).ShowUntilClosed($"Four Symbols could not start: {failure}\nClose the window to quit.");
         }
 
+        var pacing = options.FramePacing ? FramePacingMeter.ForTable(output) : null;
+        if (pacing is not null)
+            desktop.FrameDrawn += pacing.Record;
         desktop.Run(limits);
+        pacing?.WriteRun();
         LaunchFailures.Configure(null);
         return exitCode;
     }
