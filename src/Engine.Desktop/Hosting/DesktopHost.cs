@@ -94,6 +94,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Raised once, right after the first frame went to the screen, with the milliseconds since process start.</summary>
     public event Action<double>? FirstFrameDrawn;
 
+    /// <summary>
+    /// Raised on the main thread after each frame from the second on went to the screen, with the real seconds
+    /// since the frame before began (uncapped, unlike the time the game is given): what a player sees as pacing.
+    /// </summary>
+    public event Action<double>? FrameDrawn;
+
     /// <summary>True while the window shows the hand cursor (the pointer is over something that takes clicks).</summary>
     public bool IsHandCursor => handCursor;
 
@@ -153,7 +159,8 @@ public sealed class DesktopHost : IDisposable
             Window.BeginFrame();
             double now = realTime.Elapsed.TotalSeconds;
             // The first frame of the process has no previous one; a later run continues where the last ended.
-            double delta = FramesDrawn == 0 ? 0 : FrameTime(now - lastFrameStart);
+            double interval = FramesDrawn == 0 ? 0 : now - lastFrameStart;
+            double delta = FrameTime(interval);
             lastFrameStart = now;
 
             FollowMinimized();
@@ -175,6 +182,10 @@ public sealed class DesktopHost : IDisposable
             {
                 FirstFrameMilliseconds = ProcessClock.MillisecondsSinceStart;
                 FirstFrameDrawn?.Invoke(FirstFrameMilliseconds.Value);
+            }
+            else
+            {
+                FrameDrawn?.Invoke(interval);
             }
 
             if (finished)

@@ -54,7 +54,20 @@ public sealed class StatsPop : BaseView
     {
         if (Host.Store is not { } store)
             return;
-        var history = RoundHistory.Of(store);
+        RoundHistory history;
+        try
+        {
+            history = RoundHistory.Of(store);
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidDataException)
+        {
+            // The table plays on without a history it cannot read; the popup says why it has no figures.
+            figuresText.Value = "No figures: " + e.Message;
+            checkText.Value = "";
+            rounds = [];
+            return;
+        }
+
         figuresText.Value = Figures(history.Statistics());
         rounds = history.Latest(HistoryBoard.Columns);
         ChooseRound(rounds.Count - 1);

@@ -173,7 +173,7 @@ public static class GameLauncher
         }
 
         SaveOpening.TellPlayer(store, new PlayerNotice(desktop.Host), errors);
-        LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output);
+        LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output, desktop.Host.Scenes);
         if (options.Log)
         {
             desktop.FirstFrameDrawn += ms =>
@@ -206,7 +206,11 @@ public static class GameLauncher
             new PlayerNotice(desktop.Host).ShowUntilClosed($"Four Symbols could not start: {failure}\nClose the window to quit.");
         }
 
+        var pacing = options.FramePacing ? FramePacingMeter.ForTable(output) : null;
+        if (pacing is not null)
+            desktop.FrameDrawn += pacing.Record;
         desktop.Run(limits);
+        pacing?.WriteRun();
         LaunchFailures.Configure(null);
         return exitCode;
     }
@@ -217,7 +221,7 @@ public static class GameLauncher
         SaveOpening.TellPlayer(store, new PlayerNotice(host), errors);
         var quit = new QuitSwitch();
         int exitCode = 0;
-        LaunchMilestones.Configure(options.QuitWhen, quit.Request, () => ProcessClock.MillisecondsSinceStart, output);
+        LaunchMilestones.Configure(options.QuitWhen, quit.Request, () => ProcessClock.MillisecondsSinceStart, output, host.Scenes);
         // Nobody reads a headless screen: a game that cannot start ends at once, saying why on stderr.
         LaunchFailures.Configure(_ =>
         {

@@ -28,13 +28,14 @@ public static class LaunchCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
         var simulate = new Option<long?>("--simulate") { Description = "Play N rounds on the headless host at full speed with a scripted player, then report (a throwaway save unless --data-dir is given).", HelpName = "N", CustomParser = ParseRounds };
         var printGold = new Option<bool>("--print-gold") { Description = "With --simulate: print \"gold N\" each time a new balance has been saved." };
+        var framePacing = new Option<bool>("--frame-pacing") { Description = "In the window: print the frame times (median, 99th percentile, worst) of each round and of the whole run." };
         var dev = new Option<bool>("--dev") { Description = "Let F12 open the developers' test panel." };
         var fixture = new Option<string?>("--fixture") { Description = "Show a built-in test scene instead of the game.", Hidden = true, CustomParser = ParseFixture };
         var content = new Option<string?>("--content-dir") { Description = "Read the game's content from DIR (tests of broken content).", Hidden = true, CustomParser = ParseContentDir };
 
         var root = new RootCommand("Four Symbols: bet on the Dragon, Finch, Tortoise and Tiger.")
         {
-            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, dev, fixture, content,
+            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, dev, fixture, content,
         };
 
         ParseResult result = root.Parse(args);
@@ -65,6 +66,7 @@ public static class LaunchCommandLine
             Fullscreen = result.GetValue(fullscreen),
             Simulate = result.GetValue(simulate),
             PrintGold = result.GetValue(printGold),
+            FramePacing = result.GetValue(framePacing),
             Dev = result.GetValue(dev),
             Fixture = result.GetValue(fixture),
             ContentDirectory = result.GetValue(content),
@@ -79,7 +81,12 @@ public static class LaunchCommandLine
     private static string[] SimulationConflicts(LaunchOptions o)
     {
         if (o.Simulate is null)
-            return o.PrintGold ? ["--print-gold: only means something with --simulate."] : [];
+        {
+            if (o.PrintGold)
+                return ["--print-gold: only means something with --simulate."];
+            return o.FramePacing && o.Headless ? ["--frame-pacing: only means something in the window, not with --headless."] : [];
+        }
+
         var conflicts = new List<string>();
         void Refuse(bool given, string name)
         {
@@ -94,6 +101,7 @@ public static class LaunchCommandLine
         Refuse(o.Window is not null, "--window");
         Refuse(o.Fullscreen, "--fullscreen");
         Refuse(o.Fixture is not null, "--fixture");
+        Refuse(o.FramePacing, "--frame-pacing");
         return [.. conflicts];
     }
 

@@ -39,6 +39,9 @@ public sealed record LaunchOptions
     /// <summary>With <see cref="Simulate"/>: print each balance the game has stored.</summary>
     public bool PrintGold { get; init; }
 
+    /// <summary>In the window: write the frame times of each round of the table and of the whole run.</summary>
+    public bool FramePacing { get; init; }
+
     /// <summary>Let F12 open the developers' test panel.</summary>
     public bool Dev { get; init; }
 

@@ -41,6 +41,9 @@ public sealed record SimulationResult
     /// <summary>The balance in the save at the end.</summary>
     public int StoredBalance { get; init; }
 
+    /// <summary>The disk refused a write during the run: the save's balance lives in memory only.</summary>
+    public bool Unsaved { get; init; }
+
     /// <summary>Changes of the balance that were no stake, payout or gift.</summary>
     public int Unexplained { get; init; }
 
@@ -84,7 +87,7 @@ public sealed record SimulationResult
         output.WriteLine(string.Create(c, $"  gold staked:     {Stakes}"));
         output.WriteLine(string.Create(c, $"  gold paid:       {Payouts}"));
         output.WriteLine(string.Create(c, $"  gifts granted:   {GiftsGranted} ({Gifts} gold)"));
-        output.WriteLine(string.Create(c, $"  balance:         {StartBalance} at the start, {EndBalance} at the end ({StoredBalance} in the save)"));
+        output.WriteLine(string.Create(c, $"  balance:         {StartBalance} at the start, {EndBalance} at the end ({StoredBalance} in the save{(Unsaved ? ", in memory only: the disk refused to store it" : string.Empty)})"));
         output.WriteLine(string.Create(c, $"  conservation:    {StartBalance} - {Stakes} + {Payouts} + {Gifts} = {ExpectedBalance}: {(Conserved ? "exact" : "BROKEN")}"));
         if (Unexplained > 0 || MissedPayouts > 0 || GameErrors > 0)
             output.WriteLine(string.Create(c, $"  faults:          {Unexplained} unexplained changes of the balance, {MissedPayouts} rounds not paid, {GameErrors} errors in the frame loop"));

@@ -173,6 +173,7 @@ public static class SimulationRunner
             StartBalance = ledger.StartBalance,
             EndBalance = ledger.Balance,
             StoredBalance = save.Store.GetInt(GameData.GoldKey, GameData.StartingGold),
+            Unsaved = save.Store.HasUnsavedValues,
             Unexplained = ledger.Unexplained,
             MissedPayouts = ledger.MissedPayouts,
             GameErrors = host.Errors.Count,

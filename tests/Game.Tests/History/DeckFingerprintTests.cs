@@ -1,3 +1,4 @@
+using FourSymbols.Engine.Randomness;
 using FourSymbols.History;
 using FourSymbols.Table;
 
@@ -67,5 +68,39 @@ public sealed class DeckFingerprintTests
 
         Assert.All(salts, s => Assert.Matches("^[0-9a-f]{32}$", s));
         Assert.Equal(salts.Count, salts.Distinct().Count());
+    }
+
+    // The salt comes from the system's own generator: with the game's random numbers seeded alike, the decks of
+    // two rounds in a row come out the same whether or not a fingerprint was made between the shuffles.
+    [Fact]
+    public void Making_a_fingerprint_takes_nothing_from_the_games_random_numbers()
+    {
+        (string First, string Second, string? Fingerprint) TwoShuffles(bool fingerprinted)
+        {
+            PlatformRandom.SetSeed(2024);
+            var log = new RoundLog();
+            var first = Unshuffled();
+            Deck.ShuffleDeck(first);
+            if (fingerprinted)
+                log.Begin(first);
+            var second = Unshuffled();
+            Deck.ShuffleDeck(second);
+            return (DeckFingerprint.DeckOrder(first), DeckFingerprint.DeckOrder(second), log.Fingerprint);
+        }
+
+        try
+        {
+            var plain = TwoShuffles(fingerprinted: false);
+            var marked = TwoShuffles(fingerprinted: true);
+
+            Assert.NotEqual(DeckFingerprint.DeckOrder(Unshuffled()), plain.First);
+            Assert.Equal((plain.First, plain.Second), (marked.First, marked.Second));
+            Assert.Null(plain.Fingerprint);
+            Assert.Matches("^[0-9a-f]{8}$", marked.Fingerprint);
+        }
+        finally
+        {
+            PlatformRandom.ClearSeed();
+        }
     }
 }

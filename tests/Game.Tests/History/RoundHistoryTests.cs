@@ -175,6 +175,20 @@ public sealed class RoundHistoryTests : IDisposable
     }
 
     [Fact]
+    public void A_history_of_a_newer_game_is_not_touched_and_the_round_is_still_paid()
+    {
+        store.RunStatement("INSERT INTO meta (name, value) VALUES ('rounds-schema', '2')");
+
+        var stored = Play(new RoundLog(), "7H,7S,7D,2C,13S", [20, 0, 0, 0], [true, false, false, true], 140);
+
+        Assert.Null(stored);
+        Assert.Equal(5000 - 20 + 140, store.GetInt(GameData.GoldKey));
+        Assert.Equal(2, RoundHistory.StoredVersion(store));
+        Assert.Empty(store.Query("SELECT name FROM sqlite_schema WHERE name = 'rounds'"));
+        Assert.Throws<InvalidDataException>(() => RoundHistory.Of(store));
+    }
+
+    [Fact]
     public void Added_is_raised_once_the_round_and_its_payout_are_committed()
     {
         var log = new RoundLog();

@@ -78,4 +78,19 @@ public sealed class StatsPopTests
         Assert.Contains("DOES NOT MATCH", StatsPop.Check(Round("a1b2", shown: "00000000")), StringComparison.Ordinal);
         Assert.Contains("DOES NOT MATCH", StatsPop.Check(Round("a1b2") with { Cards = "12C,13C,11C,10C,9C" }), StringComparison.Ordinal);
     }
+
+    // A later game may have moved the history on; this one plays on that save without it and says why.
+    [Fact]
+    public void A_history_written_by_a_newer_game_is_left_alone_and_the_popup_says_so()
+    {
+        using var game = new GameScene(store => store.RunStatement("INSERT INTO meta (name, value) VALUES ('rounds-schema', '99')"));
+
+        var pop = game.Open<StatsPop>(StatsPop.PopName, VIEWTYPE.Pop);
+
+        Assert.Contains("newer version", pop.figuresText.Value, StringComparison.Ordinal);
+        Assert.Equal("", pop.checkText.Value);
+        Assert.Equal(99, RoundHistory.StoredVersion(game.Store));
+        game.Host.PressKey(Key.Left);
+        Assert.Equal([StatsPop.PopName], game.Pops.Select(p => p.Name));
+    }
 }

@@ -16,20 +16,21 @@ namespace FourSymbols.Game.Tests.Screens;
 /// <summary>
 /// The shipped game scene on the headless host, as the loading scene leaves it: every preload path in the
 /// cache (from the real content), the scene "Game" loaded, and its first frame run, so the ticker has shown
-/// the menu bar and entered the home view. The store is a fresh one, which a test may fill first.
+/// the menu bar and entered the home view. The store is a fresh one in memory, which a test may fill first,
+/// or a save on disk that the test opened (and closes after the scene).
 /// </summary>
 internal sealed class GameScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameScene(Action<KeyValueStore>? prepare = null)
+    public GameScene(Action<KeyValueStore>? prepare = null, KeyValueStore? store = null)
     {
         ResLoader.ClearCache();
         AudioManager.Reset();
         PlatformRandom.ClearSeed();
         GameData.Instance.SetState(GameState.None);
         GameData.Instance.isGiftPending = false;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(store: store);
         Log = new LogRecorder();
         prepare?.Invoke(Host.Store!);
         foreach (var entry in LoadingScene.AllPreloadEntries())

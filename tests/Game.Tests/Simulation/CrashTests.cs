@@ -31,12 +31,12 @@ public sealed class CrashTests : IDisposable
     private static List<int> PrintedBalances(string output)
     {
         var balances = new List<int>();
-        foreach (string line in output.Split('\n', StringSplitOptions.TrimEntries))
+        foreach (string line in output.Split('\n'))
         {
-            if (!line.StartsWith("gold ", StringComparison.Ordinal))
+            if (!PrintedGold.IsBalance(line))
                 continue;
-            Assert.DoesNotContain("unsaved", line, StringComparison.Ordinal);
-            balances.Add(int.Parse(line.AsSpan(5), CultureInfo.InvariantCulture));
+            Assert.False(PrintedGold.IsUnsaved(line), line);
+            balances.Add(PrintedGold.Balance(line));
         }
 
         return balances;
@@ -89,7 +89,7 @@ public sealed class CrashTests : IDisposable
                 {
                     int wanted = random.Next(1, 60);
                     for (int seen = 0; seen < wanted; seen++)
-                        game.WaitForLine(l => l.StartsWith("gold ", StringComparison.Ordinal));
+                        game.WaitForLine(PrintedGold.IsBalance);
                 }
 
                 Assert.False(game.HasExited, $"the game ended before it was killed:\n{game.Errors}");
@@ -144,8 +144,8 @@ public sealed class CrashTests : IDisposable
         using var game = GameProcess.Start(Arguments(seed, replay), new Dictionary<string, string?>());
         string line = "";
         for (int seen = 0; seen <= printedBefore; seen++)
-            line = game.WaitForLine(l => l.StartsWith("gold ", StringComparison.Ordinal));
+            line = game.WaitForLine(PrintedGold.IsBalance);
         game.Kill();
-        return int.Parse(line.AsSpan(5), CultureInfo.InvariantCulture);
+        return PrintedGold.Balance(line);
     }
 }

@@ -1,0 +1,103 @@
+using FourSymbols.Screens;
+using FourSymbols.Table;
+using FourSymbols.UI;
+
+namespace FourSymbols.Simulation;
+
+/// <summary>
+/// Watches the window's frame times while the game runs: for each whole round of the table (from betting
+/// opening to its opening again) it writes the round's median, 99th percentile and worst frame, and at the end
+/// the same over the whole run after its first second, when the window has settled.
+/// </summary>
+public sealed class FramePacingMeter
+{
+    /// <summary>A frame longer than this (two frames at 60 per second) is a visible stutter.</summary>
+    public const double SlowFrameMilliseconds = 33;
+
+    /// <summary>The first second of a run (the window opening, the first pictures uploaded) is left out of the run's figures.</summary>
+    public const double SettleSeconds = 1;
+
+    private readonly TextWriter output;
+    private readonly Func<bool?> betting;
+    private readonly FrameTimeHistogram run = new();
+    private readonly FrameTimeHistogram round = new();
+    private double elapsed;
+    private bool inRound;
+    private bool wasBetting;
+    private int rounds;
+
+    /// <summary>
+    /// A meter writing to <paramref name="output"/>; <paramref name="betting"/> says whether the table's
+    /// betting is open, or null while no table is shown.
+    /// </summary>
+    public FramePacingMeter(TextWriter output, Func<bool?> betting)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(betting);
+        this.output = output;
+        this.betting = betting;
+    }
+
+    /// <summary>A meter that follows the game's own table, whenever the game view is open.</summary>
+    public static FramePacingMeter ForTable(TextWriter output) => new(output, static () => ShownTable()?.isBetting);
+
+    // The table of the game view shown now. Asked every frame, so it walks the views itself: a search by
+    // path would allocate each time, and the measuring must not add garbage of its own to the frames measured.
+    private static GameManager? ShownTable()
+    {
+        var views = UIManager.inst?.ViewLayer;
+        if (views is null)
+            return null;
+        for (var i = 0; i < views.ChildCount; i++)
+        {
+            var view = views.GetChild(i);
+            if (view.Name == "GameView" && view.ActiveInHierarchy && !view.IsDestroying)
+                return view.GetComponent<GameView>()?.gameManager;
+        }
+
+        return null;
+    }
+
+    /// <summary>Whole rounds measured so far.</summary>
+    public int Rounds => rounds;
+
+    /// <summary>Takes the frame that has just been shown, <paramref name="seconds"/> after the one before.</summary>
+    public void Record(double seconds)
+    {
+        // A frame that began within the first second is left out, however far it reaches past it.
+        if (elapsed >= SettleSeconds)
+            run.Add(seconds);
+        elapsed += seconds;
+
+        bool? open = betting();
+        if (open is null)
+        {
+            // Left the table: a round cut short is no round.
+            inRound = false;
+            round.Clear();
+        }
+        else if (open.Value && !wasBetting)
+        {
+            if (inRound)
+            {
+                rounds++;
+                output.WriteLine($"frame pacing, round {rounds}: {round.Describe()}");
+                output.Flush();
+            }
+
+            inRound = true;
+            round.Clear();
+        }
+
+        if (inRound)
+            round.Add(seconds);
+        wasBetting = open == true;
+    }
+
+    /// <summary>Writes the figures of the whole run after its first second.</summary>
+    public void WriteRun()
+    {
+        output.WriteLine($"frame pacing, whole run after the first second: {run.Describe()}");
+        output.Flush();
+    }
+}

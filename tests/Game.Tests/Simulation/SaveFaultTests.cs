@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Globalization;
+using FourSymbols.Core;
+using FourSymbols.Engine.Storage;
+using FourSymbols.Engine.Tests.Storage;
+using FourSymbols.Game.Tests.Desktop;
+using Microsoft.Data.Sqlite;
+
+namespace FourSymbols.Game.Tests.Simulation;
+
+/// <summary>
+/// The disk under the save fails while the game plays (it turns read-only, or fills up): the game says once
+/// that the gold is not being saved, plays all its rounds on with the gold in memory and accounted for to the
+/// piece, and the save on the disk keeps, whole, the last balance that was stored before the fault.
+/// </summary>
+public sealed class SaveFaultTests
+{
+    private const int Rounds = 150;
+
+    // A disk cannot be remounted read-only while the game holds its save open for writing; a folder made
+    // immutable refuses the journal SQLite creates beside the save for every write, as a read-only one does.
+    [TinyDiskFact]
+    public void A_data_folder_that_turns_read_only_while_playing() =>
+        PlaysOnInMemory(disk => Immutable(disk.Root, true), disk => Immutable(disk.Root, false));
+
+    [TinyDiskFact]
+    public void A_disk_that_fills_up_while_playing() =>
+        PlaysOnInMemory(disk => disk.Fill(), disk => disk.Free());
+
+    private static void PlaysOnInMemory(Action<TinyDisk> fault, Action<TinyDisk> mend)
+    {
+        using var disk = TinyDisk.Mount(1024);
+        string[] args = ["--simulate", Rounds.ToString(CultureInfo.InvariantCulture), "--seed", "41", "--data-dir", disk.Root, "--print-gold"];
+        using (var game = GameProcess.Start(args, new Dictionary<string, string?>()))
+        {
+            for (int stored = 0; stored < 20; stored++)
+                game.WaitForLine(PrintedGold.IsBalance);
+            fault(disk);
+            Assert.Equal(0, game.WaitForExit(120));
+
+            string said = game.Errors;
+            Assert.Single(said.Split('\n'), l => l.StartsWith("Your gold is not being saved: ", StringComparison.Ordinal));
+            string[] lines = game.Output.Split('\n', StringSplitOptions.TrimEntries);
+            Assert.Contains($"simulated {Rounds} rounds", game.Output, StringComparison.Ordinal);
+            Assert.Contains(lines, l => l.StartsWith("conservation:", StringComparison.Ordinal) && l.EndsWith(": exact", StringComparison.Ordinal));
+
+            // Once a balance has gone unsaved every later one is unsaved too, and the run ends on the last one.
+            var golds = lines.Where(PrintedGold.IsBalance).ToList();
+            int firstUnsaved = golds.FindIndex(PrintedGold.IsUnsaved);
+            Assert.True(firstUnsaved >= 20, $"no balance went unsaved after the fault, or one before it:\n{game.Output}");
+            Assert.All(golds.Skip(firstUnsaved), l => Assert.True(PrintedGold.IsUnsaved(l), l));
+            int lastInMemory = PrintedGold.Balance(golds[^1]);
+            Assert.Contains(lines, l => l.StartsWith("balance:", StringComparison.Ordinal) && l.EndsWith($"{lastInMemory} at the end ({lastInMemory} in the save, in memory only: the disk refused to store it)", StringComparison.Ordinal));
+
+            mend(disk);
+            Assert.Equal(PrintedGold.Balance(golds[firstUnsaved - 1]), StoredBalance(disk.File(KeyValueStore.DefaultFileName)));
+        }
+    }
+
+    private static void Immutable(string folder, bool on)
+    {
+        using var chattr = Process.Start("chattr", [on ? "+i" : "-i", folder]);
+        chattr.WaitForExit();
+        Assert.Equal(0, chattr.ExitCode);
+    }
+
+    private static int StoredBalance(string path)
+    {
+        using (var raw = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            raw.Open();
+            using var check = raw.CreateCommand();
+            check.CommandText = "PRAGMA integrity_check";
+            Assert.Equal("ok", check.ExecuteScalar() as string);
+        }
+
+        using var store = KeyValueStore.Open(path);
+        Assert.Null(store.Recovery);
+        return store.GetInt(GameData.GoldKey, -1);
+    }
+}
