@@ -181,7 +181,7 @@ public abstract class Component
         {
             awoken = true;
             registeredHost ??= GameHost.Current;
-            Guard(Awake);
+            Guard(Lifecycle.Awake);
             if (IsDestroyed || node == null || !node.ActiveInHierarchy)
                 return;
         }
@@ -223,13 +223,13 @@ public abstract class Component
         registeredHost?.Routines.StopOwnedBy(this, includeCalls: true);
         IsDestroyed = true;
         if (awoken)
-            Guard(OnDestroy);
+            Guard(Lifecycle.OnDestroy);
     }
 
     internal void RunStart()
     {
         HasStarted = true;
-        Guard(Start);
+        Guard(Lifecycle.Start);
     }
 
     internal void RunUpdate(float deltaTime)
@@ -251,14 +251,14 @@ public abstract class Component
         enabledCallbackActive = true;
         registeredHost ??= GameHost.Current;
         registeredHost?.Components.Register(this);
-        Guard(OnEnable);
+        Guard(Lifecycle.OnEnable);
     }
 
     private void Disable()
     {
         enabledCallbackActive = false;
         registeredHost?.Components.Unregister(this);
-        Guard(OnDisable);
+        Guard(Lifecycle.OnDisable);
     }
 
     private GameHost? RoutineHost(string what)
@@ -283,11 +283,30 @@ public abstract class Component
         return (Action)Delegate.CreateDelegate(typeof(Action), this, method);
     }
 
-    private static void Guard(Action callback)
+    // Runs one lifecycle callback, named rather than passed as a delegate: a delegate would be allocated every
+    // time a node is switched on or off, which a game does in the middle of its busiest frames.
+    private void Guard(Lifecycle callback)
     {
         try
         {
-            callback();
+            switch (callback)
+            {
+                case Lifecycle.Awake:
+                    Awake();
+                    break;
+                case Lifecycle.Start:
+                    Start();
+                    break;
+                case Lifecycle.OnEnable:
+                    OnEnable();
+                    break;
+                case Lifecycle.OnDisable:
+                    OnDisable();
+                    break;
+                case Lifecycle.OnDestroy:
+                    OnDestroy();
+                    break;
+            }
         }
 #pragma warning disable CA1031 // A faulty component must not stop the frame loop.
         catch (Exception ex)
@@ -295,5 +314,14 @@ public abstract class Component
         {
             GameHost.ReportUnhandled(ex);
         }
+    }
+
+    private enum Lifecycle
+    {
+        Awake,
+        Start,
+        OnEnable,
+        OnDisable,
+        OnDestroy,
     }
 }

@@ -13,8 +13,9 @@ namespace FourSymbols.Keyboard;
 /// </summary>
 public sealed class TableKeys : Component
 {
-    // Inside the area's top-left corner, clear of the desk frame drawn over the area's edge.
-    private static readonly Vector2 AreaHintOffset = new(28f, -22f);
+    // Just above the area's top-left corner, beside its totals: chips land anywhere inside the area, up to its
+    // edge, and would cover a hint drawn there.
+    private static readonly Vector2 AreaHintOffset = new(28f, 40f);
 
     /// <summary>When the table is created: binds the keys and puts the hints on the chips and areas.</summary>
     protected override void Awake()

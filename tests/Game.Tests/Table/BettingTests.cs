@@ -107,6 +107,15 @@ public sealed class BettingTests : IDisposable
 
         var thrown = t.chipLayer.ChildCount;
         Assert.InRange(thrown, 2, 6);
+        // The sound belongs to the chip thrown last, whenever it lands among the others.
+        var lastThrown = t.chipLayer.GetChild(thrown - 1);
+        while (!t.robotChips.Contains(lastThrown))
+        {
+            Assert.DoesNotContain("getmoney", scene.Played);
+            scene.Frames(1);
+        }
+
+        Assert.Single(scene.Played, s => s == "getmoney");
         scene.Run(2);
         scene.LoadSprites();
         Assert.Equal(thrown, t.robotChips.Count);
@@ -157,6 +166,42 @@ public sealed class BettingTests : IDisposable
         Assert.InRange(offset.Y, -half.Y, half.Y);
         scene.LoadSprites();
         Assert.Equal("Textures/chips/200", chip.GetComponent<FourSymbols.Engine.Rendering.Image>()!.Sprite!.Path);
+    }
+
+    [Fact]
+    public void No_landed_chip_ever_covers_the_key_hint_of_an_area()
+    {
+        var t = scene.Table;
+        scene.StartGame();
+        for (var i = 0; i < 50; i++)
+        {
+            foreach (var area in Enum.GetValues<BetArea>())
+                scene.TapArea(area);
+        }
+
+        scene.RunUntil(() => !t.isBetting);
+        scene.Run(1.5);
+
+        Assert.True(t.chipLayer.ChildCount > 200, "too few chips landed to cover the areas");
+        foreach (var area in Enum.GetValues<BetArea>())
+        {
+            var hint = FourSymbols.Keyboard.KeyHint.FindHint(t.GetAreaNode(area))!.Node;
+            var (hintMin, hintMax) = WorldBounds(hint);
+            foreach (var chip in t.chipLayer.Children)
+            {
+                var (chipMin, chipMax) = WorldBounds(chip);
+                var overlaps = chipMin.X < hintMax.X && hintMin.X < chipMax.X && chipMin.Y < hintMax.Y && hintMin.Y < chipMax.Y;
+                Assert.False(overlaps, $"a chip at {chip.LocalPosition} covers the hint of the {area}");
+            }
+        }
+    }
+
+    // The rectangle a node covers on the canvas, its scale included.
+    private static (Vector2 Min, Vector2 Max) WorldBounds(FourSymbols.Engine.Nodes.Node node)
+    {
+        var a = node.LocalToWorld(node.Rect.Min);
+        var b = node.LocalToWorld(node.Rect.Max);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     private static int ChipValueOf(FourSymbols.Engine.Nodes.Node chip) =>
