@@ -34,8 +34,8 @@ public static class EffectCost
     /// </summary>
     public static int Run(IReadOnlyCollection<string> asked)
     {
-        Console.WriteLine($"| Window | Screen | Effects on | CPU off (ms) | CPU on (ms) | CPU cost (ms, median of {Pairs} pairs) | CPU cost / CPU off | Wall off (ms) | Wall cost (ms) | Wall cost / 60 fps frame | Bytes per frame off / on |");
-        Console.WriteLine("|---|---|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine($"| Window | Screen | Effects on | CPU off (ms) | CPU on (ms) | CPU cost (ms, median of {Pairs} pairs) | CPU cost / CPU off | Wall off (ms) | Wall cost (ms) | Wall cost / 60 fps frame | Draw calls off / on | Bytes per frame off / on |");
+        Console.WriteLine("|---|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var window in new[] { EffectScreen.Wide, Tiny })
         {
             foreach (var (screen, effects) in EffectScreen.Effects)
@@ -61,6 +61,9 @@ public static class EffectCost
         var cpuOn = new double[Pairs];
         using var self = Process.GetCurrentProcess();
         long bytesOff = 0, bytesOn = 0;
+        // A software rasteriser hands every draw call to each of its threads, so a call costs processor time
+        // however few pixels it covers: the count tells a fill cost from a per-call one.
+        int callsOff = 0, callsOn = 0;
         for (var pair = 0; pair < Pairs; pair++)
         {
             var onFirst = pair % 2 == 1;
@@ -78,6 +81,10 @@ public static class EffectCost
                 self.Refresh();
                 var cpuMs = (self.TotalProcessorTime - cpu).TotalMilliseconds / FramesPerBlock;
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                if (isOn)
+                    callsOn = shown.Desktop.Renderer.LastDrawCalls;
+                else
+                    callsOff = shown.Desktop.Renderer.LastDrawCalls;
                 (isOn ? on : off)[pair] = ms;
                 (isOn ? cpuOn : cpuOff)[pair] = cpuMs;
                 if (isOn)
@@ -93,7 +100,7 @@ public static class EffectCost
         var cpuOffMs = Median(cpuOff);
         double frames = Pairs * FramesPerBlock;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{screen} | {effect} | {cpuOffMs:0.00} | {Median(cpuOn):0.00} | {cpuCost:+0.00;-0.00;0.00} | {cpuCost / cpuOffMs:+0.0%;-0.0%;0.0%} | {Median(off):0.00} | {cost:+0.00;-0.00;0.00} | {cost / BudgetMs:+0.0%;-0.0%;0.0%} | {bytesOff / frames:0} / {bytesOn / frames:0} |");
+            $"{screen} | {effect} | {cpuOffMs:0.00} | {Median(cpuOn):0.00} | {cpuCost:+0.00;-0.00;0.00} | {cpuCost / cpuOffMs:+0.0%;-0.0%;0.0%} | {Median(off):0.00} | {cost:+0.00;-0.00;0.00} | {cost / BudgetMs:+0.0%;-0.0%;0.0%} | {callsOff} / {callsOn} | {bytesOff / frames:0} / {bytesOn / frames:0} |");
     }
 
     private static double Median(IEnumerable<double> values)

@@ -266,7 +266,21 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
 
         ApplyMaterial(image.Material, tex);
         var tint = ToRay(color, alpha);
-        EmitQuad(texture, matrix, x0, y0, x1, y1, u0, v0, u1, v1, tint);
+        if (image.Type == ImageType.Simple && image.HollowMargins != Vector4.Zero)
+        {
+            Span<TexturedRect> parts = stackalloc TexturedRect[HollowRing.MaxParts];
+            int count = HollowRing.Split(new TexturedRect(x0, y0, x1, y1, u0, v0, u1, v1), image.HollowMargins, parts);
+            for (int i = 0; i < count; i++)
+            {
+                var p = parts[i];
+                EmitQuad(texture, matrix, p.X0, p.Y0, p.X1, p.Y1, p.U0, p.V0, p.U1, p.V1, tint);
+            }
+        }
+        else
+        {
+            EmitQuad(texture, matrix, x0, y0, x1, y1, u0, v0, u1, v1, tint);
+        }
+
         if (image.FillLetterbox)
             FillLetterbox(texture, matrix, x0, y0, x1, y1, u0, v0, u1, v1, tint);
     }

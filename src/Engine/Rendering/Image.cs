@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace FourSymbols.Engine.Rendering;
 
 /// <summary>A sprite drawn over the node's rectangle, tinted, optionally through a material.</summary>
@@ -31,6 +33,14 @@ public sealed class Image : Graphic
     /// so a window of another shape than the canvas shows no black bands. The layout stays on the canvas.
     /// </summary>
     public bool FillLetterbox { get; set; }
+
+    /// <summary>
+    /// For a picture that is only a frame: the margins (left, top, right, bottom, as fractions of the picture's
+    /// width and height) inside which the picture is wholly transparent. Only the ring between them and the
+    /// edges is drawn, which looks the same and spares the fill of the empty middle. Zero draws it whole; only
+    /// a simple image uses it.
+    /// </summary>
+    public Vector4 HollowMargins { get; set; }
 
     private float fillAmount = 1f;
 

@@ -5,7 +5,6 @@ using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Resources;
-using FourSymbols.Engine.Scenes;
 using FourSymbols.Engine.Threading;
 using FourSymbols.Launch;
 
@@ -57,7 +56,6 @@ public sealed class LoadingScene : Component
     private Func<PreloadEntry, Task>? preload;
     private Func<string, Func<(float Progress, string? Error)>>? startSceneLoad;
     private IReadOnlyList<PreloadEntry>? entries;
-    private Action<Scene>? sceneEntered;
     private string? failureReason;
 
     /// <summary>The number of preload entries; set when preloading starts.</summary>
@@ -179,19 +177,6 @@ public sealed class LoadingScene : Component
     /// <summary>Starts loading the game scene and lets the bar follow its progress, read once per frame.</summary>
     public void LoadGameScene()
     {
-        if (sceneEntered == null)
-        {
-            var scenes = Host.Scenes;
-            sceneEntered = scene =>
-            {
-                if (scene.Name != GameSceneName)
-                    return;
-                scenes.SceneActivated -= sceneEntered;
-                LaunchMilestones.Report(LaunchMilestone.Game);
-            };
-            scenes.SceneActivated += sceneEntered;
-        }
-
         var progressOf = StartSceneLoad(GameSceneName);
         StartRoutine(FollowSceneLoad(progressOf));
     }

@@ -173,7 +173,7 @@ public static class GameLauncher
         }
 
         SaveOpening.TellPlayer(store, new PlayerNotice(desktop.Host), errors);
-        LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output);
+        LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output, desktop.Host.Scenes);
         if (options.Log)
         {
             desktop.FirstFrameDrawn += ms =>
@@ -221,7 +221,7 @@ public static class GameLauncher
         SaveOpening.TellPlayer(store, new PlayerNotice(host), errors);
         var quit = new QuitSwitch();
         int exitCode = 0;
-        LaunchMilestones.Configure(options.QuitWhen, quit.Request, () => ProcessClock.MillisecondsSinceStart, output);
+        LaunchMilestones.Configure(options.QuitWhen, quit.Request, () => ProcessClock.MillisecondsSinceStart, output, host.Scenes);
         // Nobody reads a headless screen: a game that cannot start ends at once, saying why on stderr.
         LaunchFailures.Configure(_ =>
         {

@@ -1,12 +1,15 @@
 using System.Globalization;
+using FourSymbols.Boot;
 using FourSymbols.Core;
 using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Scenes;
 
 namespace FourSymbols.Launch;
 
 /// <summary>
-/// Where the game says it has reached a point of its start-up. With <c>--quit-when</c> the launcher
-/// waits for one of them: it prints the milliseconds since the process started and ends the run.
+/// The points of the game's start-up that the launcher hears of: the game scene entered on the host it
+/// watches, the home view announced on top, the first round's betting opened. With <c>--quit-when</c> the
+/// launcher waits for one of them: it prints the milliseconds since the process started and ends the run.
 /// </summary>
 public static class LaunchMilestones
 {
@@ -19,15 +22,17 @@ public static class LaunchMilestones
     // The owner of the launcher's listeners on the game's event bus.
     private static readonly object Watcher = new();
     private static bool watching;
+    private static SceneManager? watchedScenes;
 
     /// <summary>The milliseconds since process start at which each milestone was first reached.</summary>
     public static IReadOnlyDictionary<LaunchMilestone, double> Reached => ReachedAt;
 
     /// <summary>
-    /// Called by the launcher before the host runs. <paramref name="quitRequest"/> asks the host to end the
-    /// run after the current frame.
+    /// Sets up the waiting before the host runs. <paramref name="quitRequest"/> asks the host to end the run
+    /// after the current frame; <paramref name="scenes"/> is that host's scene manager, whose entering of the
+    /// game scene is the "game" milestone (null lets go of the host watched before).
     /// </summary>
-    public static void Configure(LaunchMilestone? quitWhen, Action quitRequest, Func<double> millisecondsSinceStart, TextWriter writer)
+    public static void Configure(LaunchMilestone? quitWhen, Action quitRequest, Func<double> millisecondsSinceStart, TextWriter writer, SceneManager? scenes = null)
     {
         awaited = quitWhen;
         quit = quitRequest;
@@ -35,6 +40,7 @@ public static class LaunchMilestones
         output = writer;
         ReachedAt.Clear();
         WatchGame();
+        WatchScenes(scenes);
     }
 
     // The game announces these points on its own event bus and knows nothing of the launcher: the home view
@@ -49,6 +55,22 @@ public static class LaunchMilestones
         EventCenter.AddListener(EventNames.GameStart, OnGameStart, Watcher, false);
     }
 
+    // The game scene is entered when the host's scene manager makes it the active scene, whoever loaded it.
+    private static void WatchScenes(SceneManager? scenes)
+    {
+        if (watchedScenes is not null)
+            watchedScenes.SceneActivated -= OnSceneActivated;
+        watchedScenes = scenes;
+        if (scenes is not null)
+            scenes.SceneActivated += OnSceneActivated;
+    }
+
+    private static void OnSceneActivated(Scene scene)
+    {
+        if (scene.Name == LoadingScene.GameSceneName)
+            Report(LaunchMilestone.Game);
+    }
+
     private static void OnTopView(object[] args)
     {
         if (args is [Node { Name: "HomeView" }, ..])
@@ -58,8 +80,8 @@ public static class LaunchMilestones
     private static void OnGameStart(object[] args) => Report(LaunchMilestone.Round);
 
     /// <summary>
-    /// Called by the game when it reaches a milestone: "game" when the game scene has been entered, "home"
-    /// when the home view has opened, "round" when the first round has started.
+    /// Records the milestone called <paramref name="milestone"/>: "game" when the game scene has been entered,
+    /// "home" when the home view has opened, "round" when the first round has started.
     /// </summary>
     public static void Report(string milestone)
     {
@@ -79,7 +101,7 @@ public static class LaunchMilestones
         _ => null,
     };
 
-    /// <summary>Called by the game when it reaches a milestone; only the first time counts.</summary>
+    /// <summary>Records a milestone as reached now; only the first time counts.</summary>
     public static void Report(LaunchMilestone milestone)
     {
         if (ReachedAt.ContainsKey(milestone))

@@ -127,10 +127,10 @@ public sealed class BootContentTests : IDisposable
     public void The_boot_ends_in_the_game_scene_with_every_preload_path_cached()
     {
         var quit = false;
-        LaunchMilestones.Configure(LaunchMilestone.Game, () => quit = true, () => 0, TextWriter.Null);
         try
         {
             using var host = new HeadlessHost();
+            LaunchMilestones.Configure(LaunchMilestone.Game, () => quit = true, () => 0, TextWriter.Null, host.Scenes);
             var loading = BootToGame(host);
             var bar = loading.progressBar!;
 

@@ -4,7 +4,6 @@ using FourSymbols.Boot;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Resources;
-using FourSymbols.Engine.Scenes;
 using FourSymbols.Launch;
 
 namespace FourSymbols.Game.Tests.Boot;
@@ -223,29 +222,5 @@ public sealed class LoadingSceneTests
         boot.Loading.AddProgress(delta);
 
         Assert.Equal(expected, boot.Bar.GetProgress(), 1e-6f);
-    }
-
-    [Fact]
-    public void Entering_the_game_scene_reports_the_game_milestone()
-    {
-        var quit = false;
-        using var output = new StringWriter();
-        LaunchMilestones.Configure(LaunchMilestone.Game, () => quit = true, () => 1234, output);
-        try
-        {
-            using var boot = new BootFixture(entries: []);
-            boot.Host.Step();
-            boot.Host.Scenes.Activate(new Scene("Other"));
-            Assert.False(quit);
-
-            boot.Host.Scenes.Activate(new Scene(LoadingScene.GameSceneName));
-
-            Assert.True(quit);
-            Assert.Contains("quit-when game: 1234 ms", output.ToString(), StringComparison.Ordinal);
-        }
-        finally
-        {
-            LaunchMilestones.Configure(null, () => { }, () => 0, TextWriter.Null);
-        }
     }
 }

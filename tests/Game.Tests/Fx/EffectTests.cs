@@ -52,6 +52,8 @@ public sealed class EffectTests : IDisposable
         { 1f, -1f, 2f, [-0.2f, 1f, -0.2f, 1f] },
         // A range that does not start at 0.
         { 0.2f, 0.8f, 0.5f, [0.29f, 0.38f, 0.47f, 0.56f, 0.65f, 0.74f, 0.2f] },
+        // Standing still: every frame shows `from`.
+        { 0.4f, 1f, 0f, [0.4f, 0.4f, 0.4f] },
     };
 
     [Theory]

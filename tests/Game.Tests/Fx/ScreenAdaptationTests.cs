@@ -84,6 +84,21 @@ public sealed class ScreenAdaptationTests : IDisposable
     }
 
     [Fact]
+    public void A_canvas_named_plainly_wins_over_one_named_for_its_environment()
+    {
+        var scene = host.Scenes.ActiveScene;
+        var environment = scene.CreateRoot(BgAdapt.EnvironmentCanvasName);
+        environment.SizeDelta = new Vector2(1000, 500);
+        var canvas = scene.CreateRoot(BgAdapt.CanvasName);
+        canvas.SizeDelta = new Vector2(1920, 1080);
+
+        // Under the environment's canvas, yet fitted to the plain one.
+        var bg = Background(environment, 2048, 1024, AdaptType.FixedWidth);
+
+        Assert.Equal(new Vector2(1920, 960), bg.Size);
+    }
+
+    [Fact]
     public void Without_a_canvas_the_size_stays_as_the_template_set_it()
     {
         var root = host.Scenes.ActiveScene.CreateRoot("Stage");

@@ -38,6 +38,8 @@ public sealed class WindowKeysTests
             Key(display.Name, "Escape");
             game.WaitForLine(l => l == "TopView: GameView");
 
+            // Escape with no popup open leaves the game running: the mute after it still reaches the save.
+            Key(display.Name, "Escape");
             Key(display.Name, "m");
             Thread.Sleep(300);
             game.Signal("TERM");

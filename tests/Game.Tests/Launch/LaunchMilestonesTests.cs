@@ -1,3 +1,6 @@
+using FourSymbols.Boot;
+using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Scenes;
 using FourSymbols.Launch;
 
 namespace FourSymbols.Game.Tests.Launch;
@@ -33,6 +36,39 @@ public class LaunchMilestonesTests
         Assert.Equal(0, quits);
         Assert.Equal("", output.ToString());
         Assert.True(LaunchMilestones.Reached.ContainsKey(LaunchMilestone.Round));
+    }
+
+    [Fact]
+    public void The_launcher_hears_the_game_scene_entered_on_the_host_it_watches_whoever_loads_it()
+    {
+        using var output = new StringWriter();
+        int quits = 0;
+        using var watched = new HeadlessHost();
+        using var other = new HeadlessHost();
+        try
+        {
+            LaunchMilestones.Configure(LaunchMilestone.Game, () => quits++, () => 1234, output, watched.Scenes);
+
+            // No loading scene takes part: the launcher follows the scene manager itself.
+            watched.Scenes.Activate(new Scene("Other"));
+            other.Scenes.Activate(new Scene(LoadingScene.GameSceneName));
+            Assert.Equal(0, quits);
+
+            watched.Scenes.Activate(new Scene(LoadingScene.GameSceneName));
+            watched.Scenes.Activate(new Scene(LoadingScene.GameSceneName));
+
+            Assert.Equal(1, quits);
+            Assert.Equal("quit-when game: 1234 ms" + Environment.NewLine, output.ToString());
+
+            // Configured afresh without a host, the launcher no longer hears the one it watched.
+            LaunchMilestones.Configure(null, () => quits++, () => 0, TextWriter.Null);
+            watched.Scenes.Activate(new Scene(LoadingScene.GameSceneName));
+            Assert.False(LaunchMilestones.Reached.ContainsKey(LaunchMilestone.Game));
+        }
+        finally
+        {
+            LaunchMilestones.Configure(null, () => { }, () => 0, TextWriter.Null);
+        }
     }
 
     [Fact]
