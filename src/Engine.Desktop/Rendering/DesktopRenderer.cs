@@ -23,6 +23,10 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     // Every few seconds at 60 fps, sprites that nothing refers to any more give their atlas space back.
     private const int SweepEveryFrames = 300;
 
+    // Pictures asked for ahead of their first draw go up at about this many pixels a frame (a quarter of an
+    // atlas page, a few milliseconds on software GL), so the frames that do it still keep their pace.
+    private const long PreparedPixelsPerFrame = 1024 * 1024;
+
     private readonly Func<CanvasTransform> canvas;
     private readonly QuadBatch batch = new();
     private readonly List<Component> components = [];
@@ -79,9 +83,13 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             DrawNode(roots[i], 1f);
         batch.EndFrame();
         LastDrawCalls = batch.DrawCalls;
+        Textures.UploadPrepared(PreparedPixelsPerFrame);
         if (++frames % SweepEveryFrames == 0)
             Textures.Sweep();
     }
+
+    /// <inheritdoc/>
+    public void Prepare(Sprite sprite) => Textures.Prepare(sprite);
 
     /// <summary>Frees the renderer's own texture; the stores are freed by their owner.</summary>
     public void Dispose()
