@@ -3,7 +3,8 @@
 # configuration is started, START is clicked on the home view with xdotool as a player would, and the table
 # plays its rounds on its own until the run ends. The game (--frame-pacing) prints, for each whole round and
 # for the whole run after its first second, the median, the 99th percentile and the worst frame time and the
-# frames over 33 ms. Goal: 99th percentile under 16.7 ms, no frame over 33 ms after the first second.
+# frames over 33 ms, and each frame over 33 ms after the first second as it comes, with when it came.
+# Goal: 99th percentile under 16.7 ms, no frame over 33 ms after the first second.
 # Usage: bash bench/frame-pacing.sh [seconds of play, default 60: two whole rounds]
 set -eu
 cd "$(dirname "$0")/.."
@@ -27,7 +28,9 @@ done
 window=\$(xdotool search --sync --name "Four Symbols" | head -1)
 # START sits 160 units below the middle of the 1920x1080 canvas, drawn at 2/3 in a 1280x720 window.
 xdotool mousemove --window "\$window" 640 467
-sleep 0.2
+# A player takes a moment on the home view: clicking after the first second keeps the table's opening
+# among the frames the run's figures count.
+sleep 2
 xdotool click 1
 wait \$pid
 INNER

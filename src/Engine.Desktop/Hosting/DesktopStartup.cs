@@ -1,6 +1,6 @@
 using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Desktop.Audio;
-using FourSymbols.Engine.Desktop.Input;
+using FourSymbols.Engine.Desktop.Native;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Desktop.Windowing;
@@ -55,7 +55,7 @@ public sealed class DesktopStartup : IDisposable
         var font = Task.Run(() => SdfFont.Read(root));
         var audio = sound ? Task.Run(() => (IAudioBackend)new DesktopAudio(errorOutput)) : Task.FromResult<IAudioBackend>(new NullAudioBackend());
         var warmUp = firstScene is null ? Task.CompletedTask : Task.Run(() => ReadOnce(root, firstScene));
-        GlfwMouseHook.Prepare();
+        GlfwCallbackSetters.Prepare();
         var (w, h) = DesktopHostOptions.DefaultWindowSize;
         var window = DesktopWindow.Open(new WindowSettings(w, h, VSync: vsync, Hidden: true), Path.Combine(root, "Icon.png"));
         return new DesktopStartup(root, window, font, audio, warmUp);

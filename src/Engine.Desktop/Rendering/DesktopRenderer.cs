@@ -15,7 +15,8 @@ namespace FourSymbols.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws the node tree into the window in hierarchy order (a node's images, texts, lines and custom
 /// drawables in component order, then its children): through the letterboxed canvas, with each alpha
-/// group's alpha multiplied into everything below it. Called by the host in frame step 7, between
+/// group's alpha multiplied into everything below it. What lies under an opaque picture that fills the whole
+/// window is skipped. Called by the host in frame step 7, between
 /// BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class DesktopRenderer : IRenderer, IDisposable
@@ -30,6 +31,10 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     private readonly ConditionalWeakTable<TextComponent, TextCache> textCaches = [];
     private Texture2D white;
     private Matrix3x2 toScreen;
+    private CanvasTransform fit;
+    // The last picture of this frame that hides the whole window, until the walk reaches it: nothing before
+    // it is drawn.
+    private Engine.Rendering.Image? cover;
     // The text shader's edge and softness as last set; NaN until set in this frame.
     private float passEdge = float.NaN;
     private float passSoftness = float.NaN;
@@ -66,15 +71,23 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     /// <summary>Quads drawn in the last frame.</summary>
     public int LastQuads { get; private set; }
 
+    /// <summary>The picture that hid the whole window in the last frame (what lay under it was not drawn), or null.</summary>
+    public Engine.Rendering.Image? LastCover { get; private set; }
+
     /// <inheritdoc/>
     public void Draw(IReadOnlyList<Node> roots)
     {
         ArgumentNullException.ThrowIfNull(roots);
         ObjectDisposedException.ThrowIf(disposed, this);
-        toScreen = canvas().WorldToScreenMatrix;
+        fit = canvas();
+        toScreen = fit.WorldToScreenMatrix;
         batch.BeginFrame();
         passEdge = passSoftness = float.NaN;
         LastQuads = 0;
+        cover = null;
+        for (int i = 0; i < roots.Count; i++)
+            FindCover(roots[i], 1f);
+        LastCover = cover;
         for (int i = 0; i < roots.Count; i++)
             DrawNode(roots[i], 1f);
         batch.EndFrame();
@@ -93,10 +106,9 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         white = default;
     }
 
-    private void DrawNode(Node node, float parentAlpha)
+    /// <summary>Fills <see cref="components"/> with the node's components and returns its alpha: the parent's times its own groups'.</summary>
+    private float GatherComponents(Node node, float parentAlpha)
     {
-        if (!node.ActiveInHierarchy || node.IsDestroyed)
-            return;
         components.Clear();
         node.GetComponents(components);
         float alpha = parentAlpha;
@@ -105,6 +117,70 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             if (components[i] is AlphaGroup { Enabled: true } group)
                 alpha *= group.Alpha;
         }
+
+        return alpha;
+    }
+
+    /// <summary>Walks the tree as <see cref="DrawNode"/> does, keeping the last picture that hides the whole window.</summary>
+    private void FindCover(Node node, float parentAlpha)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed)
+            return;
+        float alpha = GatherComponents(node, parentAlpha);
+        if (alpha <= 0f)
+            return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Engine.Rendering.Image { Enabled: true } image && HidesWindow(node, image, alpha))
+                cover = image;
+        }
+
+        var children = node.Children;
+        for (int c = 0; c < children.Count; c++)
+            FindCover(children[c], alpha);
+    }
+
+    /// <summary>
+    /// True for an untinted opaque picture, drawn plainly and upright, whose rectangle (with its letterbox fill)
+    /// covers every pixel of the window. A picture not uploaded yet never hides anything: it is uploaded as it
+    /// is drawn, and hides from the next frame on.
+    /// </summary>
+    private bool HidesWindow(Node node, Engine.Rendering.Image image, float alpha)
+    {
+        if (ToRay(image.Color, alpha).A != 255)
+            return false;
+        if (image.Type == ImageType.Filled && image.FillAmount < 1f)
+            return false;
+        if (image.Material is { } material && Shaders.Get(material.ShaderName) is not null)
+            return false;
+        float aspect = 0f;
+        if (image.Sprite is { } sprite)
+        {
+            if (sprite.BackendTexture is not SpriteTexture { Released: false, Opaque: true } tex)
+                return false;
+            if (image.PreserveAspect && tex.Width > 0 && tex.Height > 0)
+                aspect = tex.Width / (float)tex.Height;
+        }
+
+        Matrix3x2 matrix = node.LocalToWorldMatrix * toScreen;
+        if (matrix.M12 != 0f || matrix.M21 != 0f)
+            return false;
+        Rect rect = node.Rect;
+        float x0 = rect.X, y0 = rect.Y, x1 = rect.X + rect.Width, y1 = rect.Y + rect.Height;
+        if (aspect > 0f)
+            FitAspect(ref x0, ref y0, ref x1, ref y1, aspect);
+        float ax = (x0 * matrix.M11) + matrix.M31, bx = (x1 * matrix.M11) + matrix.M31;
+        float ay = (y1 * matrix.M22) + matrix.M32, by = (y0 * matrix.M22) + matrix.M32;
+        // The letterbox fill carries on only pictures that are not mirrored (see FillLetterbox).
+        bool letterbox = image.FillLetterbox && matrix.M11 > 0f && matrix.M22 < 0f;
+        return WindowCover.Covers(fit, MathF.Min(ax, bx), MathF.Min(ay, by), MathF.Max(ax, bx), MathF.Max(ay, by), letterbox);
+    }
+
+    private void DrawNode(Node node, float parentAlpha)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed)
+            return;
+        float alpha = GatherComponents(node, parentAlpha);
 
         // A transparent group hides its whole subtree: nothing below can come back above zero.
         if (alpha <= 0f)
@@ -116,8 +192,17 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
+            if (cover is not null)
+            {
+                // Under the picture that hides the window: not drawn (and no game code runs before it is reached).
+                if (!ReferenceEquals(component, cover))
+                    continue;
+                cover = null;
+            }
+
             if (!component.Enabled)
                 continue;
+
             switch (component)
             {
                 case Engine.Rendering.Image image:
@@ -211,7 +296,6 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         // Turned or mirrored pictures keep to their rectangle.
         if (matrix.M12 != 0f || matrix.M21 != 0f || matrix.M11 <= 0f || matrix.M22 >= 0f)
             return;
-        var fit = canvas();
         var (vx, vy, vw, vh) = fit.Viewport;
         float left = (x0 * matrix.M11) + matrix.M31, right = (x1 * matrix.M11) + matrix.M31;
         float top = (y1 * matrix.M22) + matrix.M32, bottom = (y0 * matrix.M22) + matrix.M32;
@@ -377,7 +461,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         // canvas alone in world space, the node's own transform too otherwise (its area scale, as a length).
         Matrix3x2 space = line.UseWorldSpace ? toScreen : matrix;
         float pixelsPerWidthUnit = line.UseWorldSpace
-            ? canvas().PixelsPerWorldUnit
+            ? fit.PixelsPerWorldUnit
             : MathF.Sqrt(MathF.Abs((matrix.M11 * matrix.M22) - (matrix.M12 * matrix.M21)));
         int n = points.Count;
         for (int i = 0; i < n - 1; i++)

@@ -80,6 +80,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply(iconPath);
         GlfwMouseHook.TryInstall();
+        GlfwKeyHook.TryInstall();
         if (settings.Fullscreen && !settings.Hidden)
             window.ToggleFullscreen();
         window.Canvas = CanvasTransform.Fit(window.Width, window.Height);
@@ -157,6 +158,7 @@ public sealed class DesktopWindow : IDisposable
             return;
         disposed = true;
         GlfwMouseHook.Uninstall();
+        GlfwKeyHook.Uninstall();
         Raylib.CloseWindow();
         anyOpen = false;
     }

@@ -20,7 +20,6 @@ public static class EventCenter
 
     /// <summary>
     /// Registers <paramref name="callback"/> for <paramref name="eventName"/> under <paramref name="target"/>.
-    /// Called by components as they are enabled and, directly, by the UI manager and the menu bar for "TopView".
     /// A null callback or target, and a second registration of an equal callback under the same target,
     /// are refused with a log line.
     /// </summary>
@@ -57,7 +56,7 @@ public static class EventCenter
 
     /// <summary>
     /// Removes the registration equal to <paramref name="callback"/> under <paramref name="target"/>;
-    /// silently nothing when there is none. Called by components as they are disabled.
+    /// silently nothing when there is none.
     /// </summary>
     public static void RemoveListener(string eventName, Action<object[]>? callback, object? target)
     {

@@ -91,7 +91,7 @@ public sealed class GameData
             gold = next;
         }
 
-        EventCenter.Dispatch("UpdateGold", old, next);
+        EventCenter.Dispatch(EventNames.UpdateGold, old, next);
     }
 
     // The balance lives in the store of whichever host runs the game now, so a fresh host in a test
@@ -114,17 +114,17 @@ public sealed class GameData
         switch (next)
         {
             case GameState.Start:
-                EventCenter.Dispatch(state == GameState.Pause ? "GameResume" : "GameStart");
+                EventCenter.Dispatch(state == GameState.Pause ? EventNames.GameResume : EventNames.GameStart);
                 state = GameState.Start;
                 break;
             case GameState.Pause:
                 if (state == GameState.Start)
-                    EventCenter.Dispatch("GamePause");
+                    EventCenter.Dispatch(EventNames.GamePause);
                 state = GameState.Pause;
                 break;
             case GameState.End:
                 state = GameState.End;
-                EventCenter.Dispatch("GameEnd");
+                EventCenter.Dispatch(EventNames.GameEnd);
                 break;
             default:
                 state = next;

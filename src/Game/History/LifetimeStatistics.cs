@@ -1,3 +1,4 @@
+using FourSymbols.Simulation;
 using FourSymbols.Table;
 
 namespace FourSymbols.History;
@@ -5,8 +6,11 @@ namespace FourSymbols.History;
 /// <summary>The player's figures over every round in the save.</summary>
 public sealed record LifetimeStatistics
 {
-    /// <summary>What a gold staked returns on average, exactly: over all 52 × 51 pairs of area card and reference.</summary>
-    public const double ExpectedReturn = 4.598;
+    /// <summary>
+    /// What a gold staked returns on average, exactly (12194 / 2652 ≈ 4.598): over all 52 × 51 pairs of area
+    /// card and reference, worked out once from the rule book.
+    /// </summary>
+    public static double ExpectedReturn => ReturnEstimate.Exact;
 
     /// <summary>Rounds finished at the table, with or without a bet of the player's.</summary>
     public long RoundsDealt { get; init; }

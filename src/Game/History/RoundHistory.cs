@@ -7,14 +7,19 @@ namespace FourSymbols.History;
 /// <summary>
 /// The finished rounds in the save: a table of its own beside the key-value pairs, brought up to date when it
 /// is first used on a store (a save from before the history gains the table and keeps everything else).
-/// Rounds are added inside the same transaction as the payout that ends them (see <see cref="RoundLog"/>).
+/// Rounds are added inside the same transaction as the payout that ends them (see <see cref="RoundLog"/>), and
+/// the lifetime figures are summed beside them by the database as each one is added.
 /// </summary>
 public sealed class RoundHistory
 {
     /// <summary>The newest layout of the history tables; kept under "rounds-schema" in the store's meta table.</summary>
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
 
     private const string SchemaName = "rounds-schema";
+
+    private const string Stake = "(stake_dragon + stake_finch + stake_tortoise + stake_tiger)";
+
+    private const string NewStake = "(NEW.stake_dragon + NEW.stake_finch + NEW.stake_tortoise + NEW.stake_tiger)";
 
     // Migrations[n] takes the history from layout n to n + 1.
     private static readonly string[] Migrations =
@@ -35,6 +40,50 @@ public sealed class RoundHistory
             salt TEXT NOT NULL,
             fingerprint TEXT NOT NULL
         ) STRICT
+        """,
+        // The lifetime figures kept up to date by the database as each round is added, so reading them does not
+        // grow with the history; the existing rounds are summed once here.
+        $"""
+        CREATE TABLE round_totals (
+            id INTEGER PRIMARY KEY CHECK (id = 1),
+            dealt INTEGER NOT NULL,
+            played INTEGER NOT NULL,
+            staked INTEGER NOT NULL,
+            won INTEGER NOT NULL,
+            biggest INTEGER NOT NULL,
+            bet_won_dragon INTEGER NOT NULL,
+            bet_won_finch INTEGER NOT NULL,
+            bet_won_tortoise INTEGER NOT NULL,
+            bet_won_tiger INTEGER NOT NULL,
+            won_dragon INTEGER NOT NULL,
+            won_finch INTEGER NOT NULL,
+            won_tortoise INTEGER NOT NULL,
+            won_tiger INTEGER NOT NULL
+        ) STRICT;
+        INSERT INTO round_totals
+            SELECT 1, count(*), count(*) FILTER (WHERE {Stake} > 0), coalesce(sum({Stake}), 0), coalesce(sum(winnings), 0), coalesce(max(winnings), 0),
+                coalesce(sum(stake_dragon > 0 AND winning_areas & 1 != 0), 0), coalesce(sum(stake_finch > 0 AND winning_areas & 2 != 0), 0),
+                coalesce(sum(stake_tortoise > 0 AND winning_areas & 4 != 0), 0), coalesce(sum(stake_tiger > 0 AND winning_areas & 8 != 0), 0),
+                coalesce(sum(winning_areas & 1 != 0), 0), coalesce(sum(winning_areas & 2 != 0), 0),
+                coalesce(sum(winning_areas & 4 != 0), 0), coalesce(sum(winning_areas & 8 != 0), 0)
+            FROM rounds;
+        CREATE TRIGGER round_totals_add AFTER INSERT ON rounds BEGIN
+            UPDATE round_totals SET
+                dealt = dealt + 1,
+                played = played + ({NewStake} > 0),
+                staked = staked + {NewStake},
+                won = won + NEW.winnings,
+                biggest = max(biggest, NEW.winnings),
+                bet_won_dragon = bet_won_dragon + (NEW.stake_dragon > 0 AND NEW.winning_areas & 1 != 0),
+                bet_won_finch = bet_won_finch + (NEW.stake_finch > 0 AND NEW.winning_areas & 2 != 0),
+                bet_won_tortoise = bet_won_tortoise + (NEW.stake_tortoise > 0 AND NEW.winning_areas & 4 != 0),
+                bet_won_tiger = bet_won_tiger + (NEW.stake_tiger > 0 AND NEW.winning_areas & 8 != 0),
+                won_dragon = won_dragon + (NEW.winning_areas & 1 != 0),
+                won_finch = won_finch + (NEW.winning_areas & 2 != 0),
+                won_tortoise = won_tortoise + (NEW.winning_areas & 4 != 0),
+                won_tiger = won_tiger + (NEW.winning_areas & 8 != 0)
+            WHERE id = 1;
+        END;
         """,
     ];
 
@@ -124,16 +173,12 @@ public sealed class RoundHistory
         return rows.Count == 0 ? null : Read(rows[0]);
     }
 
-    /// <summary>The lifetime figures over every stored round.</summary>
+    /// <summary>The lifetime figures over every stored round, as the save keeps them summed.</summary>
     public LifetimeStatistics Statistics()
     {
-        const string stake = "(stake_dragon + stake_finch + stake_tortoise + stake_tiger)";
         var row = store.Query(
-            $"SELECT count(*), count(*) FILTER (WHERE {stake} > 0), coalesce(sum({stake}), 0), coalesce(sum(winnings), 0), coalesce(max(winnings), 0), " +
-            "coalesce(sum(stake_dragon > 0 AND winning_areas & 1 != 0), 0), coalesce(sum(stake_finch > 0 AND winning_areas & 2 != 0), 0), " +
-            "coalesce(sum(stake_tortoise > 0 AND winning_areas & 4 != 0), 0), coalesce(sum(stake_tiger > 0 AND winning_areas & 8 != 0), 0), " +
-            "coalesce(sum(winning_areas & 1 != 0), 0), coalesce(sum(winning_areas & 2 != 0), 0), " +
-            "coalesce(sum(winning_areas & 4 != 0), 0), coalesce(sum(winning_areas & 8 != 0), 0) FROM rounds")[0];
+            "SELECT dealt, played, staked, won, biggest, bet_won_dragon, bet_won_finch, bet_won_tortoise, bet_won_tiger, " +
+            "won_dragon, won_finch, won_tortoise, won_tiger FROM round_totals WHERE id = 1")[0];
         long At(int i) => Convert.ToInt64(row[i], CultureInfo.InvariantCulture);
         return new LifetimeStatistics
         {

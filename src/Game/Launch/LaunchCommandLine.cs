@@ -29,7 +29,7 @@ public static class LaunchCommandLine
         var simulate = new Option<long?>("--simulate") { Description = "Play N rounds on the headless host at full speed with a scripted player, then report (a throwaway save unless --data-dir is given).", HelpName = "N", CustomParser = ParseRounds };
         var printGold = new Option<bool>("--print-gold") { Description = "With --simulate: print \"gold N\" each time a new balance has been saved." };
         var framePacing = new Option<bool>("--frame-pacing") { Description = "In the window: print the frame times (median, 99th percentile, worst) of each round and of the whole run." };
-        var dev = new Option<bool>("--dev") { Description = "Let F12 open the developers' test panel." };
+        var dev = new Option<bool>("--dev") { Description = "Let F10 open the developers' test panel." };
         var fixture = new Option<string?>("--fixture") { Description = "Show a built-in test scene instead of the game.", Hidden = true, CustomParser = ParseFixture };
         var content = new Option<string?>("--content-dir") { Description = "Read the game's content from DIR (tests of broken content).", Hidden = true, CustomParser = ParseContentDir };
 

@@ -42,7 +42,7 @@ public sealed record LaunchOptions
     /// <summary>In the window: write the frame times of each round of the table and of the whole run.</summary>
     public bool FramePacing { get; init; }
 
-    /// <summary>Let F12 open the developers' test panel.</summary>
+    /// <summary>Let F10 open the developers' test panel.</summary>
     public bool Dev { get; init; }
 
     /// <summary>Name of a built-in test scene to show instead of the game (used by the desktop tests).</summary>

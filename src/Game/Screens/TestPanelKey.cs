@@ -6,7 +6,7 @@ using FourSymbols.UI;
 namespace FourSymbols.Screens;
 
 /// <summary>
-/// The developers' way to the test panel: while <see cref="Allowed"/>, a key (F12) opens it on the tip layer
+/// The developers' way to the test panel: while <see cref="Allowed"/>, a key (F10) opens it on the tip layer
 /// and closes it again. Nothing in the game opens the panel otherwise, so players never meet it.
 /// </summary>
 public sealed class TestPanelKey : Component
@@ -20,7 +20,7 @@ public sealed class TestPanelKey : Component
     public static bool Allowed { get; set; }
 
     /// <summary>The key that opens and closes the panel.</summary>
-    public Key key = Key.F12;
+    public Key key = Key.F10;
 
     /// <summary>While enabled, and allowed, the key is heard.</summary>
     protected override void OnEnable()

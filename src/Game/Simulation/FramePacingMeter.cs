@@ -1,3 +1,4 @@
+using System.Globalization;
 using FourSymbols.Screens;
 using FourSymbols.Table;
 using FourSymbols.UI;
@@ -7,7 +8,9 @@ namespace FourSymbols.Simulation;
 /// <summary>
 /// Watches the window's frame times while the game runs: for each whole round of the table (from betting
 /// opening to its opening again) it writes the round's median, 99th percentile and worst frame, and at the end
-/// the same over the whole run after its first second, when the window has settled.
+/// the same over the whole run after its first second, when the window has settled. Each frame over
+/// <see cref="SlowFrameMilliseconds"/> after that second is told as it happens, with when it came, so a
+/// stutter can be put beside what the game was doing.
 /// </summary>
 public sealed class FramePacingMeter
 {
@@ -22,6 +25,7 @@ public sealed class FramePacingMeter
     private readonly FrameTimeHistogram run = new();
     private readonly FrameTimeHistogram round = new();
     private double elapsed;
+    private double roundElapsed;
     private bool inRound;
     private bool wasBetting;
     private int rounds;
@@ -65,9 +69,9 @@ public sealed class FramePacingMeter
     public void Record(double seconds)
     {
         // A frame that began within the first second is left out, however far it reaches past it.
-        if (elapsed >= SettleSeconds)
+        bool settled = elapsed >= SettleSeconds;
+        if (settled)
             run.Add(seconds);
-        elapsed += seconds;
 
         bool? open = betting();
         if (open is null)
@@ -86,12 +90,30 @@ public sealed class FramePacingMeter
             }
 
             inRound = true;
+            roundElapsed = 0;
             round.Clear();
         }
 
+        // Only a stutter writes a line, so the steady frames stay free of garbage.
+        if (settled && seconds * 1000.0 > SlowFrameMilliseconds)
+            WriteSlowFrame(seconds);
         if (inRound)
+        {
             round.Add(seconds);
+            roundElapsed += seconds;
+        }
+
+        elapsed += seconds;
         wasBetting = open == true;
+    }
+
+    private void WriteSlowFrame(double seconds)
+    {
+        string where = inRound
+            ? string.Create(CultureInfo.InvariantCulture, $"{roundElapsed:0.00} s into round {rounds + 1}")
+            : "outside a round of the table";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame pacing, slow frame: {seconds * 1000.0:0.0} ms, {elapsed:0.00} s into the run, {where}"));
+        output.Flush();
     }
 
     /// <summary>Writes the figures of the whole run after its first second.</summary>

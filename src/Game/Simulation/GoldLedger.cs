@@ -31,7 +31,7 @@ public sealed class GoldLedger : IDisposable
         Balance = startBalance;
         this.roundEarnings = roundEarnings;
         onUpdateGold = OnUpdateGold;
-        EventCenter.AddListener("UpdateGold", onUpdateGold, this, false);
+        EventCenter.AddListener(EventNames.UpdateGold, onUpdateGold, this, false);
     }
 
     /// <summary>Raised with the new balance each time the game has stored a change of it.</summary>
@@ -89,7 +89,7 @@ public sealed class GoldLedger : IDisposable
     }
 
     /// <inheritdoc/>
-    public void Dispose() => EventCenter.RemoveListener("UpdateGold", onUpdateGold, this);
+    public void Dispose() => EventCenter.RemoveListener(EventNames.UpdateGold, onUpdateGold, this);
 
     private void OnUpdateGold(object[] args)
     {

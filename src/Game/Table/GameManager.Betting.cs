@@ -173,7 +173,7 @@ public partial class GameManager
         var data = GameData.Instance;
         if (data.GetGold() < value)
         {
-            EventCenter.Dispatch("LabelTip", InsufficientCoinsTip);
+            EventCenter.Dispatch(EventNames.LabelTip, InsufficientCoinsTip);
             if (!data.isGiftPending)
             {
                 data.isGiftPending = true;
@@ -195,13 +195,13 @@ public partial class GameManager
     private void GrantEmergencyGift()
     {
         isGiftPromised = false;
-        EventCenter.Dispatch("LabelTip", GiftTip);
+        EventCenter.Dispatch(EventNames.LabelTip, GiftTip);
         giftArrived ??= () =>
         {
             GameData.Instance.ChangeGold(GiftGold, true);
             GameData.Instance.isGiftPending = false;
         };
-        EventCenter.Dispatch("PlayCoinAnim", Node, giftArrived);
+        EventCenter.Dispatch(EventNames.PlayCoinAnim, Node, giftArrived);
     }
 
     private void RobotBet(Action? onLanded)

@@ -156,6 +156,6 @@ public class BaseView : BaseBehaviour
         }
 
         Log.Info("TopView: " + top.Name);
-        EventCenter.Dispatch("TopView", [top]);
+        EventCenter.Dispatch(EventNames.TopView, [top]);
     }
 }

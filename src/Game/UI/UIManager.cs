@@ -56,7 +56,7 @@ public class UIManager : Component
     {
         inst = this;
         HideLoading();
-        EventCenter.AddListener("TopView", RefreshPop, this, false);
+        EventCenter.AddListener(EventNames.TopView, RefreshPop, this, false);
     }
 
     /// <summary>Called by the engine before the first frame: prepares both masks.</summary>

@@ -65,8 +65,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>
     /// Starts the game from the test's output folder (the game's build is copied there with its content).
     /// <paramref name="environment"/> entries with a null value are removed from the child's environment.
+    /// It runs in <paramref name="workingDirectory"/> when given, else in that output folder.
     /// </summary>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? workingDirectory = null)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "FourSymbols.dll");
         var start = new ProcessStartInfo("dotnet")
@@ -74,7 +75,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
         start.ArgumentList.Add(game);
         foreach (string arg in args)

@@ -3,11 +3,11 @@ using FourSymbols.Engine.Desktop.Rendering;
 
 namespace FourSymbols.Game.Tests.Desktop;
 
-/// <summary>Escape, F11 and the close button on the real window, and what the next run remembers.</summary>
+/// <summary>Escape, F11, F12 and the close button on the real window, and what the next run remembers.</summary>
 public class WindowLifeCycleTests
 {
     [DesktopFact("Xvfb:xvfb", "xdotool:xdotool")]
-    public void Escape_keeps_the_window_F11_fills_the_screen_and_closing_ends_cleanly_remembering_the_windowed_size()
+    public void Escape_keeps_the_window_F11_fills_the_screen_F12_leaves_no_picture_behind_and_closing_ends_cleanly_remembering_the_windowed_size()
     {
         using var display = VirtualDisplay.Start(1600, 900);
         string folder = DesktopTools.TempFolder();
@@ -15,7 +15,8 @@ public class WindowLifeCycleTests
         string nextShot = Path.Combine(folder, "next.png");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" };
 
-        using (var game = GameProcess.Start(["--fixture", "click", "--window", "1280x720", "--seconds", "120", "--screenshot", fullscreenShot, "--data-dir", folder], env))
+        // Started in the test's folder, where raylib's own F12 capture would write its picture.
+        using (var game = GameProcess.Start(["--fixture", "click", "--window", "1280x720", "--seconds", "120", "--screenshot", fullscreenShot, "--data-dir", folder], env, folder))
         {
             game.WaitForLine(l => l.StartsWith("ready", StringComparison.Ordinal));
             string window = WindowClickTests.FindWindow(display.Name);
@@ -24,6 +25,14 @@ public class WindowLifeCycleTests
             WindowClickTests.XDoTool(display.Name, "key", "Escape");
             Thread.Sleep(1500);   // three frames at the fixture's 2 fps
             Assert.False(game.HasExited, "Escape closed the window");
+
+            // Held across frames, as a person presses it: a press and release inside one frame never
+            // reaches raylib's per-frame key state at all.
+            WindowClickTests.XDoTool(display.Name, "keydown", "F12");
+            Thread.Sleep(1500);
+            WindowClickTests.XDoTool(display.Name, "keyup", "F12");
+            Thread.Sleep(1000);
+            Assert.Empty(Directory.GetFiles(folder, "screenshot*.png"));
 
             WindowClickTests.XDoTool(display.Name, "key", "F11");
             Thread.Sleep(1500);

@@ -160,6 +160,42 @@ public sealed class RoundHistoryTests : IDisposable
         Assert.Equal(1234, third.GetInt(GameData.GoldKey));
     }
 
+    private static (long Dealt, long Played, long Staked, long Won, long Biggest, string PerArea, string AreaWins) Figures(LifetimeStatistics s) =>
+        (s.RoundsDealt, s.RoundsPlayed, s.GoldStaked, s.GoldWon, s.BiggestWin, string.Join(' ', s.WinsPerArea), string.Join(' ', s.AreaWins));
+
+    // A save of the first history layout (rounds, no sums kept beside them), made from today's by taking the
+    // sums away: the next opening sums the rounds it holds once, and from then on each new round adds to them.
+    [Fact]
+    public void A_history_of_the_first_layout_gains_its_figures_from_the_rounds_it_holds()
+    {
+        var log = new RoundLog();
+        PlayFourRounds(log);
+        host.Dispose();
+        store.RunStatement("DROP TRIGGER round_totals_add; DROP TABLE round_totals");
+        store.RunStatement("UPDATE meta SET value = '1' WHERE name = 'rounds-schema'");
+        store.Dispose();
+
+        using var reopened = KeyValueStore.Open(SavePath);
+        Assert.Equal(1, RoundHistory.StoredVersion(reopened));
+        var history = RoundHistory.Of(reopened);
+        Assert.Equal(RoundHistory.SchemaVersion, RoundHistory.StoredVersion(reopened));
+        Assert.Equal((4L, 3L, 450L, 2820L, 1440L, "1 1 2 1", "2 2 2 2"), Figures(history.Statistics()));
+
+        history.Add(new RoundRecord
+        {
+            Cards = "7H,7S,7D,2C,13S",
+            Stakes = [20, 0, 0, 300],
+            WinningAreas = 0b1001,
+            Winnings = 20 * 7 + 300 * 13,
+            BalanceAfter = 7370 - 320 + 4040,
+            DeckOrder = "x",
+            Salt = "y",
+            Fingerprint = "z",
+        });
+        Assert.Equal((5L, 4L, 770L, 6860L, 4040L, "2 1 2 2", "3 2 2 3"), Figures(history.Statistics()));
+        Assert.Equal(5, history.Latest(12).Count);
+    }
+
     [Fact]
     public void A_round_whose_line_cannot_be_written_keeps_its_payout()
     {
@@ -177,13 +213,14 @@ public sealed class RoundHistoryTests : IDisposable
     [Fact]
     public void A_history_of_a_newer_game_is_not_touched_and_the_round_is_still_paid()
     {
-        store.RunStatement("INSERT INTO meta (name, value) VALUES ('rounds-schema', '2')");
+        var newer = RoundHistory.SchemaVersion + 1;
+        store.RunStatement("INSERT INTO meta (name, value) VALUES ('rounds-schema', $v)", ("$v", newer.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
         var stored = Play(new RoundLog(), "7H,7S,7D,2C,13S", [20, 0, 0, 0], [true, false, false, true], 140);
 
         Assert.Null(stored);
         Assert.Equal(5000 - 20 + 140, store.GetInt(GameData.GoldKey));
-        Assert.Equal(2, RoundHistory.StoredVersion(store));
+        Assert.Equal(newer, RoundHistory.StoredVersion(store));
         Assert.Empty(store.Query("SELECT name FROM sqlite_schema WHERE name = 'rounds'"));
         Assert.Throws<InvalidDataException>(() => RoundHistory.Of(store));
     }

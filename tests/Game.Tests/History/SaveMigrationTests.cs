@@ -76,9 +76,9 @@ public sealed class SaveMigrationTests : IDisposable
         Assert.Equal(["1"], Raw("SELECT count(*) FROM rounds"));
 
         // Back to an earlier game's file: the history table and its layout number go, the rest stays.
-        RunRaw("DROP TABLE rounds; DELETE FROM meta WHERE name = 'rounds-schema'");
+        RunRaw("DROP TABLE rounds; DROP TABLE round_totals; DELETE FROM meta WHERE name = 'rounds-schema'");
         var tablesBefore = Tables;
-        Assert.DoesNotContain("rounds", tablesBefore);
+        Assert.DoesNotContain(tablesBefore, t => t.StartsWith("round", StringComparison.Ordinal));
         var settingsBefore = Settings;
         var gold = int.Parse(Raw($"SELECT value FROM prefs WHERE key = '{GameData.GoldKey}'").Single(), System.Globalization.CultureInfo.InvariantCulture);
         Assert.NotEqual(GameData.StartingGold, gold);
@@ -96,7 +96,7 @@ public sealed class SaveMigrationTests : IDisposable
 
         // The next game gains the history and its first round in it continues from the old balance.
         PlayOneRound();
-        Assert.Equal(tablesBefore.Append("rounds").Order(StringComparer.Ordinal), Tables);
+        Assert.Equal(tablesBefore.Concat(["round_totals", "rounds"]).Order(StringComparer.Ordinal), Tables);
         Assert.Equal([RoundHistory.SchemaVersion.ToString(System.Globalization.CultureInfo.InvariantCulture)], Raw("SELECT value FROM meta WHERE name = 'rounds-schema'"));
         var first = Raw("SELECT stake_dragon, winnings, balance_after FROM rounds").Single().Split('|').Select(int.Parse).ToArray();
         Assert.Equal(20, first[0]);

@@ -1,4 +1,5 @@
 using FourSymbols.Core;
+using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Randomness;
@@ -45,6 +46,8 @@ public sealed class TableKeysTests
         Assert.Equal(gold - (dragon + finch + tortoise + tiger), game.Store.GetInt(GameData.GoldKey));
     }
 
+    private static readonly string[] TableClips = ["click", "getmoney", "gold", "stopbet"];
+
     // The same bets by keys and by taps, from the same random numbers and on the same frames: the sounds, the
     // tips and the balance are the same, refusal and emergency gift included.
     [Fact]
@@ -54,6 +57,11 @@ public sealed class TableKeysTests
         {
             using var game = new GameScene(store => store.SetInt(GameData.GoldKey, 70));
             var t = game.OpenTable();
+            // A sound plays once its clip has loaded, which takes real time: loaded beforehand, each plays on the
+            // frame it is asked for in both runs, however busy the machine is.
+            foreach (var clip in TableClips)
+                _ = ResLoader.LoadAsync<AudioClip>("Audios/" + clip);
+            Assert.True(game.Host.FinishLoading());
             // The table opens after a load that takes its own time: a fresh round from the same random numbers
             // puts both runs at the same point of the countdown.
             PlatformRandom.SetSeed(11);

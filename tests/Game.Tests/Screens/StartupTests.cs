@@ -142,19 +142,19 @@ public sealed class StartupTests
             TestPanelKey.Allowed = false;
             using (var plain = new GameScene())
             {
-                plain.Host.PressKey(Key.F12);
+                plain.Host.PressKey(Key.F10);
                 plain.Run(0.2);
                 Assert.Empty(plain.Tips);
             }
 
             TestPanelKey.Allowed = true;
             using var game = new GameScene();
-            game.Host.PressKey(Key.F12);
+            game.Host.PressKey(Key.F10);
             Assert.True(game.Host.RunUntil(() => game.Tips.Count == 1));
             var panel = Assert.Single(game.Tips);
             Assert.NotNull(panel.GetComponent<TestPanel>());
 
-            game.Host.PressKey(Key.F12);
+            game.Host.PressKey(Key.F10);
             game.Run(0.2);
             Assert.Empty(game.Tips);
             Assert.True(panel.IsDestroyed);

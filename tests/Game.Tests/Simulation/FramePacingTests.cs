@@ -35,7 +35,7 @@ public sealed class FramePacingTests
     public void Each_whole_round_is_told_from_betting_opening_to_its_next_opening_and_a_round_left_halfway_is_not()
     {
         // The table as the meter sees it, frame by frame: home view (no table), two whole rounds (betting open
-        // 3 frames, then closed 2), a third begun and left for the home view, then a fourth begun and cut off.
+        // 3 frames, then closed 2), a third begun and left for the home view (a stutter there), then a fourth begun and cut off.
         bool?[] table =
         [
             null, null,
@@ -44,7 +44,7 @@ public sealed class FramePacingTests
             true, true, null, null,
             true, false,
         ];
-        double[] frames = [0.5, 0.6, 0.01605, 0.01605, 0.01605, 0.050, 0.01605, 0.01705, 0.01705, 0.01705, 0.01705, 0.01705, 0.01605, 0.01605, 0.01605, 0.01605, 0.01605, 0.01605];
+        double[] frames = [0.5, 0.6, 0.01605, 0.01605, 0.01605, 0.050, 0.01605, 0.01705, 0.01705, 0.01705, 0.01705, 0.01705, 0.01605, 0.01605, 0.040, 0.01605, 0.01605, 0.01605];
         int at = 0;
         using var output = new StringWriter();
         var meter = new FramePacingMeter(output, () => table[at]);
@@ -56,10 +56,13 @@ public sealed class FramePacingTests
         Assert.Equal(2, meter.Rounds);
         Assert.Equal(
             [
+                // A stutter is told as it comes, with when; the two long frames of the opening window are not.
+                "frame pacing, slow frame: 50.0 ms, 1.15 s into the run, 0.05 s into round 1",
                 "frame pacing, round 1: 5 frames, median 16.1 ms, 99th percentile 50.0 ms, worst 50.0 ms, 1 over 33 ms",
                 "frame pacing, round 2: 5 frames, median 17.1 ms, 99th percentile 17.1 ms, worst 17.1 ms, 0 over 33 ms",
-                // The first second (the two long frames of the opening window) is left out of the run.
-                "frame pacing, whole run after the first second: 16 frames, median 16.1 ms, 99th percentile 50.0 ms, worst 50.0 ms, 1 over 33 ms",
+                "frame pacing, slow frame: 40.0 ms, 1.33 s into the run, outside a round of the table",
+                // The first second is left out of the run.
+                "frame pacing, whole run after the first second: 16 frames, median 16.1 ms, 99th percentile 50.0 ms, worst 50.0 ms, 2 over 33 ms",
             ],
             lines);
     }

@@ -1,0 +1,74 @@
+using System.Runtime.InteropServices;
+using FourSymbols.Engine.Desktop.Native;
+using Raylib_cs;
+
+namespace FourSymbols.Engine.Desktop.Input;
+
+/// <summary>
+/// Keeps the keys that raylib would act on by itself away from it, and hands every other key on to raylib
+/// untouched.
+/// </summary>
+/// <remarks>
+/// Why this exists: the shipped raylib library saves a screenshot into the working directory whenever F12
+/// is pressed (a build-time option we cannot switch off at run time), so every press would leave a picture
+/// file wherever the game was started from. GLFW calls a key callback for every key event before raylib's
+/// state sees it; ours drops F12 there and calls raylib's own callback for everything else. Where the GLFW
+/// functions cannot be found (see <see cref="GlfwCallbackSetters"/>) raylib is left as it is.
+/// </remarks>
+public static unsafe class GlfwKeyHook
+{
+    // GLFW's key code for F12, the same number raylib uses.
+    private const int F12 = 301;
+
+    private static delegate* unmanaged<nint, int, int, int, int, void> previous;
+    private static nint installedWindow;
+
+    /// <summary>True once the callback is in place for the open window.</summary>
+    public static bool IsInstalled => installedWindow != 0;
+
+    /// <summary>Why the hook could not be installed, for the log; null when it is installed or was never tried.</summary>
+    public static string? FailureReason { get; private set; }
+
+    /// <summary>
+    /// Installs the hook on the window raylib has open, right after InitWindow on the main thread. Returns
+    /// false (and leaves raylib untouched) where the GLFW functions cannot be found.
+    /// </summary>
+    public static bool TryInstall()
+    {
+        if (IsInstalled)
+            return true;
+        var (setCallbackAddress, failure) = GlfwCallbackSetters.Key;
+        if (failure is not null)
+        {
+            FailureReason = failure;
+            return false;
+        }
+
+        nint window = (nint)Raylib.GetWindowHandle();
+        if (window == 0)
+        {
+            FailureReason = "no window is open";
+            return false;
+        }
+
+        var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, delegate* unmanaged<nint, int, int, int, int, void>>)setCallbackAddress;
+        previous = setCallback(window, &OnKey);
+        installedWindow = window;
+        FailureReason = null;
+        return true;
+    }
+
+    /// <summary>Forgets the window; GLFW drops its callbacks with it.</summary>
+    public static void Uninstall()
+    {
+        installedWindow = 0;
+        previous = null;
+    }
+
+    [UnmanagedCallersOnly]
+    private static void OnKey(nint window, int key, int scancode, int action, int mods)
+    {
+        if (key != F12 && previous != null)
+            previous(window, key, scancode, action, mods);
+    }
+}
