@@ -19,7 +19,7 @@ namespace FourSymbols.Benchmarks.Table;
 /// desktop backend, against bare raylib drawing as many textured quads from one texture into the same window
 /// in the same run. The bare quads lie where the backend's do: every image at its own screen rectangle, every
 /// skeleton part at its own, and the rest (the glyphs of the texts) as squares of the texts' size over the
-/// texts. The "Ratio" column is backend / bare; the goal is at most 1.3. Needs a display: run under xvfb-run
+/// texts. What the backend leaves out under a picture that hides the whole window is left out here too. The "Ratio" column is backend / bare; the goal is at most 1.3. Needs a display: run under xvfb-run
 /// (see bench/Benchmarks/Desktop/README.md).
 /// </summary>
 // In process: the window, the content folder and raylib's native library are where the build put them.
@@ -134,6 +134,13 @@ public class TableWindowBenchmarks
                 return;
             var matrix = node.LocalToWorldMatrix * toScreen;
             var r = node.Rect;
+            if (node.GetComponent<EngineImage>() is { } cover && cover == desktop.Renderer.LastCover)
+            {
+                // The backend draws nothing under the picture that hides the window; neither does the bare loop.
+                rects.Clear();
+                glyphs.Clear();
+            }
+
             if (node.GetComponent<EngineImage>() is { Enabled: true })
                 rects.Add(Bounds(matrix, new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height)));
             if (node.GetComponent<EngineText>() is { Enabled: true } text)

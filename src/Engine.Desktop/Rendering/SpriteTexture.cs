@@ -8,8 +8,9 @@ namespace FourSymbols.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class SpriteTexture
 {
-    internal SpriteTexture(Sprite sprite, AtlasPage page, int x, int y, int width, int height)
+    internal SpriteTexture(Sprite sprite, AtlasPage page, int x, int y, int width, int height, bool opaque)
     {
+        Opaque = opaque;
         Owner = new WeakReference<Sprite>(sprite);
         Page = page;
         X = x;
@@ -55,6 +56,9 @@ public sealed class SpriteTexture
 
     /// <summary>Texture coordinate of the bottom edge.</summary>
     public float V1 { get; }
+
+    /// <summary>True when every pixel of the picture is fully opaque: drawn untinted over the whole window, it hides what lies under it.</summary>
+    public bool Opaque { get; }
 
     /// <summary>True once freed; drawing it again uploads it afresh.</summary>
     internal bool Released { get; set; }
