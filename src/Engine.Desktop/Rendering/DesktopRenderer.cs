@@ -16,7 +16,8 @@ namespace FourSymbols.Engine.Desktop.Rendering;
 /// Draws the node tree into the window in hierarchy order (a node's images, texts, lines and custom
 /// drawables in component order, then its children): through the letterboxed canvas, with each alpha
 /// group's alpha multiplied into everything below it. What lies under an opaque picture that fills the whole
-/// window is skipped. Called by the host in frame step 7, between
+/// window is skipped, and texts are held back to be drawn together as long as nothing drawn after them
+/// overlaps them (see <see cref="HeldTexts"/>). Called by the host in frame step 7, between
 /// BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class DesktopRenderer : IRenderer, IDisposable
@@ -24,8 +25,13 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     // Every few seconds at 60 fps, sprites that nothing refers to any more give their atlas space back.
     private const int SweepEveryFrames = 300;
 
+    // Pictures asked for ahead of their first draw go up at about this many pixels a frame (a quarter of an
+    // atlas page, a few milliseconds on software GL), so the frames that do it still keep their pace.
+    private const long PreparedPixelsPerFrame = 1024 * 1024;
+
     private readonly Func<CanvasTransform> canvas;
     private readonly QuadBatch batch = new();
+    private readonly HeldTexts held;
     private readonly List<Component> components = [];
     private readonly List<DrawQuad> quads = [];
     private readonly ConditionalWeakTable<TextComponent, TextCache> textCaches = [];
@@ -35,9 +41,6 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     // The last picture of this frame that hides the whole window, until the walk reaches it: nothing before
     // it is drawn.
     private Engine.Rendering.Image? cover;
-    // The text shader's edge and softness as last set; NaN until set in this frame.
-    private float passEdge = float.NaN;
-    private float passSoftness = float.NaN;
     private int frames;
     private bool disposed;
 
@@ -48,6 +51,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     public DesktopRenderer(Func<CanvasTransform> canvasTransform, TextureStore textures, ShaderLibrary shaders, SdfFont? font)
     {
         canvas = canvasTransform;
+        held = new HeldTexts(batch);
         Textures = textures;
         Shaders = shaders;
         Font = font;
@@ -82,7 +86,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         fit = canvas();
         toScreen = fit.WorldToScreenMatrix;
         batch.BeginFrame();
-        passEdge = passSoftness = float.NaN;
+        held.BeginFrame();
         LastQuads = 0;
         cover = null;
         for (int i = 0; i < roots.Count; i++)
@@ -90,11 +94,16 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         LastCover = cover;
         for (int i = 0; i < roots.Count; i++)
             DrawNode(roots[i], 1f);
+        DrawHeldTexts();
         batch.EndFrame();
         LastDrawCalls = batch.DrawCalls;
+        Textures.UploadPrepared(PreparedPixelsPerFrame);
         if (++frames % SweepEveryFrames == 0)
             Textures.Sweep();
     }
+
+    /// <inheritdoc/>
+    public void Prepare(Sprite sprite) => Textures.Prepare(sprite);
 
     /// <summary>Frees the renderer's own texture; the stores are freed by their owner.</summary>
     public void Dispose()
@@ -264,6 +273,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             }
         }
 
+        // The picture's whole rectangle (and the bars, for one carried on over them) before its material is set.
+        DrawTextsUnder(matrix, x0, y0, x1, y1, image.FillLetterbox);
         ApplyMaterial(image.Material, tex);
         var tint = ToRay(color, alpha);
         if (image.Type == ImageType.Simple && image.HollowMargins != Vector4.Zero)
@@ -411,32 +422,24 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         var snap = new Vector2(MathF.Round(origin.X) - origin.X, MathF.Round(origin.Y) - origin.Y);
         float scale = text.FontSize / Font.Data.Size;
 
-        batch.UseShader(Font.Shader);
+        // Held back and drawn with the frame's other texts (see HeldTexts).
+        held.BeginText();
         if (text.Shadow)
         {
             var offset = text.ShadowOffset;
-            DrawGlyphPass(cache.Layout, rect, matrix, snap, offset, Font.EdgeFor(0f), 0.08f, ToRay(text.ShadowColor, alpha));
+            HoldGlyphPass(cache.Layout, rect, matrix, snap, offset, HeldTexts.ShadowPass, Font.EdgeFor(0f), 0.08f, ToRay(text.ShadowColor, alpha));
         }
 
         if (text.Outline && text.OutlineWidth > 0f)
-            DrawGlyphPass(cache.Layout, rect, matrix, snap, Vector2.Zero, Font.EdgeFor(text.OutlineWidth / scale), 0f, ToRay(text.OutlineColor, alpha));
-        DrawGlyphPass(cache.Layout, rect, matrix, snap, Vector2.Zero, Font.EdgeFor(0f), 0f, ToRay(text.Color, alpha));
+            HoldGlyphPass(cache.Layout, rect, matrix, snap, Vector2.Zero, HeldTexts.OutlinePass, Font.EdgeFor(text.OutlineWidth / scale), 0f, ToRay(text.OutlineColor, alpha));
+        HoldGlyphPass(cache.Layout, rect, matrix, snap, Vector2.Zero, HeldTexts.FillPass, Font.EdgeFor(0f), 0f, ToRay(text.Color, alpha));
+        held.EndText();
     }
 
-    private void DrawGlyphPass(TextLayout layout, Rect rect, Matrix3x2 matrix, Vector2 snap, Vector2 offset, float edge, float softness, RayColor color)
+    private void HoldGlyphPass(TextLayout layout, Rect rect, Matrix3x2 matrix, Vector2 snap, Vector2 offset, int order, float edge, float softness, RayColor color)
     {
         var font = Font!;
-        // The uniforms change only between batches. A pass of the style already set joins the glyphs queued
-        // before it, so a run of texts without outline or shadow (the table's totals) is one draw call.
-        if (edge != passEdge || softness != passSoftness)
-        {
-            batch.Flush();
-            font.Shader.SetFloat("edge", edge);
-            font.Shader.SetFloat("softness", softness);
-            passEdge = edge;
-            passSoftness = softness;
-        }
-
+        held.BeginPass(order, edge, softness);
         float aw = font.Atlas.Width, ah = font.Atlas.Height;
         float left = rect.X + offset.X, top = rect.Y + rect.Height + offset.Y;
         var glyphs = layout.Glyphs;
@@ -447,8 +450,42 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             float gx0 = left + g.TopLeft.X, gy1 = top - g.TopLeft.Y;
             float gx1 = gx0 + g.Size.X, gy0 = gy1 - g.Size.Y;
             var m = g.Glyph;
-            EmitQuad(font.Atlas, matrix, gx0, gy0, gx1, gy1, m.X / aw, m.Y / ah, (m.X + m.Width) / aw, (m.Y + m.Height) / ah, color, snap);
+            held.Add(
+                Vector2.Transform(new Vector2(gx0, gy1), matrix) + snap,
+                Vector2.Transform(new Vector2(gx1, gy1), matrix) + snap,
+                Vector2.Transform(new Vector2(gx1, gy0), matrix) + snap,
+                Vector2.Transform(new Vector2(gx0, gy0), matrix) + snap,
+                m.X / aw, m.Y / ah, (m.X + m.Width) / aw, (m.Y + m.Height) / ah,
+                color);
+            LastQuads++;
         }
+    }
+
+    /// <summary>Draws the held texts now if a picture over the node's rectangle (or, for <paramref name="wholeWindow"/>, anywhere) would cover one.</summary>
+    private void DrawTextsUnder(Matrix3x2 matrix, float x0, float y0, float x1, float y1, bool wholeWindow)
+    {
+        if (held.IsEmpty)
+            return;
+        if (wholeWindow)
+        {
+            DrawHeldTexts();
+            return;
+        }
+
+        DrawTextsUnder(Vector2.Transform(new Vector2(x0, y1), matrix), Vector2.Transform(new Vector2(x1, y1), matrix), Vector2.Transform(new Vector2(x1, y0), matrix), Vector2.Transform(new Vector2(x0, y0), matrix));
+    }
+
+    /// <summary>Draws the held texts now if a quad with these corners would cover one.</summary>
+    private void DrawTextsUnder(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        if (!held.IsEmpty && held.Overlaps(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d))))
+            DrawHeldTexts();
+    }
+
+    private void DrawHeldTexts()
+    {
+        if (Font is not null)
+            held.Draw(Font);
     }
 
     private void DrawLine(LineRenderer line, Matrix3x2 matrix, float alpha)
@@ -456,6 +493,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         var points = line.Positions;
         if (points.Count < 2)
             return;
+        // Lines are few: whatever texts are held go first.
+        DrawHeldTexts();
         ApplyMaterial(line.Material, null);
         // Widths are in the same units as the positions, so they grow with whatever scales the points: the
         // canvas alone in world space, the node's own transform too otherwise (its area scale, as a length).
@@ -507,27 +546,25 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
                 v1 = tex.V0 + ((tex.V1 - tex.V0) * v1);
             }
 
-            batch.Quad(
-                texture,
-                Vector2.Transform(q.TopLeft, matrix),
-                Vector2.Transform(q.TopRight, matrix),
-                Vector2.Transform(q.BottomRight, matrix),
-                Vector2.Transform(q.BottomLeft, matrix),
-                u0, v0, u1, v1,
-                ToRay(q.Color, alpha));
+            var topLeft = Vector2.Transform(q.TopLeft, matrix);
+            var topRight = Vector2.Transform(q.TopRight, matrix);
+            var bottomRight = Vector2.Transform(q.BottomRight, matrix);
+            var bottomLeft = Vector2.Transform(q.BottomLeft, matrix);
+            DrawTextsUnder(topLeft, topRight, bottomRight, bottomLeft);
+            batch.Quad(texture, topLeft, topRight, bottomRight, bottomLeft, u0, v0, u1, v1, ToRay(q.Color, alpha));
             LastQuads++;
         }
     }
 
     /// <summary>A rectangle of the node's space (y up) as a quad; the picture's top row goes on the rectangle's top edge.</summary>
-    private void EmitQuad(Texture2D texture, Matrix3x2 matrix, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RayColor color, Vector2 snap = default)
+    private void EmitQuad(Texture2D texture, Matrix3x2 matrix, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RayColor color)
     {
         batch.Quad(
             texture,
-            Vector2.Transform(new Vector2(x0, y1), matrix) + snap,
-            Vector2.Transform(new Vector2(x1, y1), matrix) + snap,
-            Vector2.Transform(new Vector2(x1, y0), matrix) + snap,
-            Vector2.Transform(new Vector2(x0, y0), matrix) + snap,
+            Vector2.Transform(new Vector2(x0, y1), matrix),
+            Vector2.Transform(new Vector2(x1, y1), matrix),
+            Vector2.Transform(new Vector2(x1, y0), matrix),
+            Vector2.Transform(new Vector2(x0, y0), matrix),
             u0, v0, u1, v1,
             color);
         LastQuads++;

@@ -28,6 +28,7 @@ public sealed class TextureStore : IDisposable
     private readonly Dictionary<Sprite, SpriteTexture> standalone = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> releasedStandalone = [];
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly PictureUploadQueue prepared = new();
     private AtlasPage? openPage;
     private bool disposed;
 
@@ -36,6 +37,9 @@ public sealed class TextureStore : IDisposable
 
     /// <summary>Sprites currently uploaded.</summary>
     public int SpriteCount => entries.Count;
+
+    /// <summary>Sprites queued by <see cref="Prepare"/> and not yet looked at.</summary>
+    public int PreparingCount => prepared.Count;
 
     /// <summary>
     /// The sprite's place in an atlas, uploading it on first use; null when the sprite has no readable
@@ -58,6 +62,35 @@ public sealed class TextureStore : IDisposable
         // The pixels are on the GPU now; the file's bytes stay with the sprite should it ever be re-uploaded.
         sprite.Decoded = null;
         return entry;
+    }
+
+    /// <summary>
+    /// Queues a loaded sprite to be uploaded by <see cref="UploadPrepared"/> before anything draws it; one
+    /// already uploaded, or without a decoded picture, is passed over then.
+    /// </summary>
+    public void Prepare(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        prepared.Add(sprite);
+    }
+
+    /// <summary>
+    /// Uploads queued sprites, in the order they were queued, until about <paramref name="pixelBudget"/>
+    /// pixels have gone to the GPU (a bigger picture goes alone); the renderer calls it once a frame.
+    /// Returns how many were uploaded.
+    /// </summary>
+    public int UploadPrepared(long pixelBudget)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        int uploaded = 0;
+        long left = pixelBudget;
+        while (prepared.TryTake(ref left, out var sprite))
+        {
+            if (Get(sprite) is not null)
+                uploaded++;
+        }
+
+        return uploaded;
     }
 
     /// <summary>

@@ -7,4 +7,13 @@ public interface IRenderer
 {
     /// <summary>Called in frame step 7 with the roots of every loaded scene, in drawing order.</summary>
     void Draw(IReadOnlyList<Node> roots);
+
+    /// <summary>
+    /// Asks for a loaded sprite to be made ready to draw ahead of its first draw, a little in each coming
+    /// frame, so that a view opening later does not pay for all its pictures in its first frame. A backend
+    /// with nothing to prepare ignores it. Main thread.
+    /// </summary>
+    void Prepare(Sprite sprite)
+    {
+    }
 }

@@ -136,7 +136,24 @@ public sealed class LoadingScene : Component
             throw;
         }
 
+        PreparePictures();
         LoadGameScene();
+    }
+
+    /// <summary>
+    /// Hands the pictures of every preloaded template to the renderer, which uploads them a few a frame
+    /// while the game scene loads and the home view shows: the table then opens without uploading its
+    /// whole set of pictures in its first frame.
+    /// </summary>
+    public void PreparePictures()
+    {
+        if (Host.Renderer is not { } renderer)
+            return;
+        foreach (var entry in Entries)
+        {
+            if (entry.Kind == ResourceKind.Template && ResLoader.GetRes<Node>(entry.Path) is { } template)
+                PicturePreparation.PrepareImages(renderer, template);
+        }
     }
 
     /// <summary>Loads every preload entry, one at a time, adding its share of the preload percentage after each.</summary>

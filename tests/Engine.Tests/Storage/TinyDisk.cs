@@ -34,10 +34,10 @@ internal sealed class TinyDisk : IDisposable
     public void SetReadOnly(bool readOnly) =>
         Assert.Equal(0, Run("mount", "-o", readOnly ? "remount,ro" : "remount,rw", Root));
 
-    /// <summary>Fills what is left of the disk with one file.</summary>
+    /// <summary>Fills what is left of the disk with one file, adding to it when called again.</summary>
     public void Fill()
     {
-        using var filler = new FileStream(File("filler"), FileMode.Create);
+        using var filler = new FileStream(File("filler"), FileMode.Append);
         var block = new byte[4096];
         try
         {

@@ -124,6 +124,28 @@ public sealed class BootContentTests : IDisposable
     }
 
     [Fact]
+    public void Every_picture_the_table_shows_as_it_opens_was_handed_to_the_renderer_during_the_boot()
+    {
+        var renderer = new PreparingRenderer();
+        using var host = new HeadlessHost(renderer: renderer);
+        BootToGame(host);
+        var preparedAtBoot = renderer.Prepared.ToHashSet();
+        var manager = UIManager.inst!;
+        manager.EnterView("HomeView", []);
+        host.Step();
+
+        var table = manager.EnterView("GameView", []);
+        host.Step();
+
+        // Inactive parts included: the history board and the countdown show later, at once.
+        var shown = table!.GetComponentsInChildren<Image>(includeInactive: true)
+            .Select(i => i.Sprite).OfType<Sprite>().Distinct().ToList();
+        Assert.True(shown.Count >= 20, $"the table shows only {shown.Count} pictures");
+        Assert.Empty(shown.Where(s => !preparedAtBoot.Contains(s)).Select(s => s.Path));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void The_boot_ends_in_the_game_scene_with_every_preload_path_cached()
     {
         var quit = false;
@@ -197,6 +219,17 @@ public sealed class BootContentTests : IDisposable
             Console.SetError(previousError);
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    private sealed class PreparingRenderer : IRenderer
+    {
+        public List<Sprite> Prepared { get; } = [];
+
+        public void Draw(IReadOnlyList<Node> roots)
+        {
+        }
+
+        public void Prepare(Sprite sprite) => Prepared.Add(sprite);
     }
 
     private static LoadingScene BootToGame(HeadlessHost host)

@@ -23,9 +23,21 @@ public sealed class SaveFaultTests
     public void A_data_folder_that_turns_read_only_while_playing() =>
         PlaysOnInMemory(disk => Immutable(disk.Root, true), disk => Immutable(disk.Root, false));
 
+    // SQLite deletes its journal after each commit: a fill that lands while a journal exists gives that room
+    // back a moment later, and the next rounds are stored in it. Topping the disk up a while longer leaves no
+    // room for long.
     [TinyDiskFact]
     public void A_disk_that_fills_up_while_playing() =>
-        PlaysOnInMemory(disk => disk.Fill(), disk => disk.Free());
+        PlaysOnInMemory(
+            disk =>
+            {
+                for (int i = 0; i < 40; i++)
+                {
+                    disk.Fill();
+                    Thread.Sleep(10);
+                }
+            },
+            disk => disk.Free());
 
     private static void PlaysOnInMemory(Action<TinyDisk> fault, Action<TinyDisk> mend)
     {
