@@ -62,9 +62,27 @@ public static class ComponentTypes
         }
     }
 
+    // A component derives from Component, so only the engine and assemblies built against it can hold one.
+    // Skipping the rest (the runtime's own, the JSON, SQLite and raylib bindings) spares loading thousands of
+    // types the first time a template names a component, which is at start-up.
+    private static bool MayHoldComponents(Assembly assembly)
+    {
+        var engine = typeof(Component).Assembly;
+        if (assembly == engine)
+            return true;
+        string? engineName = engine.GetName().Name;
+        foreach (var reference in assembly.GetReferencedAssemblies())
+        {
+            if (string.Equals(reference.Name, engineName, StringComparison.Ordinal))
+                return true;
+        }
+
+        return false;
+    }
+
     private static void Scan(Assembly assembly)
     {
-        if (assembly.IsDynamic || !Scanned.TryAdd(assembly, true))
+        if (assembly.IsDynamic || !Scanned.TryAdd(assembly, true) || !MayHoldComponents(assembly))
             return;
         Type[] types;
         try
