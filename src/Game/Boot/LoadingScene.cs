@@ -6,6 +6,7 @@ using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Threading;
+using FourSymbols.History;
 using FourSymbols.Launch;
 
 namespace FourSymbols.Boot;
@@ -137,6 +138,7 @@ public sealed class LoadingScene : Component
         }
 
         PreparePictures();
+        OpenRoundHistory();
         LoadGameScene();
     }
 
@@ -177,6 +179,25 @@ public sealed class LoadingScene : Component
         finally
         {
             host.Warning -= RememberReason;
+        }
+    }
+
+    /// <summary>
+    /// Opens the save's round history now, creating its tables on a first run: the table's history board
+    /// reads it as the table opens, and the write and the first query would otherwise land in that frame.
+    /// A history that cannot be used is left for the board and the round log, which say why.
+    /// </summary>
+    public void OpenRoundHistory()
+    {
+        if (Host.Store is not { } store)
+            return;
+        try
+        {
+            RoundHistory.Of(store).Latest(HistoryBoard.Columns);
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidDataException)
+        {
+            // Nothing to do here: the board stays empty and the round log reports it when a round ends.
         }
     }
 

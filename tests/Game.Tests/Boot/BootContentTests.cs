@@ -5,6 +5,8 @@ using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Storage;
+using FourSymbols.History;
 using FourSymbols.Launch;
 using FourSymbols.UI;
 
@@ -143,6 +145,30 @@ public sealed class BootContentTests : IDisposable
         Assert.True(shown.Count >= 20, $"the table shows only {shown.Count} pictures");
         Assert.Empty(shown.Where(s => !preparedAtBoot.Contains(s)).Select(s => s.Path));
         Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void On_a_first_run_the_boot_creates_the_round_history_before_the_table_opens()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "four-symbols-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using var store = KeyValueStore.Open(Path.Combine(folder, KeyValueStore.DefaultFileName));
+            using (var host = new HeadlessHost(store: store))
+            {
+                BootToGame(host);
+
+                // The table, whose history board reads the history as it opens, has not opened yet.
+                Assert.DoesNotContain(UIManager.inst!.ViewLayer.Children, view => view.Name == "GameView");
+                Assert.Equal(RoundHistory.SchemaVersion, RoundHistory.StoredVersion(store));
+                Assert.Empty(host.Errors);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
