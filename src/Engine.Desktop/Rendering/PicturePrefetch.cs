@@ -10,11 +10,14 @@ public static class PicturePrefetch
 {
     private static readonly ConcurrentDictionary<string, Task<DecodedPicture?>> Pending = new(StringComparer.Ordinal);
 
-    /// <summary>Starts decoding the file behind a sprite's resource path on a worker; any thread.</summary>
+    /// <summary>
+    /// Starts decoding the file behind a sprite's resource path on a worker, unless that path is already
+    /// being decoded; any thread.
+    /// </summary>
     public static void Start(string resourcePath, string filePath)
     {
         ArgumentNullException.ThrowIfNull(resourcePath);
-        Pending.TryAdd(resourcePath, Task.Run(() => PngDecoder.DecodeFile(filePath)));
+        Pending.GetOrAdd(resourcePath, _ => Task.Run(() => PngDecoder.DecodeFile(filePath)));
     }
 
     /// <summary>

@@ -181,14 +181,14 @@ public sealed class TextureStore : IDisposable
 
         byte[] padded = Pad(picture);
         Raylib.UpdateTextureRec(openPage.Texture, new Rectangle(x, y, w, h), padded);
-        return Track(new SpriteTexture(sprite, openPage, x + Padding, y + Padding, picture.Width, picture.Height, WindowCover.IsOpaque(picture.Rgba)));
+        return Track(new SpriteTexture(sprite, openPage, x + Padding, y + Padding, picture.Width, picture.Height, picture.IsOpaque));
     }
 
     private SpriteTexture UploadAlone(Sprite sprite, DecodedPicture picture)
     {
         var page = AtlasPage.CreateAlone(picture);
         pages.Add(page);
-        return Track(new SpriteTexture(sprite, page, 0, 0, picture.Width, picture.Height, WindowCover.IsOpaque(picture.Rgba)));
+        return Track(new SpriteTexture(sprite, page, 0, 0, picture.Width, picture.Height, picture.IsOpaque));
     }
 
     private SpriteTexture Track(SpriteTexture entry)

@@ -29,15 +29,17 @@ public static partial class FirstScene
     }
 
     /// <summary>
-    /// Starts decoding the pictures the first scene names, on workers, so they are ready when the scene
-    /// loads right after the window has opened. Called at start-up before the window opens.
+    /// Starts decoding every picture the first scene names (its images' sprites, and the textures of its
+    /// materials and flipbooks), on workers, so they are ready when the scene loads right after the window
+    /// has opened: whatever is missing then is decoded on the main thread before the first frame. Called at
+    /// start-up before the window opens.
     /// </summary>
     public static void PrefetchPictures(string contentRoot)
     {
         string scene = System.IO.Path.Combine(contentRoot, "Scenes", Name + ".json");
         if (!File.Exists(scene))
             return;
-        foreach (Match m in SpriteField().Matches(File.ReadAllText(scene)))
+        foreach (Match m in PicturePath().Matches(File.ReadAllText(scene)))
         {
             string path = m.Groups[1].Value;
             string file = System.IO.Path.Combine(contentRoot, path + ".png");
@@ -46,6 +48,7 @@ public static partial class FirstScene
         }
     }
 
-    [GeneratedRegex("\"Sprite\"\\s*:\\s*\"([^\"]+)\"")]
-    private static partial Regex SpriteField();
+    // Any string naming something under Textures/; those without a picture file are passed over.
+    [GeneratedRegex("\"(Textures/[^\"]+)\"")]
+    private static partial Regex PicturePath();
 }

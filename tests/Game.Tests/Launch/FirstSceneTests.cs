@@ -1,7 +1,9 @@
+using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Game.Tests.Core;
 using FourSymbols.Launch;
+using Raylib_cs;
 
 namespace FourSymbols.Game.Tests.Launch;
 
@@ -34,5 +36,41 @@ public sealed class FirstSceneTests
 
         Assert.Contains("Loading", error.Message, StringComparison.Ordinal);
         Assert.NotEqual(FirstScene.Name, host.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Every_picture_the_loading_scene_names_is_decoded_before_the_window_asks_for_it()
+    {
+        using var content = new ContentFolder();
+        // Its own folder: decodings ahead are kept process-wide, by resource path.
+        string folder = "Textures/prefetch-" + Guid.NewGuid().ToString("N")[..8];
+        string[] named = ["sprite", "material", "frame"];
+        foreach (string name in named)
+        {
+            string file = Path.Combine(content.Root, folder, name + ".png");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            Image image = Raylib.GenImageColor(5, 3, new Color(200, 40, 40, 255));
+            Assert.True(Raylib.ExportImage(image, file));
+            Raylib.UnloadImage(image);
+        }
+
+        string scene = $$"""
+            { "roots": [ { "name": "Canvas", "components": [
+              { "type": "Image", "Sprite": "{{folder}}/sprite",
+                "Material": { "shader": "UI/ClipShine", "textures": { "_NoiseTex": "{{folder}}/material" } } },
+              { "type": "TextureFlipbook", "textures": [ "{{folder}}/frame", "{{folder}}/missing" ] } ] } ] }
+            """;
+        content.Write("Scenes/Loading.json", System.Text.Encoding.UTF8.GetBytes(scene));
+
+        FirstScene.PrefetchPictures(content.Root);
+
+        foreach (string name in named)
+        {
+            var picture = PicturePrefetch.TryTake(folder + "/" + name);
+            Assert.NotNull(picture);
+            Assert.Equal((5, 3), (picture.Width, picture.Height));
+        }
+
+        Assert.Null(PicturePrefetch.TryTake(folder + "/missing"));
     }
 }
