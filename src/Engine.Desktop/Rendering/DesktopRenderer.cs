@@ -150,15 +150,18 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// True for an untinted opaque picture, drawn plainly and upright, whose rectangle (with its letterbox fill)
-    /// covers every pixel of the window. A picture not uploaded yet never hides anything: it is uploaded as it
-    /// is drawn, and hides from the next frame on.
+    /// True for an opaque picture at full alpha, drawn whole (not part-filled, not hollow), plainly and upright,
+    /// whose rectangle (with its letterbox fill) covers every pixel of the window. A picture not uploaded yet
+    /// never hides anything: it is uploaded as it is drawn, and hides from the next frame on.
     /// </summary>
     private bool HidesWindow(Node node, Engine.Rendering.Image image, float alpha)
     {
         if (ToRay(image.Color, alpha).A != 255)
             return false;
         if (image.Type == ImageType.Filled && image.FillAmount < 1f)
+            return false;
+        // A hollow picture leaves its middle out (see DrawImage).
+        if (image.Type == ImageType.Simple && image.HollowMargins != Vector4.Zero)
             return false;
         if (image.Material is { } material && Shaders.Get(material.ShaderName) is not null)
             return false;

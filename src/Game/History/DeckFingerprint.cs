@@ -16,6 +16,13 @@ public static class DeckFingerprint
     /// <summary>Hex digits shown.</summary>
     public const int Length = 8;
 
+    /// <summary>
+    /// Makes one fingerprint and drops it. The first use of the system's hashing and random-number library
+    /// loads it, which takes milliseconds; the launcher runs this on a worker while the window opens, so the
+    /// first round's fingerprint, made in the frame the table opens, does not pay for that.
+    /// </summary>
+    public static void LoadHashing() => _ = Of(string.Empty, NewSalt());
+
     /// <summary>A new salt: 16 random bytes as 32 lower-case hex digits.</summary>
     public static string NewSalt() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 

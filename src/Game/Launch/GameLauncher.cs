@@ -5,6 +5,7 @@ using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
+using FourSymbols.History;
 using FourSymbols.Launch.Fixtures;
 using FourSymbols.Screens;
 using FourSymbols.Simulation;
@@ -59,8 +60,10 @@ public static class GameLauncher
             bool game = options.Fixture is null;
             // Finding the scene's pictures (its file and a regular expression, compiled on first use) is
             // worker's work: the main thread goes straight on to open the window.
+            // Beside it, the hashing library of the round fingerprints is loaded: its first use would
+            // otherwise land in the frame the table opens.
             if (game)
-                prefetch = Task.Run(() => FirstScene.PrefetchPictures(contentRoot));
+                prefetch = Task.WhenAll(Task.Run(() => FirstScene.PrefetchPictures(contentRoot)), Task.Run(DeckFingerprint.LoadHashing));
             try
             {
                 startup = DesktopStartup.Begin(contentRoot, firstScene: game ? FirstScene.Path : null);
