@@ -4,6 +4,7 @@ using FourSymbols.Engine.Desktop.Native;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Desktop.Windowing;
+using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Threading;
 using Raylib_cs;
@@ -43,9 +44,10 @@ public sealed class DesktopStartup : IDisposable
 
     /// <summary>
     /// Starts the font and the sound on workers and opens the hidden window; main thread, display checked.
-    /// <paramref name="firstScene"/> (a scene path such as "Scenes/Loading") is read once on a worker and
-    /// thrown away: reading the first scene for real right after the window opens is then no longer the
-    /// first time the template reader, its type scan and the JSON code run.
+    /// <paramref name="firstScene"/> (a scene path such as "Scenes/Loading") is read and copied once on a
+    /// worker and thrown away: reading and copying the first scene for real right after the window opens is
+    /// then no longer the first time the template reader, its type scan, the JSON code and the copying of
+    /// its nodes and components run.
     /// </summary>
     public static DesktopStartup Begin(string? contentRoot = null, bool sound = true, bool vsync = true, TextWriter? errorOutput = null, string? firstScene = null)
     {
@@ -67,8 +69,12 @@ public sealed class DesktopStartup : IDisposable
         {
             // Its own store without a picture decoder: nothing it reads is kept or decoded twice.
             var store = new ResourceStore(contentRoot, new MainThreadDispatcher(), null);
-            if (store.Exists(scenePath, ResourceKind.Scene))
-                store.LoadNow(scenePath, ResourceKind.Scene);
+            if (!store.Exists(scenePath, ResourceKind.Scene))
+                return;
+            // Copied as the scene manager copies it when the scene starts, and dropped unwoken.
+            var data = store.LoadNow<SceneData>(scenePath, ResourceKind.Scene);
+            foreach (var root in data.Roots)
+                NodeCloner.CloneUnwoken(root, inert: true);
         }
 #pragma warning disable CA1031 // Only a rehearsal: the real load reports whatever is wrong with the scene.
         catch (Exception)

@@ -38,9 +38,6 @@ public sealed class TextureStore : IDisposable
     /// <summary>Sprites currently uploaded.</summary>
     public int SpriteCount => entries.Count;
 
-    /// <summary>Sprites queued by <see cref="Prepare"/> and not yet looked at.</summary>
-    public int PreparingCount => prepared.Count;
-
     /// <summary>
     /// The sprite's place in an atlas, uploading it on first use; null when the sprite has no readable
     /// picture (reported once in the log).
@@ -75,8 +72,8 @@ public sealed class TextureStore : IDisposable
     }
 
     /// <summary>
-    /// Uploads queued sprites, in the order they were queued, until about <paramref name="pixelBudget"/>
-    /// pixels have gone to the GPU (a bigger picture goes alone); the renderer calls it once a frame.
+    /// Uploads queued sprites, in the order they were queued, until <paramref name="pixelBudget"/> pixels
+    /// have gone to the GPU (the last one may go past it); the renderer calls it once a frame.
     /// Returns how many were uploaded.
     /// </summary>
     public int UploadPrepared(long pixelBudget)

@@ -29,7 +29,7 @@ public class PictureUploadQueueTests
     }
 
     [Fact]
-    public void Queued_pictures_go_in_order_a_frames_share_at_a_time_and_a_big_one_goes_alone()
+    public void Queued_pictures_go_in_order_a_frames_share_at_a_time_and_one_bigger_than_a_share_still_goes()
     {
         var queue = new PictureUploadQueue();
         foreach (var sprite in new[] { Decoded("a", 100, 100), Decoded("b", 100, 100), Decoded("bg", 400, 300), Decoded("c", 50, 50) })
