@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using FourSymbols.Engine.Desktop.Native;
-using Raylib_cs;
 
 namespace FourSymbols.Engine.Desktop.Input;
 
@@ -37,24 +36,13 @@ public static unsafe class GlfwKeyHook
     {
         if (IsInstalled)
             return true;
-        var (setCallbackAddress, failure) = GlfwCallbackSetters.Key;
-        if (failure is not null)
-        {
-            FailureReason = failure;
+        FailureReason = GlfwCallbackSetters.FindForOpenWindow(GlfwCallbackSetters.Key, out nint setCallbackAddress, out nint window);
+        if (FailureReason is not null)
             return false;
-        }
-
-        nint window = (nint)Raylib.GetWindowHandle();
-        if (window == 0)
-        {
-            FailureReason = "no window is open";
-            return false;
-        }
 
         var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, delegate* unmanaged<nint, int, int, int, int, void>>)setCallbackAddress;
         previous = setCallback(window, &OnKey);
         installedWindow = window;
-        FailureReason = null;
         return true;
     }
 

@@ -38,18 +38,13 @@ public static unsafe class GlfwMouseHook
     {
         if (IsInstalled)
             return true;
-        var (setCallbackAddress, failure) = GlfwCallbackSetters.MouseButton;
-        if (failure is not null)
-            return Fail(failure);
-
-        nint window = (nint)Raylib.GetWindowHandle();
-        if (window == 0)
-            return Fail("no window is open");
+        FailureReason = GlfwCallbackSetters.FindForOpenWindow(GlfwCallbackSetters.MouseButton, out nint setCallbackAddress, out nint window);
+        if (FailureReason is not null)
+            return false;
 
         var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)setCallbackAddress;
         previous = setCallback(window, &OnMouseButton);
         installedWindow = window;
-        FailureReason = null;
         return true;
     }
 
@@ -63,12 +58,6 @@ public static unsafe class GlfwMouseHook
 
     /// <summary>Takes the next button event heard since the last call, in the order they happened.</summary>
     public static bool TryDequeue(out MouseButtonEvent buttonEvent) => Pending.TryDequeue(out buttonEvent);
-
-    private static bool Fail(string reason)
-    {
-        FailureReason = reason;
-        return false;
-    }
 
     // GLFW calls this from inside glfwPollEvents on the main thread, before raylib sees the event, so the
     // cursor position raylib reports is the one the event happened at.

@@ -13,10 +13,13 @@ namespace FourSymbols.Engine.Desktop.Native;
 /// against two exported functions first: a stripped or differently built library gives a failure reason
 /// instead of an address, and the hooks then leave raylib as it is.
 /// </remarks>
-public static class GlfwCallbackSetters
+public static unsafe class GlfwCallbackSetters
 {
-    private const string MouseButtonSetter = "glfwSetMouseButtonCallback";
-    private const string KeySetter = "glfwSetKeyCallback";
+    /// <summary>GLFW's setter of the mouse-button callback.</summary>
+    public const string MouseButton = "glfwSetMouseButtonCallback";
+
+    /// <summary>GLFW's setter of the key callback.</summary>
+    public const string Key = "glfwSetKeyCallback";
 
     private static Task<Located>? located;
 
@@ -26,11 +29,19 @@ public static class GlfwCallbackSetters
     /// </summary>
     public static void Prepare() => located ??= Task.Run(Locate);
 
-    /// <summary>The address of glfwSetMouseButtonCallback, or why it cannot be found.</summary>
-    public static (nint Address, string? Failure) MouseButton => Result(MouseButtonSetter);
-
-    /// <summary>The address of glfwSetKeyCallback, or why it cannot be found.</summary>
-    public static (nint Address, string? Failure) Key => Result(KeySetter);
+    /// <summary>
+    /// Finds the setter named <paramref name="setterName"/> (<see cref="MouseButton"/> or <see cref="Key"/>) and
+    /// the window raylib has open, for a hook to install on. Returns why it cannot be done, or null.
+    /// </summary>
+    public static string? FindForOpenWindow(string setterName, out nint setter, out nint window)
+    {
+        window = 0;
+        (setter, string? failure) = Result(setterName);
+        if (failure is not null)
+            return failure;
+        window = (nint)Raylib.GetWindowHandle();
+        return window == 0 ? "no window is open" : null;
+    }
 
     private static (nint Address, string? Failure) Result(string name)
     {
@@ -59,7 +70,7 @@ public static class GlfwCallbackSetters
         if (path is null)
             return Located.Failed("the file raylib was loaded from is not in the memory map");
 
-        var symbols = ElfSymbolTable.Find(path, ["InitWindow", "GetWindowHandle", MouseButtonSetter, KeySetter]);
+        var symbols = ElfSymbolTable.Find(path, ["InitWindow", "GetWindowHandle", MouseButton, Key]);
         if (!symbols.TryGetValue("InitWindow", out ulong initOffset) || !symbols.TryGetValue("GetWindowHandle", out ulong handleOffset))
             return Located.Failed("the raylib library has no symbol table");
 
@@ -68,7 +79,7 @@ public static class GlfwCallbackSetters
             return Located.Failed("the symbol table does not match the loaded raylib library");
 
         var addresses = new Dictionary<string, nint>(StringComparer.Ordinal);
-        foreach (string name in new[] { MouseButtonSetter, KeySetter })
+        foreach (string name in new[] { MouseButton, Key })
         {
             if (symbols.TryGetValue(name, out ulong offset))
                 addresses[name] = loadBase + (nint)offset;

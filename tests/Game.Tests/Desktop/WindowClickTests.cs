@@ -29,6 +29,19 @@ public partial class WindowClickTests
         Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {err}");
     }
 
+    /// <summary>
+    /// Clicks the window where a point of the layout canvas is shown, as a person does: the pointer moves
+    /// there, rests a moment so the game sees it arrive, then the button goes down and up.
+    /// </summary>
+    internal static void ClickLayout(string display, string window, CanvasTransform canvas, Vector2 layout)
+    {
+        Vector2 at = canvas.LayoutToScreen(layout);
+        XDoTool(display, "mousemove", "--window", window,
+            ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(100);
+        XDoTool(display, "click", "1");
+    }
+
     internal static string FindWindow(string display)
     {
         var start = new ProcessStartInfo(DesktopTools.Require("xdotool", "xdotool")) { UseShellExecute = false, RedirectStandardOutput = true };

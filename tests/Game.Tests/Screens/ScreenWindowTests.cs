@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using FourSymbols.Engine.Desktop.Canvas;
@@ -102,14 +101,8 @@ public sealed partial class ScreenWindowTests
         Directory.Delete(folder, recursive: true);
     }
 
-    private static void Click(string display, string window, Vector2 layout)
-    {
-        Vector2 at = Canvas.LayoutToScreen(layout);
-        WindowClickTests.XDoTool(display, "mousemove", "--window", window,
-            ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(100);
-        WindowClickTests.XDoTool(display, "click", "1");
-    }
+    private static void Click(string display, string window, Vector2 layout) =>
+        WindowClickTests.ClickLayout(display, window, Canvas, layout);
 
     private static Regex QuitLine(string milestone) => new(@"(^|\n)quit-when " + milestone + @": \d+ ms", RegexOptions.CultureInvariant);
 }

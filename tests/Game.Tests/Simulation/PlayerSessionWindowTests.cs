@@ -138,12 +138,6 @@ public sealed partial class PlayerSessionWindowTests
         }
     }
 
-    private static void Click(string display, string window, Vector2 layout)
-    {
-        Vector2 at = Canvas.LayoutToScreen(layout);
-        WindowClickTests.XDoTool(display, "mousemove", "--window", window,
-            ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(100);
-        WindowClickTests.XDoTool(display, "click", "1");
-    }
+    private static void Click(string display, string window, Vector2 layout) =>
+        WindowClickTests.ClickLayout(display, window, Canvas, layout);
 }

@@ -33,11 +33,7 @@ public sealed class TableWindowTests
         game.WaitForLine(l => l == "TopView: HomeView");
         string window = WindowClickTests.FindWindow(display.Name);
         var canvas = CanvasTransform.Fit(Width, Height);
-        Vector2 start = canvas.LayoutToScreen(new Vector2(0, -160));
-        WindowClickTests.XDoTool(display.Name, "mousemove", "--window", window,
-            ((int)start.X).ToString(CultureInfo.InvariantCulture), ((int)start.Y).ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(100);
-        WindowClickTests.XDoTool(display.Name, "click", "1");
+        WindowClickTests.ClickLayout(display.Name, window, canvas, new Vector2(0, -160));
         game.WaitForLine(l => l == "TopView: GameView");
 
         // While the countdown runs the places hold no card at all.
