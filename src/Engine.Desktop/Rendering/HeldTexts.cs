@@ -54,7 +54,7 @@ internal sealed class HeldTexts
     public void BeginText() => textStart = glyphs.Count;
 
     /// <summary>Starts one of the text's passes (<see cref="ShadowPass"/>, <see cref="OutlinePass"/>, <see cref="FillPass"/>).</summary>
-    public void BeginPass(int order, float passEdge, float passSoftness) => passes.Add(new Pass(order, passEdge, passSoftness, glyphs.Count));
+    public void BeginPass(int kind, float passEdge, float passSoftness) => passes.Add(new Pass(kind, passEdge, passSoftness, glyphs.Count));
 
     /// <summary>One glyph of the current pass; corners in window pixels, clockwise from the top left.</summary>
     public void Add(Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, float u0, float v0, float u1, float v1, Color color) =>
