@@ -6,8 +6,9 @@ namespace FourSymbols.Engine.Resources;
 
 /// <summary>
 /// Finds component types by the names templates give them: the full name ("FourSymbols.Table.Card") or the
-/// simple one ("Card") when only one loaded type has it. Types of every loaded assembly are found; a game
-/// assembly that may not be loaded yet when templates are read registers itself with <see cref="RegisterAssembly"/>.
+/// simple one ("Card") when only one loaded type has it. Types of the engine and of every loaded assembly that
+/// references it directly are found; a game assembly that may not be loaded yet when templates are read
+/// registers itself with <see cref="RegisterAssembly"/>.
 /// </summary>
 public static class ComponentTypes
 {
