@@ -53,17 +53,7 @@ internal static class DesktopArt
         c.DrawPath(bars, gold);
     }
 
-    private static void SliderTrack(SKCanvas c)
-    {
-        var r = new SKRect(3, 4, 417, 24);
-        using var path = Kit.RoundRect(r, 10);
-        using (var fill = Kit.Fill(Kit.Linear(0, r.Top, 0, r.Bottom, [new SKColor(0x10, 0x02, 0x02), new SKColor(0x30, 0x08, 0x08)])))
-        {
-            c.DrawPath(path, fill);
-        }
-
-        Kit.GoldRim(c, path, 2f);
-    }
+    private static void SliderTrack(SKCanvas c) => Kit.DarkTrack(c, new SKRect(3, 4, 417, 24), 10, 2f);
 
     private static void SliderFill(SKCanvas c)
     {

@@ -113,6 +113,20 @@ internal static class Kit
         canvas.Restore();
     }
 
+    /// <summary>
+    /// The dark lacquer groove of a bar or slider, in a gold rim: what a progress or volume fill lies in.
+    /// </summary>
+    public static void DarkTrack(SKCanvas canvas, SKRect r, float radius, float rimWidth)
+    {
+        using var path = RoundRect(r, radius);
+        using (var fill = Fill(Linear(0, r.Top, 0, r.Bottom, [new SKColor(0x10, 0x02, 0x02), new SKColor(0x30, 0x08, 0x08)])))
+        {
+            canvas.DrawPath(path, fill);
+        }
+
+        GoldRim(canvas, path, rimWidth);
+    }
+
     /// <summary>A gold rim along the path: dark outline, polished band, thin bright inner line.</summary>
     public static void GoldRim(SKCanvas canvas, SKPath path, float width)
     {

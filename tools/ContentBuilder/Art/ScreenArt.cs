@@ -100,17 +100,7 @@ internal static class ScreenArt
         Ornament.Corners(c, new SKRect(40, 40, 1880, 1040), 70, 3.5f);
     }
 
-    private static void BarTrack(SKCanvas c)
-    {
-        var r = new SKRect(3, 3, 957, 39);
-        using var path = Kit.RoundRect(r, 18);
-        using (var fill = Kit.Fill(Kit.Linear(0, r.Top, 0, r.Bottom, [new SKColor(0x10, 0x02, 0x02), new SKColor(0x30, 0x08, 0x08)])))
-        {
-            c.DrawPath(path, fill);
-        }
-
-        Kit.GoldRim(c, path, 2.6f);
-    }
+    private static void BarTrack(SKCanvas c) => Kit.DarkTrack(c, new SKRect(3, 3, 957, 39), 18, 2.6f);
 
     private static void BarFill(SKCanvas c)
     {
