@@ -5,20 +5,31 @@
 # for the whole run after its first second, the median, the 99th percentile and the worst frame time and the
 # frames over 33 ms, and each frame over 33 ms after the first second as it comes, with when it came.
 # Goal: 99th percentile under 16.7 ms, no frame over 33 ms after the first second.
-# Usage: bash bench/frame-pacing.sh [seconds of play, default 60: two whole rounds]
+# With --published the game is the folder players get (the README's dotnet publish: self-contained,
+# ReadyToRun), so code the JIT would compile on first use (the table's opening) is already compiled.
+# Usage: bash bench/frame-pacing.sh [--published] [seconds of play, default 60: two whole rounds]
 set -eu
 cd "$(dirname "$0")/.."
+published=false
+if [ "${1:-}" = "--published" ]; then published=true; shift; fi
 seconds=${1:-60}
 for tool in xvfb-run xdotool; do
   command -v "$tool" >/dev/null 2>&1 || { echo "needs $tool (Debian packages xvfb, xdotool)"; exit 1; }
 done
-dotnet build src/Game -c Release -nologo -v q >/dev/null
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+if $published; then
+  dotnet publish src/Game -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
+    -o "$work/game" -nologo -v q >/dev/null
+  game="$work/game/FourSymbols"
+else
+  dotnet build src/Game -c Release -nologo -v q >/dev/null
+  game="dotnet src/Game/bin/Release/net10.0/FourSymbols.dll"
+fi
 cat >"$work/run.sh" <<INNER
 #!/usr/bin/env bash
 # No sound server: the game plays silent, as it does on a machine without one.
-PULSE_SERVER=unix:/nonexistent dotnet src/Game/bin/Release/net10.0/FourSymbols.dll --log --frame-pacing \
+PULSE_SERVER=unix:/nonexistent $game --log --frame-pacing \
   --window 1280x720 --seconds $seconds --data-dir "$work/data" >"$work/out" 2>&1 &
 pid=\$!
 until grep -q "TopView: HomeView" "$work/out"; do
