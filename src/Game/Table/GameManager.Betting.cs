@@ -85,16 +85,16 @@ public partial class GameManager
     }
 
     /// <summary>A bet of the selected chip on the Dragon.</summary>
-    public void BetDragon() => PlayerBet(BetArea.Dragon);
+    public void BetDragon() => PlayerBet(BetArea.Dragon, selectedChip);
 
     /// <summary>A bet of the selected chip on the Finch.</summary>
-    public void BetFinch() => PlayerBet(BetArea.Finch);
+    public void BetFinch() => PlayerBet(BetArea.Finch, selectedChip);
 
     /// <summary>A bet of the selected chip on the Tortoise.</summary>
-    public void BetTortoise() => PlayerBet(BetArea.Tortoise);
+    public void BetTortoise() => PlayerBet(BetArea.Tortoise, selectedChip);
 
     /// <summary>A bet of the selected chip on the Tiger.</summary>
-    public void BetTiger() => PlayerBet(BetArea.Tiger);
+    public void BetTiger() => PlayerBet(BetArea.Tiger, selectedChip);
 
     /// <summary>The selector chips lowered and without highlight; their buttons locked (and grey) or not.</summary>
     public void ResetChipSelector(bool locked)
@@ -123,6 +123,7 @@ public partial class GameManager
         playerTigerChips = [];
         isBetting = true;
         SelectChip(selectedChip);
+        OpenRepeat();
     }
 
     /// <summary>
@@ -156,19 +157,25 @@ public partial class GameManager
         BindButton(finchBet, BetFinch, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(tortoiseBet, BetTortoise, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(tigerBet, BetTiger, BtnTransition.NONE, UIButtonEvent.CLICK);
+        if (repeatBtn is not null)
+        {
+            BindButton(repeatBtn, RepeatBets, BtnTransition.SCALE, UIButtonEvent.CLICK);
+            RefreshRepeatButton();
+        }
     }
 
     /// <summary>
-    /// The player's bet of the selected chip on <paramref name="area"/>. A balance that cannot cover it refuses
-    /// it with a tip and, unless a gift is already on its way, promises the emergency gift 1.5 s later.
-    /// Otherwise the stake leaves the balance now and the chip flies from the selector.
+    /// The player's bet of the selector chip at <paramref name="chipIndex"/> on <paramref name="area"/>. A balance
+    /// that cannot cover it refuses it with a tip and, unless a gift is already on its way, promises the emergency
+    /// gift 1.5 s later. Otherwise the stake leaves the balance now and the chip flies from the selector. Returns
+    /// whether the chip was placed.
     /// </summary>
-    private void PlayerBet(BetArea area)
+    private bool PlayerBet(BetArea area, int chipIndex)
     {
         if (!isBetting)
-            return;
+            return false;
 
-        var chip = chips.GetChild(selectedChip);
+        var chip = chips.GetChild(chipIndex);
         var value = int.Parse(chip.Name, NumberStyles.Integer, CultureInfo.InvariantCulture);
         var data = GameData.Instance;
         if (data.GetGold() < value)
@@ -181,11 +188,13 @@ public partial class GameManager
                 DelayCall(GrantEmergencyGift, GiftDelaySeconds);
             }
 
-            return;
+            return false;
         }
 
         data.ChangeGold(-value, true);
+        placedThisRound.Add(new PlacedChip(area, chip.SiblingIndex));
         PlaceChip(area, chip.SiblingIndex, chip.WorldPosition, true, PlayGetMoney);
+        return true;
     }
 
     /// <summary>
