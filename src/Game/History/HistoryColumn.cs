@@ -12,16 +12,17 @@ namespace FourSymbols.History;
 /// <param name="Min">The smallest number allowed; unused for a text.</param>
 /// <param name="Max">The largest number allowed; unused for a text.</param>
 /// <param name="IsText">True for a column of text.</param>
-internal sealed record HistoryColumn(string Table, string Name, long Min, long Max, bool IsText)
+/// <param name="Since">The layout of the history that added the column.</param>
+internal sealed record HistoryColumn(string Table, string Name, long Min, long Max, bool IsText, int Since)
 {
     /// <summary>A column of whole numbers from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public static HistoryColumn Number(string table, string name, long min, long max) => new(table, name, min, max, false);
+    public static HistoryColumn Number(string table, string name, long min, long max, int since = 1) => new(table, name, min, max, false, since);
 
     /// <summary>A column of gold: 0 up to the largest 32-bit balance.</summary>
-    public static HistoryColumn Gold(string table, string name) => new(table, name, 0, int.MaxValue, false);
+    public static HistoryColumn Gold(string table, string name, int since = 1) => new(table, name, 0, int.MaxValue, false, since);
 
     /// <summary>A column of text.</summary>
-    public static HistoryColumn Text(string table, string name) => new(table, name, 0, 0, true);
+    public static HistoryColumn Text(string table, string name, int since = 1) => new(table, name, 0, 0, true, since);
 
     /// <summary>
     /// The query that finds the first row whose value breaks the column's rule: its row number and the value

@@ -109,16 +109,17 @@ public sealed class RoundHistory
         HistoryColumn.Text("rounds", "deck"),
         HistoryColumn.Text("rounds", "salt"),
         HistoryColumn.Text("rounds", "fingerprint"),
-        HistoryColumn.Number("round_totals", "id", 1, 1),
+        HistoryColumn.Number("round_totals", "id", 1, 1, since: 2),
         .. new[]
         {
             "dealt", "played", "staked", "won", "biggest", "bet_won_dragon", "bet_won_finch", "bet_won_tortoise", "bet_won_tiger",
             "won_dragon", "won_finch", "won_tortoise", "won_tiger",
-        }.Select(name => HistoryColumn.Number("round_totals", name, 0, long.MaxValue)),
+        }.Select(name => HistoryColumn.Number("round_totals", name, 0, long.MaxValue, since: 2)),
     ];
 
-    // The layout that first made each table.
-    private static readonly (string Table, int Since)[] MadeIn = [("rounds", 1), ("round_totals", 2)];
+    // The history's tables, each with the layout that made it, in the order they were made.
+    private static readonly (string Table, int Since)[] MadeIn =
+        [.. Layout.GroupBy(c => c.Table).Select(g => (g.Key, g.Min(c => c.Since)))];
 
     private static readonly ConditionalWeakTable<KeyValueStore, RoundHistory> Opened = [];
 
@@ -267,11 +268,11 @@ public sealed class RoundHistory
                 bool expected = version >= since;
                 if (tables.Contains(table) != expected)
                     return expected ? $"the table \"{table}\" is missing" : $"a table \"{table}\" is there without a layout that has it";
-                if (expected && WrongColumns(store, table) is { } wrong)
+                if (expected && WrongColumns(store, table, version) is { } wrong)
                     return wrong;
             }
 
-            foreach (var column in Layout.Where(c => version >= Since(c.Table)))
+            foreach (var column in Layout.Where(c => version >= c.Since))
             {
                 if (store.Query(column.FindOutOfRange()) is [var row, ..])
                     return column.Describe(row[0], row[1]);
@@ -290,10 +291,10 @@ public sealed class RoundHistory
     private static int Since(string table) => Array.Find(MadeIn, m => m.Table == table).Since;
 
     // Null when the table has exactly the columns of the layout, in order; else what differs.
-    private static string? WrongColumns(KeyValueStore store, string table)
+    private static string? WrongColumns(KeyValueStore store, string table, int version)
     {
         var found = store.Query($"SELECT name FROM pragma_table_info('{table}') ORDER BY cid").Select(r => (string)r[0]!).ToList();
-        var expected = Layout.Where(c => c.Table == table).Select(c => c.Name).ToList();
+        var expected = Layout.Where(c => c.Table == table && c.Since <= version).Select(c => c.Name).ToList();
         return found.SequenceEqual(expected, StringComparer.Ordinal)
             ? null
             : $"the table \"{table}\" has the columns {string.Join(", ", found)} instead of {string.Join(", ", expected)}";
