@@ -1,19 +1,20 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using FourSymbols.Engine.Storage;
+using FourSymbols.Table;
 
 namespace FourSymbols.History;
 
 /// <summary>
 /// The finished rounds in the save: a table of its own beside the key-value pairs, brought up to date when it
 /// is first used on a store (a save from before the history gains the table and keeps everything else).
-/// Rounds are added inside the same transaction as the payout that ends them (see <see cref="RoundLog"/>), and
-/// the lifetime figures are summed beside them by the database as each one is added.
+/// Rounds are added inside the same transaction as the payout that ends them (see <see cref="RoundSettlement"/>),
+/// the round in play is kept beside them with its stakes so far, and the lifetime figures are summed beside them by the database as each one is added.
 /// </summary>
 public sealed class RoundHistory
 {
     /// <summary>The newest layout of the history tables; kept under "rounds-schema" in the store's meta table.</summary>
-    public const int SchemaVersion = 2;
+    public const int SchemaVersion = 3;
 
     private const string SchemaName = "rounds-schema";
 
@@ -85,10 +86,27 @@ public sealed class RoundHistory
             WHERE id = 1;
         END;
         """,
+        // How each round ended (watched, or settled from its deck without the table), and the round in play: its
+        // deck, salt and stakes so far, saved with each stake so that a game killed mid-round settles it at the
+        // next start. At most one round is in play.
+        """
+        ALTER TABLE rounds ADD COLUMN settled INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE round_in_play (
+            id INTEGER PRIMARY KEY CHECK (id = 1),
+            started_at INTEGER NOT NULL,
+            deck TEXT NOT NULL,
+            salt TEXT NOT NULL,
+            fingerprint TEXT NOT NULL,
+            stake_dragon INTEGER NOT NULL,
+            stake_finch INTEGER NOT NULL,
+            stake_tortoise INTEGER NOT NULL,
+            stake_tiger INTEGER NOT NULL
+        ) STRICT;
+        """,
     ];
 
     private const string Columns =
-        "id, finished_at, cards, stake_dragon, stake_finch, stake_tortoise, stake_tiger, winning_areas, winnings, balance_after, deck, salt, fingerprint";
+        "id, finished_at, cards, stake_dragon, stake_finch, stake_tortoise, stake_tiger, winning_areas, winnings, balance_after, deck, salt, fingerprint, settled";
 
     private static readonly ConditionalWeakTable<KeyValueStore, RoundHistory> Opened = [];
 
@@ -133,8 +151,8 @@ public sealed class RoundHistory
         store.WriteTogether(() =>
         {
             store.RunStatement(
-                "INSERT INTO rounds (finished_at, cards, stake_dragon, stake_finch, stake_tortoise, stake_tiger, winning_areas, winnings, balance_after, deck, salt, fingerprint) " +
-                "VALUES ($at, $cards, $s0, $s1, $s2, $s3, $won, $winnings, $balance, $deck, $salt, $fingerprint)",
+                "INSERT INTO rounds (finished_at, cards, stake_dragon, stake_finch, stake_tortoise, stake_tiger, winning_areas, winnings, balance_after, deck, salt, fingerprint, settled) " +
+                "VALUES ($at, $cards, $s0, $s1, $s2, $s3, $won, $winnings, $balance, $deck, $salt, $fingerprint, $settled)",
                 ("$at", round.FinishedAtMs),
                 ("$cards", round.Cards),
                 ("$s0", round.Stakes[0]),
@@ -146,7 +164,8 @@ public sealed class RoundHistory
                 ("$balance", round.BalanceAfter),
                 ("$deck", round.DeckOrder),
                 ("$salt", round.Salt),
-                ("$fingerprint", round.Fingerprint));
+                ("$fingerprint", round.Fingerprint),
+                ("$settled", (int)round.Ending));
             var id = (long)store.Query("SELECT last_insert_rowid()")[0][0]!;
             stored = round with { Id = id };
         });
@@ -172,6 +191,45 @@ public sealed class RoundHistory
         var rows = store.Query($"SELECT {Columns} FROM rounds WHERE id = $id", ("$id", id));
         return rows.Count == 0 ? null : Read(rows[0]);
     }
+
+    /// <summary>
+    /// Saves the round in play with its stakes so far, replacing the one saved before; inside
+    /// <see cref="KeyValueStore.WriteTogether"/> it is committed with the stake's balance.
+    /// </summary>
+    public void SaveInPlay(RoundInPlay round)
+    {
+        ArgumentNullException.ThrowIfNull(round);
+        store.RunStatement(
+            "INSERT INTO round_in_play (id, started_at, deck, salt, fingerprint, stake_dragon, stake_finch, stake_tortoise, stake_tiger) " +
+            "VALUES (1, $at, $deck, $salt, $fingerprint, $s0, $s1, $s2, $s3) ON CONFLICT (id) DO UPDATE SET " +
+            "started_at = excluded.started_at, deck = excluded.deck, salt = excluded.salt, fingerprint = excluded.fingerprint, " +
+            "stake_dragon = excluded.stake_dragon, stake_finch = excluded.stake_finch, stake_tortoise = excluded.stake_tortoise, stake_tiger = excluded.stake_tiger",
+            ("$at", round.StartedAtMs),
+            ("$deck", round.DeckOrder),
+            ("$salt", round.Salt),
+            ("$fingerprint", round.Fingerprint),
+            ("$s0", round.Stakes[0]),
+            ("$s1", round.Stakes[1]),
+            ("$s2", round.Stakes[2]),
+            ("$s3", round.Stakes[3]));
+    }
+
+    /// <summary>
+    /// The round the save holds in play (one whose game ended before it was settled), or null. A saved round that
+    /// cannot be read as one throws <see cref="InvalidDataException"/> saying what is wrong.
+    /// </summary>
+    public RoundInPlay? InPlay()
+    {
+        var rows = store.Query("SELECT started_at, deck, salt, fingerprint, stake_dragon, stake_finch, stake_tortoise, stake_tiger FROM round_in_play WHERE id = 1");
+        if (rows.Count == 0)
+            return null;
+        var row = rows[0];
+        int Int(int i) => Convert.ToInt32(row[i], CultureInfo.InvariantCulture);
+        return RoundInPlay.FromSave((string)row[1]!, (string)row[2]!, (string)row[3]!, (long)row[0]!, [Int(4), Int(5), Int(6), Int(7)]);
+    }
+
+    /// <summary>Forgets the round in play; inside <see cref="KeyValueStore.WriteTogether"/>, with the round's settlement.</summary>
+    public void ClearInPlay() => store.RunStatement("DELETE FROM round_in_play");
 
     /// <summary>The lifetime figures over every stored round, as the save keeps them summed.</summary>
     public LifetimeStatistics Statistics()
@@ -207,6 +265,7 @@ public sealed class RoundHistory
             DeckOrder = (string)row[10]!,
             Salt = (string)row[11]!,
             Fingerprint = (string)row[12]!,
+            Ending = (RoundEnding)Int(13),
         };
     }
 

@@ -1,4 +1,5 @@
 using FourSymbols.Engine.Storage;
+using FourSymbols.Table;
 using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Launch;
@@ -53,7 +54,8 @@ internal sealed class SaveOpening : IDisposable
 
     /// <summary>
     /// Tells the player, in the window and on stderr, about a save that was moved aside, and once about the
-    /// first write the disk refuses (play goes on with the gold kept in memory). Main thread, host built.
+    /// first write the disk refuses (play goes on with the gold kept in memory). A round the last game left
+    /// unsettled (it was killed mid-round) is settled now, before the home view, and said once. Main thread, host built.
     /// </summary>
     public static void TellPlayer(KeyValueStore store, PlayerNotice notice, TextWriter errors)
     {
@@ -66,6 +68,12 @@ internal sealed class SaveOpening : IDisposable
             errors.Flush();
             notice.Show(message);
         };
+        if (RoundSettlement.SettleLeftover(store) is { } settled)
+        {
+            errors.WriteLine(settled);
+            errors.Flush();
+            notice.Show(settled);
+        }
     }
 
     /// <summary>Lets the next game onto the save; after the store is closed.</summary>

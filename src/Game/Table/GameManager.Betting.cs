@@ -161,7 +161,7 @@ public partial class GameManager
     /// <summary>
     /// The player's bet of the selected chip on <paramref name="area"/>. A balance that cannot cover it refuses
     /// it with a tip and, unless a gift is already on its way, promises the emergency gift 1.5 s later.
-    /// Otherwise the stake leaves the balance now and the chip flies from the selector.
+    /// Otherwise the stake leaves the balance now, saved with the round in play, and the chip flies from the selector.
     /// </summary>
     private void PlayerBet(BetArea area)
     {
@@ -184,7 +184,7 @@ public partial class GameManager
             return;
         }
 
-        data.ChangeGold(-value, true);
+        RoundSettlement.Stake(Host.Store, RoundLog.Round!, area, value);
         PlaceChip(area, chip.SiblingIndex, chip.WorldPosition, true, PlayGetMoney);
     }
 
