@@ -142,6 +142,7 @@ public partial class GameManager
     {
         Play("stopbet");
         ResetChipSelector(true);
+        CloseRepeat();
         DealCards(Judgement.DealtCount);
     }
 
