@@ -3,8 +3,8 @@ using System.Numerics;
 using FourSymbols.Core;
 using FourSymbols.Engine.Animation;
 using FourSymbols.Engine.Nodes;
-using FourSymbols.Engine.Threading;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Threading;
 using FourSymbols.Engine.Tweening;
 using FourSymbols.UI;
 

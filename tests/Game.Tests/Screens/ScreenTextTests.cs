@@ -2,8 +2,8 @@ using System.Text;
 using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
-using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Resources;
 
 namespace FourSymbols.Game.Tests.Screens;
 
