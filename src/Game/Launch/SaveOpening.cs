@@ -66,9 +66,9 @@ internal sealed class SaveOpening : IDisposable
 
     /// <summary>
     /// Tells the player, in the window and on stderr, about a save that was moved aside or mended, and once
-    /// about the first write the disk refuses (play goes on with the gold kept in memory). A round the last game
-    /// left unsettled (it was killed mid-round) is settled now, before the home view, and said once. Main thread,
-    /// host built.
+    /// per refusal of the disk when it begins (play goes on with the gold kept in memory) and when saving works
+    /// again. A round the last game left unsettled (it was killed mid-round) is settled now, before the home view,
+    /// and said once. Main thread, host built.
     /// </summary>
     public static void TellPlayer(KeyValueStore store, PlayerNotice notice, TextWriter errors)
     {
@@ -81,20 +81,22 @@ internal sealed class SaveOpening : IDisposable
         }
 
         errors.Flush();
-        store.WriteFailed += reason =>
+        void Say(string message)
         {
-            string message = $"Your gold is not being saved: {reason}.";
             errors.WriteLine(message);
             errors.Flush();
             notice.Show(message);
-        };
-        if (RoundSettlement.SettleLeftover(store) is { } settled)
-        {
-            errors.WriteLine(settled);
-            errors.Flush();
-            notice.Show(settled);
         }
+
+        // Each refusal is told when it begins and when it ends, however many times the disk comes and goes.
+        store.WriteFailed += reason => Say($"Your gold is not being saved: {reason}.");
+        store.SavingResumed += () => Say(ResumedMessage);
+        if (RoundSettlement.SettleLeftover(store) is { } settled)
+            Say(settled);
     }
+
+    /// <summary>What the player is told when the disk takes the save's writes again after a refusal.</summary>
+    public const string ResumedMessage = "Your gold is being saved again: the balance and every round played meanwhile are now on disk.";
 
     /// <summary>Lets the next game onto the save; after the store is closed.</summary>
     public void Dispose() => held?.Dispose();

@@ -38,10 +38,24 @@ public static class RoundSettlement
             var history = RoundHistory.Of(store);
             GameData.Instance.ChangeGold(-value, true, _ => history.SaveInPlay(round));
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        catch (InvalidDataException e)
         {
-            Log.Error("The round in play could not be saved with its stake: {0}", e.Message);
+            Log.Error("The round in play cannot be saved with its stake: {0}", e.Message);
             GameData.Instance.ChangeGold(-value, true);
+        }
+        catch (SqliteException)
+        {
+            // The disk refused the pair: the stake is taken on its own (a refused balance is kept in memory), and the
+            // round in play is kept in memory too, to be written in the next transaction the disk takes, with it.
+            GameData.Instance.ChangeGold(-value, true);
+            try
+            {
+                store.WriteOrKeep(() => RoundHistory.Of(store).SaveInPlay(round));
+            }
+            catch (SqliteException e)
+            {
+                Log.Error("The round in play could not be saved with its stake: {0}", e.Message);
+            }
         }
     }
 
@@ -81,22 +95,25 @@ public static class RoundSettlement
             return new SettledRound(null, winnings, wins, Payout.Credit(winnings));
         }
 
+        long finishedAt = TimeUtils.GetUnixTimeMs();
+        RoundRecord Line(int balanceAfter) => new()
+        {
+            FinishedAtMs = finishedAt,
+            Cards = string.Join(',', dealt.Select(c => c.ToString())),
+            Stakes = [.. round.Stakes],
+            WinningAreas = RoundRecord.MaskOf(wins),
+            Winnings = winnings,
+            BalanceAfter = balanceAfter,
+            DeckOrder = round.DeckOrder,
+            Salt = round.Salt,
+            Fingerprint = round.Fingerprint,
+            Ending = ending,
+        };
+
         RoundRecord? stored = null;
         void WriteRound(int balanceAfter)
         {
-            stored = history.Add(new RoundRecord
-            {
-                FinishedAtMs = TimeUtils.GetUnixTimeMs(),
-                Cards = string.Join(',', dealt.Select(c => c.ToString())),
-                Stakes = [.. round.Stakes],
-                WinningAreas = RoundRecord.MaskOf(wins),
-                Winnings = winnings,
-                BalanceAfter = balanceAfter,
-                DeckOrder = round.DeckOrder,
-                Salt = round.Salt,
-                Fingerprint = round.Fingerprint,
-                Ending = ending,
-            });
+            stored = history.Add(Line(balanceAfter));
             history.ClearInPlay();
         }
 
@@ -107,13 +124,32 @@ public static class RoundSettlement
             if (!credited)
                 store.WriteTogether(() => WriteRound(store.GetInt(GameData.GoldKey, GameData.StartingGold)));
         }
-        catch (SqliteException e)
+        catch (SqliteException)
         {
-            Log.Error("The round could not be added to the history: {0}", e.Message);
-            // The rolled-back transaction took the payout with it. The round in play is forgotten first, so that a
-            // payout made on its own is never made a second time from the save at the next start.
-            Forget(history);
-            return new SettledRound(null, winnings, wins, credited || Payout.Credit(winnings));
+            // The rolled-back transaction took the payout with it: it is made again on its own, and a disk that
+            // refuses it keeps it in memory. The line, with the round in play forgotten, is kept in memory too, to be
+            // written in order with the next write the disk takes, which also writes the payout: the save holds
+            // both or neither, so a game killed meanwhile settles the round once more from its deck, and only once.
+            credited = Payout.Credit(winnings);
+            var line = Line(store.GetInt(GameData.GoldKey, GameData.StartingGold));
+            RoundRecord? kept = null;
+            try
+            {
+                store.WriteOrKeep(
+                    () =>
+                    {
+                        kept = history.Add(line);
+                        history.ClearInPlay();
+                    },
+                    () => history.Announce(kept!));
+            }
+            catch (SqliteException e)
+            {
+                Log.Error("The round could not be added to the history: {0}", e.Message);
+                Forget(history);
+            }
+
+            return new SettledRound(null, winnings, wins, credited);
         }
 
         history.Announce(stored!);
