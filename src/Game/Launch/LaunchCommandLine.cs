@@ -48,10 +48,13 @@ public static class LaunchCommandLine
         // Help and version are handled by the parser's own actions; anything else is ours to run.
         if (result.Action is not null && result.Action != root.Action)
         {
-            var config = new InvocationConfiguration();
-            if (helpOutput is not null)
-                config.Output = helpOutput;
+            // The parser's help is framed by blank lines; the text is kept and the frame dropped.
+            using var written = new StringWriter(CultureInfo.InvariantCulture);
+            var config = new InvocationConfiguration { Output = written };
             int code = result.Invoke(config);
+            var output = helpOutput ?? Console.Out;
+            output.WriteLine(written.ToString().TrimStart('\r', '\n').TrimEnd());
+            output.Flush();
             return new LaunchParse(null, [], code);
         }
 
