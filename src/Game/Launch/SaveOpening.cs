@@ -14,7 +14,7 @@ internal sealed class SaveOpening : IDisposable
     private StoreLock? held;
 
     /// <summary>The exit code for the reason the save could not be opened; meaningful once Open gave null.</summary>
-    public int ExitCode { get; private set; } = GameLauncher.StoreExitCode;
+    public int ExitCode { get; private set; } = GameLauncher.SaveUnopenableExitCode;
 
     /// <summary>
     /// Takes the lock and opens the store named by the options; null, with the reason on
@@ -46,12 +46,29 @@ internal sealed class SaveOpening : IDisposable
         }
         catch (StoreTooNewException e)
         {
+            ExitCode = GameLauncher.NewerSaveExitCode;
             return Refuse($"Four Symbols cannot start: {e.Message} Start the newer version, or start this one with --data-dir and another folder.", errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            return Refuse($"Four Symbols cannot open its saved data in {path}: {e.Message.TrimEnd('.')}.", errors);
+            return Refuse($"Four Symbols cannot open its saved data in {path}: {WhyUnopenable(path, e)}. Start it with --data-dir and another folder.", errors);
         }
+    }
+
+    // The reason in the player's terms where the path itself explains it, else the system's words.
+    private static string WhyUnopenable(string path, Exception e)
+    {
+        if (Directory.Exists(path))
+            return "a folder stands where the save file should be";
+        for (string? above = Path.GetDirectoryName(path); !string.IsNullOrEmpty(above); above = Path.GetDirectoryName(above))
+        {
+            if (File.Exists(above))
+                return $"\"{above}\" is a file, so no folder can be made inside it";
+            if (Directory.Exists(above))
+                break;
+        }
+
+        return e.Message.TrimEnd('.');
     }
 
     /// <summary>Why the game must not start on this save, as said on stderr; null unless Open gave null.</summary>
