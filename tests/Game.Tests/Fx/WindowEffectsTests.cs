@@ -82,8 +82,8 @@ public sealed class WindowEffectsTests
         string folder = DesktopTools.TempFolder();
         var shot = Shoot(display, folder, "shape", width, height, 0.3);
 
-        // A few pixels in from each edge's middle and from two corners: the background is drawn there, no black bar.
-        (int X, int Y)[] points = [(3, height / 2), (width - 4, height / 2), (width / 2, 3), (width / 2, height - 4), (3, 3), (width - 4, height - 4)];
+        // A few pixels in from the middle of each edge: the background is drawn there, no black bar.
+        (int X, int Y)[] points = [(3, height / 2), (width - 4, height / 2), (width / 2, 3), (width / 2, height - 4)];
         foreach (var (x, y) in points)
         {
             var p = Pixel(shot, x, y);

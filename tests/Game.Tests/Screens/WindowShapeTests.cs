@@ -34,6 +34,8 @@ public sealed class WindowShapeTests
             game.WaitForLine(l => l == "TopView: SettingPop");
             WindowClickTests.XDoTool(display.Name, "key", "Escape");
             game.WaitForLine(l => l == "TopView: HomeView");
+            // The popup shrinks away before its mask lets a click through.
+            Thread.Sleep(800);
 
             WindowClickTests.ClickLayout(display.Name, window, canvas, new Vector2(0f, -160f));
             game.WaitForLine(l => l == "TopView: GameView");
