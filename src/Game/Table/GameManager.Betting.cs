@@ -195,7 +195,7 @@ public partial class GameManager
         var data = GameData.Instance;
         if (data.GetGold() < value)
         {
-            EventCenter.Dispatch(EventNames.LabelTip, InsufficientCoinsTip);
+            GameEvents.SendLabelTip(InsufficientCoinsTip);
             if (!data.isGiftPending)
             {
                 data.isGiftPending = true;
@@ -208,7 +208,7 @@ public partial class GameManager
 
         if (!CanPayBestWin(data.gold, stakedThisRound, value))
         {
-            EventCenter.Dispatch(EventNames.LabelTip, BalanceFullTip);
+            GameEvents.SendLabelTip(BalanceFullTip);
             return false;
         }
 
@@ -233,13 +233,13 @@ public partial class GameManager
     private void GrantEmergencyGift()
     {
         isGiftPromised = false;
-        EventCenter.Dispatch(EventNames.LabelTip, GiftTip);
+        GameEvents.SendLabelTip(GiftTip);
         giftArrived ??= () =>
         {
             GameData.Instance.ChangeGold(GiftGold, true);
             GameData.Instance.isGiftPending = false;
         };
-        EventCenter.Dispatch(EventNames.PlayCoinAnim, Node, giftArrived);
+        GameEvents.SendPlayCoinAnim(Node, giftArrived);
     }
 
     private void RobotBet(Action? onLanded)
