@@ -20,6 +20,7 @@ public class GameHost : IDisposable
 {
     private readonly List<PointerSample> samples = [];
     private readonly List<Key> scriptedKeys = [];
+    private readonly List<GamepadButton> scriptedButtons = [];
     private readonly List<Node> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly MainThreadSynchronizationContext context;
@@ -42,6 +43,7 @@ public class GameHost : IDisposable
         Renderer = options.Renderer;
         Input = options.Input;
         KeyboardSource = options.Keyboard;
+        GamepadSource = options.Gamepad;
         Audio = options.Audio ?? new NullAudioBackend();
         Resources = new ResourceStore(
             options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
@@ -100,6 +102,18 @@ public class GameHost : IDisposable
     /// <summary>The keys pressed this frame, dispatched in frame step 1 after the pointer events.</summary>
     public KeyboardInput Keyboard { get; } = new();
 
+    /// <summary>The gamepad backend, or null.</summary>
+    public IGamepadSource? GamepadSource { get; }
+
+    /// <summary>The gamepad buttons pressed this frame, dispatched in frame step 1 after the keys.</summary>
+    public GamepadInput Gamepad { get; } = new();
+
+    /// <summary>The device the player pressed something on last: the keyboard until a gamepad button is pressed.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>Raised in frame step 1, before that frame's presses are handled, when the player moves from the keyboard to a gamepad or back.</summary>
+    public event Action<InputDevice>? LastDeviceChanged;
+
     /// <summary>
     /// True while the game is put away (its window minimized): frames do nothing at all, so game time, routines,
     /// delayed calls and tweens stand still, and every sound is paused. See <see cref="Suspend"/>.
@@ -152,7 +166,8 @@ public class GameHost : IDisposable
     /// 3. components: Start of those not yet started, then Update with the scaled frame time;
     /// 4. routines: frame-stepped routines, waits in scaled time, delayed and repeating calls;
     /// 5. tweens;
-    /// 6. destruction: nodes and components destroyed during this frame are torn down;
+    /// 6. destruction: nodes and components destroyed during this frame are torn down, and the tweens that
+    ///    animated them killed;
     /// 7. drawing (and the audio backend's per-frame work).
     /// </summary>
     public void RunFrame(double realDeltaSeconds)
@@ -172,7 +187,8 @@ public class GameHost : IDisposable
         CollectExtraSamples(samples);
         Pointer.Dispatch(samples);
         CollectExtraKeys(scriptedKeys);
-        Keyboard.Dispatch(KeyboardSource, scriptedKeys, ReportUnhandled);
+        CollectExtraButtons(scriptedButtons);
+        DispatchPresses();
 
         ReleaseNextFrameWaiters();
         MainThread.Drain();
@@ -221,6 +237,42 @@ public class GameHost : IDisposable
     {
     }
 
+    /// <summary>Lets the headless host add its scripted gamepad presses after the backend's.</summary>
+    protected virtual void CollectExtraButtons(List<GamepadButton> frameButtons)
+    {
+    }
+
+    // The keys, then the gamepad buttons. The device last used is settled before the presses are handled, so a
+    // press already finds the hints of its own device (a frame with both goes by the gamepad).
+    private void DispatchPresses()
+    {
+        Keyboard.Collect(KeyboardSource, scriptedKeys);
+        Gamepad.Collect(GamepadSource, scriptedButtons);
+        if (Gamepad.Pressed.Count > 0)
+            SetLastDevice(InputDevice.Gamepad);
+        else if (Keyboard.Pressed.Count > 0)
+            SetLastDevice(InputDevice.Keyboard);
+        Keyboard.Raise(ReportUnhandled);
+        Gamepad.Raise(ReportUnhandled);
+    }
+
+    private void SetLastDevice(InputDevice device)
+    {
+        if (device == LastDevice)
+            return;
+        LastDevice = device;
+        try
+        {
+            LastDeviceChanged?.Invoke(device);
+        }
+#pragma warning disable CA1031 // A faulty hint must not stop the frame loop.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            ReportUnhandled(ex);
+        }
+    }
+
     private void StepTweens(float scaled, float unscaled)
     {
         try
@@ -245,6 +297,9 @@ public class GameHost : IDisposable
 
     private void ProcessDestroyQueue()
     {
+        if (componentDestroyQueue.Count == 0 && destroyQueue.Count == 0)
+            return;
+
         // OnDestroy may destroy more; those are torn down in this same pass.
         for (var i = 0; i < componentDestroyQueue.Count; i++)
         {
@@ -266,6 +321,9 @@ public class GameHost : IDisposable
         }
 
         destroyQueue.Clear();
+
+        // Whatever animated the nodes just torn down stops with them, its completion never run.
+        Tweens.KillDestroyedTargets();
     }
 
     // A task that failed with nobody awaiting it (and no Forget) only shows up when the collector finalizes it,

@@ -2,10 +2,14 @@ using System.Numerics;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Gamepad;
 
 namespace FourSymbols.Keyboard;
 
-/// <summary>The small label on a button that says which key presses it.</summary>
+/// <summary>
+/// The small label on a button that says which key presses it, or which gamepad button while the pad is the
+/// device used last (a hint with no pad button is hidden then: the pad's highlight and A reach that button).
+/// </summary>
 public static class KeyHint
 {
     /// <summary>The name of the hint's node under its button.</summary>
@@ -28,7 +32,9 @@ public static class KeyHint
         var existing = FindHint(button);
         if (existing is not null)
         {
-            existing.Value = label;
+            var hint = existing.Node.GetComponent<HintDevice>()!;
+            hint.keyLabel = label;
+            hint.Apply();
             return existing;
         }
 
@@ -46,7 +52,20 @@ public static class KeyHint
         text.Color = Ink;
         text.Outline = true;
         text.RaycastTarget = false;
+        var device = node.AddComponent<HintDevice>();
+        device.keyLabel = label;
+        device.Apply();
         return text;
+    }
+
+    /// <summary>Makes the hint on <paramref name="button"/> (attached before) show <paramref name="pad"/> while the pad is in use.</summary>
+    public static void ShowPad(Node button, GamepadButton pad)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (FindHint(button)?.Node.GetComponent<HintDevice>() is not { } device)
+            return;
+        device.padLabel = PadButtons.Label(pad);
+        device.Apply();
     }
 
     /// <summary>The hint's text on <paramref name="button"/>, or null.</summary>
