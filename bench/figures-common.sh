@@ -20,11 +20,18 @@ publish() {
     -o "$2" -v q -nologo >"$work/publish.log" 2>&1 || { echo "publishing $1 failed:"; tail -20 "$work/publish.log"; exit 1; }
 }
 
+# Publishes both into the run's folder; with FIGURES_PUBLISHED=DIR set, takes DIR/game and DIR/bare as they
+# are (published as above), so several figures can be measured on one publish.
 publish_both() {
-  publish src/Game "$work/game"
-  publish bench/Benchmarks "$work/bare"
-  game="$work/game/FourSymbols"
-  bare="$work/bare/FourSymbols.Benchmarks"
+  local into="$work"
+  if [ -n "${FIGURES_PUBLISHED:-}" ]; then
+    into=$FIGURES_PUBLISHED
+  else
+    publish src/Game "$work/game"
+    publish bench/Benchmarks "$work/bare"
+  fi
+  game="$into/game/FourSymbols"
+  bare="$into/bare/FourSymbols.Benchmarks"
 }
 
 # median TAG FILE: the median, lowest, highest and count of the numbers on FILE's lines "TAG number".

@@ -10,9 +10,10 @@ runs=${1:-5}
 span=${2:-10}
 publish_both
 hz=$(getconf CLK_TCK)
-export -f cpu_ticks click_start wait_for
+declare -f cpu_ticks click_start wait_for >"$work/lib.sh"
 cat >"$work/run.sh" <<INNER
 #!/usr/bin/env bash
+source "$work/lib.sh"
 # Percent of one core used by PID over the next $span seconds.
 busy() { local a=\$(cpu_ticks \$1); sleep $span; echo \$(( (\$(cpu_ticks \$1) - a) * 100 / ($hz * $span) )); }
 for i in \$(seq 1 $runs); do

@@ -11,9 +11,10 @@ need xvfb-run xdotool
 runs=${1:-3}
 play=${2:-180}
 publish_both
-export -f rss_mib click_start wait_for
+declare -f rss_mib click_start wait_for >"$work/lib.sh"
 cat >"$work/run.sh" <<INNER
 #!/usr/bin/env bash
+source "$work/lib.sh"
 for i in \$(seq 1 $runs); do
   /usr/bin/time -f %M -o "$work/peak" "$bare" bare-window >/dev/null 2>&1
   echo "peak-bare \$(( \$(cat "$work/peak") / 1024 ))"
