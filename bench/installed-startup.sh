@@ -11,12 +11,10 @@ runs=${1:-11}
 work=$(mktemp -d)
 was_installed=false
 [ "$(dpkg-query -W -f='${Status}' four-symbols 2>/dev/null)" = "install ok installed" ] && was_installed=true
-n=97
-while [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-Xvfb ":$n" -screen 0 1280x800x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb; $was_installed || dpkg -P four-symbols >/dev/null 2>&1 || true; rm -rf "$work"' EXIT
-export DISPLAY=":$n" PULSE_SERVER=unix:/nonexistent
+. packaging/virtual-screen.sh
+start_virtual_screen 97
+trap 'kill $virtual_screen_pid; $was_installed || dpkg -P four-symbols >/dev/null 2>&1 || true; rm -rf "$work"' EXIT
+export DISPLAY="$virtual_screen" PULSE_SERVER=unix:/nonexistent
 
 bash packaging/release.sh "$work/release" >/dev/null
 dpkg -i "$work"/release/four-symbols_*_amd64.deb >/dev/null

@@ -40,19 +40,15 @@ version=$(dpkg-deb --field "$deb" Version)
 step "lintian"
 lintian --fail-on error "$deb" || fail "lintian reports errors on $deb"
 
-# A virtual screen of our own, on the first free display number.
-n=90
-while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done
-Xvfb ":$n" -screen 0 1280x800x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-[ -e "/tmp/.X11-unix/X$n" ] || fail "Xvfb did not start on :$n"
+. "$repo/packaging/virtual-screen.sh"
+start_virtual_screen 90 || fail "no virtual screen"
+xvfb=$virtual_screen_pid
 
 # Starts a program as the player in $1 (its HOME, with the data folder $2) to the home view; exit 0 wanted.
 start_home() {
   local home=$1 data=$2
   shift 2
-  HOME="$home" XDG_DATA_HOME="$data" DISPLAY=":$n" PULSE_SERVER=unix:/nonexistent \
+  HOME="$home" XDG_DATA_HOME="$data" DISPLAY="$virtual_screen" PULSE_SERVER=unix:/nonexistent \
     timeout 120 "$@" --quit-when home >"$tmp/start.log" 2>&1 || { cat "$tmp/start.log"; fail "$* did not reach the home view and exit 0"; }
   [ -n "$(ls -A "$data/four-symbols" 2>/dev/null)" ] || fail "$* left no save in $data/four-symbols"
 }
@@ -71,15 +67,15 @@ mkdir -p "$player"
 start_home "$player" "$player/data" /usr/bin/four-symbols
 
 # Started as the menu entry starts it, the window must carry the entry's class and the game's icons.
-HOME="$player" XDG_DATA_HOME="$player/data" DISPLAY=":$n" PULSE_SERVER=unix:/nonexistent \
+HOME="$player" XDG_DATA_HOME="$player/data" DISPLAY="$virtual_screen" PULSE_SERVER=unix:/nonexistent \
   four-symbols --seconds 60 >"$tmp/window.log" 2>&1 &
 game=$!
-window=$(DISPLAY=":$n" timeout 60 xdotool search --sync --name "Four Symbols" | head -1)
+window=$(DISPLAY="$virtual_screen" timeout 60 xdotool search --sync --name "Four Symbols" | head -1)
 [ -n "$window" ] || fail "the installed game's window never appeared"
-wm_class=$(DISPLAY=":$n" xprop -id "$window" -notype WM_CLASS)
+wm_class=$(DISPLAY="$virtual_screen" xprop -id "$window" -notype WM_CLASS)
 startup_class=$(sed -n 's/^StartupWMClass=//p' /usr/share/applications/four-symbols.desktop)
 [ "$wm_class" = "WM_CLASS = \"$startup_class\", \"$startup_class\"" ] || fail "the window's $wm_class does not match StartupWMClass=$startup_class"
-icons=$(DISPLAY=":$n" xprop -len 100000000 -id "$window" _NET_WM_ICON | grep -c 'Icon (')
+icons=$(DISPLAY="$virtual_screen" xprop -len 100000000 -id "$window" _NET_WM_ICON | grep -c 'Icon (')
 [ "$icons" -eq 7 ] || fail "the installed game's window carries $icons icons, not the 7 sizes from 16 to 256 px"
 kill "$game"
 wait "$game" || true
