@@ -18,8 +18,8 @@ public static class GameLauncher
     /// <summary>Exit code when there is no display to open the window on.</summary>
     public const int NoDisplayExitCode = 2;
 
-    /// <summary>Exit code when the saved data cannot be opened at all.</summary>
-    public const int StoreExitCode = 3;
+    /// <summary>Exit code when the save was written by a newer version of the game (it is left as it is).</summary>
+    public const int NewerSaveExitCode = 3;
 
     /// <summary>Exit code when the game's first scene is missing or broken.</summary>
     public const int ContentExitCode = 4;
@@ -29,6 +29,12 @@ public static class GameLauncher
 
     /// <summary>Exit code of a simulation that could not play its rounds or found the gold not all accounted for.</summary>
     public const int SimulationFailedExitCode = 6;
+
+    /// <summary>
+    /// Exit code when the save cannot be opened at all: its place holds a folder, its path lies under a file
+    /// or on a system folder, or it may not be read.
+    /// </summary>
+    public const int SaveUnopenableExitCode = 7;
 
     /// <summary>
     /// Reads the command line and runs the game to its end; returns the process's exit code. Called once by

@@ -1,5 +1,6 @@
 using FourSymbols.Engine.Storage;
 using FourSymbols.History;
+using FourSymbols.Table;
 using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Launch;
@@ -13,7 +14,7 @@ internal sealed class SaveOpening : IDisposable
     private StoreLock? held;
 
     /// <summary>The exit code for the reason the save could not be opened; meaningful once Open gave null.</summary>
-    public int ExitCode { get; private set; } = GameLauncher.StoreExitCode;
+    public int ExitCode { get; private set; } = GameLauncher.SaveUnopenableExitCode;
 
     /// <summary>
     /// Takes the lock and opens the store named by the options; null, with the reason on
@@ -45,12 +46,29 @@ internal sealed class SaveOpening : IDisposable
         }
         catch (StoreTooNewException e)
         {
+            ExitCode = GameLauncher.NewerSaveExitCode;
             return Refuse($"Four Symbols cannot start: {e.Message} Start the newer version, or start this one with --data-dir and another folder.", errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            return Refuse($"Four Symbols cannot open its saved data in {path}: {e.Message.TrimEnd('.')}.", errors);
+            return Refuse($"Four Symbols cannot open its saved data in {path}: {WhyUnopenable(path, e)}. Start it with --data-dir and another folder.", errors);
         }
+    }
+
+    // The reason in the player's terms where the path itself explains it, else the system's words.
+    private static string WhyUnopenable(string path, Exception e)
+    {
+        if (Directory.Exists(path))
+            return "a folder stands where the save file should be";
+        for (string? above = Path.GetDirectoryName(path); !string.IsNullOrEmpty(above); above = Path.GetDirectoryName(above))
+        {
+            if (File.Exists(above))
+                return $"\"{above}\" is a file, so no folder can be made inside it";
+            if (Directory.Exists(above))
+                break;
+        }
+
+        return e.Message.TrimEnd('.');
     }
 
     /// <summary>Why the game must not start on this save, as said on stderr; null unless Open gave null.</summary>
@@ -66,7 +84,8 @@ internal sealed class SaveOpening : IDisposable
     /// <summary>
     /// Tells the player, in the window and on stderr, about a save that was moved aside or mended, and once
     /// per refusal of the disk when it begins (play goes on with the gold kept in memory) and when saving works
-    /// again. Main thread, host built.
+    /// again. A round the last game left unsettled (it was killed mid-round) is settled now, before the home view,
+    /// and said once. Main thread, host built.
     /// </summary>
     public static void TellPlayer(KeyValueStore store, PlayerNotice notice, TextWriter errors)
     {
@@ -89,6 +108,8 @@ internal sealed class SaveOpening : IDisposable
         // Each refusal is told when it begins and when it ends, however many times the disk comes and goes.
         store.WriteFailed += reason => Say($"Your gold is not being saved: {reason}.");
         store.SavingResumed += () => Say(ResumedMessage);
+        if (RoundSettlement.SettleLeftover(store) is { } settled)
+            Say(settled);
     }
 
     /// <summary>What the player is told when the disk takes the save's writes again after a refusal.</summary>
