@@ -1,3 +1,4 @@
+using FourSymbols.Core;
 using FourSymbols.Engine.Desktop.Hosting;
 using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Diagnostics;
@@ -182,6 +183,8 @@ public static class GameLauncher
         }
 
         SaveOpening.TellPlayer(store, new PlayerNotice(desktop.Host), errors);
+        ContentFaults.Configure(errors);
+        desktop.Shaders.Faulted = ContentFaults.Report;
         LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output, desktop.Host.Scenes);
         if (options.Log)
         {
@@ -209,7 +212,12 @@ public static class GameLauncher
         // The reason stays on screen until the player closes the window; the exit code then says it failed.
         LaunchFailures.Configure(_ => exitCode = ContentExitCode);
         using var signals = QuitSignals.Listen(desktop.RequestQuit);
-        if (StartContent(options, desktop.Host, output, errors, desktop.RequestQuit) is { } failure)
+        // A game whose texts cannot be drawn shows no gold and no countdown: it cannot be played, so it does
+        // not start, and says why in the built-in font.
+        string? unreadable = desktop.FontFailure is { } font ? $"the game's font cannot be read: {font}" : null;
+        if (unreadable is not null)
+            errors.WriteLine($"Four Symbols could not start: {unreadable}");
+        if ((unreadable ?? StartContent(options, desktop.Host, output, errors, desktop.RequestQuit)) is { } failure)
         {
             exitCode = ContentExitCode;
             new PlayerNotice(desktop.Host).ShowUntilClosed($"Four Symbols could not start: {failure}\nClose the window to quit.");
@@ -228,6 +236,7 @@ public static class GameLauncher
     {
         using var host = new HeadlessHost(options.ContentDirectory, store: store);
         SaveOpening.TellPlayer(store, new PlayerNotice(host), errors);
+        ContentFaults.Configure(errors);
         var quit = new QuitSwitch();
         int exitCode = 0;
         LaunchMilestones.Configure(options.QuitWhen, quit.Request, () => ProcessClock.MillisecondsSinceStart, output, host.Scenes);
