@@ -130,10 +130,18 @@ public sealed class HistoryBoard : BaseBehaviour
         checkText.Value = Shown.Count == 0 ? "No round yet" : CheckLine(Shown[^1]);
     }
 
-    /// <summary>The line under the board for the newest round.</summary>
+    /// <summary>The line under the board for the newest round; a round the player did not watch end says so.</summary>
     public static string CheckLine(RoundRecord round)
     {
         ArgumentNullException.ThrowIfNull(round);
-        return "Last deck " + round.Fingerprint + (round.IsVerified() ? ": matches" : ": DOES NOT MATCH");
+        return "Last deck " + round.Fingerprint + (round.IsVerified() ? ": matches" : ": DOES NOT MATCH") + EndingNote(round.Ending);
     }
+
+    /// <summary>How a round's end is noted beside it: nothing for one watched to its payout.</summary>
+    public static string EndingNote(RoundEnding ending) => ending switch
+    {
+        RoundEnding.TableLeft => " (settled from its deck when you left)",
+        RoundEnding.AfterRestart => " (settled from its deck at the next start)",
+        _ => "",
+    };
 }

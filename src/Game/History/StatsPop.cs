@@ -120,6 +120,6 @@ public sealed class StatsPop : BaseView
         var verdict = round.IsVerified() ? "matches: these were the cards shuffled before any bet" : "DOES NOT MATCH";
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{heading}: shown {round.Fingerprint}, its deck and salt give {recomputed}, {verdict}.\nCards dealt: {round.Cards}\nCheck it yourself: printf '%s' '{DeckFingerprint.Message(round.DeckOrder, round.Salt)}' | sha256sum");
+            $"{heading}{HistoryBoard.EndingNote(round.Ending)}: shown {round.Fingerprint}, its deck and salt give {recomputed}, {verdict}.\nCards dealt: {round.Cards}\nCheck it yourself: printf '%s' '{DeckFingerprint.Message(round.DeckOrder, round.Salt)}' | sha256sum");
     }
 }

@@ -1,5 +1,6 @@
 using FourSymbols.Engine.Storage;
 using FourSymbols.History;
+using FourSymbols.Table;
 using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Launch;
@@ -83,7 +84,8 @@ internal sealed class SaveOpening : IDisposable
     /// <summary>
     /// Tells the player, in the window and on stderr, about a save that was moved aside or mended, and once
     /// per refusal of the disk when it begins (play goes on with the gold kept in memory) and when saving works
-    /// again. Main thread, host built.
+    /// again. A round the last game left unsettled (it was killed mid-round) is settled now, before the home view,
+    /// and said once. Main thread, host built.
     /// </summary>
     public static void TellPlayer(KeyValueStore store, PlayerNotice notice, TextWriter errors)
     {
@@ -106,6 +108,8 @@ internal sealed class SaveOpening : IDisposable
         // Each refusal is told when it begins and when it ends, however many times the disk comes and goes.
         store.WriteFailed += reason => Say($"Your gold is not being saved: {reason}.");
         store.SavingResumed += () => Say(ResumedMessage);
+        if (RoundSettlement.SettleLeftover(store) is { } settled)
+            Say(settled);
     }
 
     /// <summary>What the player is told when the disk takes the save's writes again after a refusal.</summary>
