@@ -90,10 +90,13 @@ public static class GameLauncher
                 return NoDisplayExitCode;
             }
 
+            // Damaged content the game plays without is named on this run's stderr, and nowhere after it.
+            ContentFaults.Configure(errors);
             return Run(options, output, errors, save, pendingStore, startup, prefetch);
         }
         finally
         {
+            ContentFaults.Configure(null);
             startup?.Dispose();
             pendingStore.GetAwaiter().GetResult()?.Dispose();
             save.Dispose();
@@ -183,7 +186,6 @@ public static class GameLauncher
         }
 
         SaveOpening.TellPlayer(store, new PlayerNotice(desktop.Host), errors);
-        ContentFaults.Configure(errors);
         desktop.Shaders.Faulted = ContentFaults.Report;
         LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output, desktop.Host.Scenes);
         if (options.Log)
@@ -236,7 +238,6 @@ public static class GameLauncher
     {
         using var host = new HeadlessHost(options.ContentDirectory, store: store);
         SaveOpening.TellPlayer(store, new PlayerNotice(host), errors);
-        ContentFaults.Configure(errors);
         var quit = new QuitSwitch();
         int exitCode = 0;
         LaunchMilestones.Configure(options.QuitWhen, quit.Request, () => ProcessClock.MillisecondsSinceStart, output, host.Scenes);
