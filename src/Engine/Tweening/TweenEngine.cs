@@ -177,7 +177,7 @@ public sealed class TweenEngine
     public Tweener To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Register(new Tweener(this, new ValueChannel<Color, ColorMath>(getter, setter, end), duration));
 
-    /// <summary>Called by a tween as it ends, to keep the live counts.</summary>
+    /// <summary>Notes a tween's end, to keep the live counts.</summary>
     internal void NoteEnded(Tween tween)
     {
         if (tween is Sequence)

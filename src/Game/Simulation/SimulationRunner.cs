@@ -190,25 +190,22 @@ public static class SimulationRunner
         return result;
     }
 
-    // What the round's cards and the player's totals earn, worked out here from the rule book rather than
-    // taken from the controller: each area the player has gold on whose card beats the reference card pays
-    // its total times the card's rank.
+    // What the round's cards and the player's totals earn by the rule book, judged here from the dealt cards
+    // rather than taken from the controller's own reckoning, so a controller that pays the wrong figure is
+    // caught; the pay rule itself is the one the game pays by.
     private static int? Earnings(GameManager table)
     {
         var cards = table.dealtCards;
         if (cards.Length < Judgement.DealtCount)
             return null;
         int[] totals = [table.playerDragonBet, table.playerFinchBet, table.playerTortoiseBet, table.playerTigerBet];
-        var reference = cards[0].Data;
-        long sum = 0;
-        for (var area = 0; area < Judgement.AreaCount; area++)
-        {
-            var card = cards[area + 1].Data;
-            if (totals[area] >= 1 && Judgement.IsWin(card, reference))
-                sum += (long)totals[area] * card.rank;
-        }
-
-        return (int)Math.Min(sum, int.MaxValue);
+        var dealt = new CardData[Judgement.DealtCount];
+        for (var i = 0; i < dealt.Length; i++)
+            dealt[i] = cards[i].Data;
+        var ranks = new int[Judgement.AreaCount];
+        for (var area = 0; area < ranks.Length; area++)
+            ranks[area] = dealt[area + 1].rank;
+        return Payout.Winnings(totals, ranks, Judgement.JudgeAreas(dealt));
     }
 
     private static string Failure(string what, HeadlessHost host)

@@ -27,7 +27,7 @@ internal static class FontBaker
     public static IReadOnlyList<int> Codepoints { get; } =
         [.. Enumerable.Range(32, 95), 0x00B7, 0x00D7, 0x2022, 0x2026, 0x2248, 0x2660, 0x2663, 0x2665, 0x2666];
 
-    /// <summary>Called by the tool's main program for the font part.</summary>
+    /// <summary>Bakes the game's fonts into <paramref name="outDir"/>.</summary>
     public static void Build(string outDir)
     {
         var fontsDir = Path.Combine(outDir, "Fonts");
