@@ -105,10 +105,16 @@ public class BaseView : BaseBehaviour
 
     /// <summary>
     /// Closes the view at once: the mask is refreshed while the view still stands in its layer, then the node is
-    /// detached and destroyed and the new top view announced.
+    /// detached and destroyed and the new top view announced. Its open or close animation is killed first, so the
+    /// close animation's completion (a second close) never runs; a view already closed stays closed.
     /// </summary>
     public void Close()
     {
+        if (Node.IsDestroying || Node.IsDestroyed)
+            return;
+        if (Node.GetComponent<AlphaGroup>() is { } group)
+            Tweens.KillTarget(group);
+        Tweens.KillTarget(Node);
         UIManager.inst!.RefreshMask(this, true);
         Node.SetParent(null);
         Node.Destroy(Node);

@@ -65,6 +65,7 @@ public sealed class SoakTests : IDisposable
         var settled = result.Samples.Where(s => s.Rounds >= 100).ToList();
         Assert.Equal([100L, 200L, 300L], settled.Select(s => s.Rounds));
         var first = settled[0];
+        Assert.All(result.Samples, s => Assert.True(s.Engine.TweensOnDestroyed == 0, $"a tween animates a destroyed node: {s}"));
         foreach (var later in settled.Skip(1))
         {
             Assert.True(later.Engine.LiveNodes <= first.Engine.LiveNodes, $"nodes grew: {first} / {later}");
