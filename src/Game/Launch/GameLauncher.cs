@@ -1,3 +1,4 @@
+using FourSymbols.Boot;
 using FourSymbols.Core;
 using FourSymbols.Engine.Desktop.Hosting;
 using FourSymbols.Engine.Desktop.Windowing;
@@ -142,7 +143,7 @@ public static class GameLauncher
             DataDirectory = options.DataDirectory,
             PrintGold = options.PrintGold,
         };
-        var result = SimulationRunner.Run(settings, output, errors);
+        var result = SimulationRunner.Run(settings, PlayerGameStart.Instance, output, errors);
         return result is { Conserved: true, GameErrors: 0 } ? 0 : SimulationFailedExitCode;
     }
 
