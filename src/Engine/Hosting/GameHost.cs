@@ -181,6 +181,7 @@ public class GameHost : IDisposable
             SynchronizationContext.SetSynchronizationContext(context);
 
         Clock.BeginFrame(realDeltaSeconds);
+        Scenes.FitCanvases(Screen.CanvasSize);
 
         samples.Clear();
         Input?.Poll(samples);

@@ -32,7 +32,7 @@ public static class KeyHint
         var existing = FindHint(button);
         if (existing is not null)
         {
-            var hint = existing.Node.GetComponent<HintDevice>()!;
+            var hint = existing.Node.GetComponent<HintLabel>()!;
             hint.keyLabel = label;
             hint.Apply();
             return existing;
@@ -42,17 +42,14 @@ public static class KeyHint
         node.SetParent(button, false);
         node.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         node.Pivot = new Vector2(0f, 1f);
-        node.SizeDelta = new Vector2(Math.Max(44f, 22f * label.Length), 34f);
         node.AnchoredPosition = offset;
         var text = node.AddComponent<Text>();
-        text.Value = label;
-        text.FontSize = 24f;
         text.Alignment = TextAlignment.UpperLeft;
         text.Wrap = false;
         text.Color = Ink;
         text.Outline = true;
         text.RaycastTarget = false;
-        var device = node.AddComponent<HintDevice>();
+        var device = node.AddComponent<HintLabel>();
         device.keyLabel = label;
         device.Apply();
         return text;
@@ -62,7 +59,7 @@ public static class KeyHint
     public static void ShowPad(Node button, GamepadButton pad)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (FindHint(button)?.Node.GetComponent<HintDevice>() is not { } device)
+        if (FindHint(button)?.Node.GetComponent<HintLabel>() is not { } device)
             return;
         device.padLabel = PadButtons.Label(pad);
         device.Apply();
