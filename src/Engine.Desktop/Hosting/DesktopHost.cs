@@ -125,7 +125,10 @@ public sealed class DesktopHost : IDisposable
         var window = startup.Window;
         KeyValueStore? store = options.Store ?? pendingStore?.GetAwaiter().GetResult();
         var size = options.WindowSize ?? WindowSizeMemory.Read(store, DesktopHostOptions.DefaultWindowSize);
-        window.Show(size.Width, size.Height, options.Fullscreen);
+        // A size asked for on the command line opens a window of that size; otherwise the last run's fullscreen
+        // comes back too.
+        var fullscreen = options.Fullscreen || (options.WindowSize is null && WindowSizeMemory.ReadFullscreen(store));
+        window.Show(size.Width, size.Height, fullscreen, WindowSizeMemory.ReadPosition(store));
 
         var textures = new TextureStore();
         var shaders = new ShaderLibrary(startup.ContentRoot);
@@ -204,7 +207,7 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Frees everything on the GPU and the sound device, remembers the window size, closes the window.</summary>
+    /// <summary>Frees everything on the GPU and the sound device, remembers the window's size, place and fullscreen, closes the window.</summary>
     public void Dispose()
     {
         if (disposed)
@@ -217,7 +220,7 @@ public sealed class DesktopHost : IDisposable
         Font?.Dispose();
         Shaders.Dispose();
         Textures.Dispose();
-        WindowSizeMemory.Write(store, Window.WindowedSize);
+        WindowSizeMemory.Write(store, Window.WindowedSize, Window.WindowedPosition, Window.IsFullscreen);
         Window.Dispose();
     }
 
