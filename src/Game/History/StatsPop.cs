@@ -100,6 +100,7 @@ public sealed class StatsPop : BaseView
         text.Append(c, $"Gold won: {stats.GoldWon:N0}\n");
         text.Append(c, $"Net result: {(stats.Net > 0 ? "+" : "")}{stats.Net:N0}\n");
         text.Append(c, $"Biggest win: {stats.BiggestWin:N0}\n");
+        text.Append(c, $"Gifts received: {stats.GiftsReceived:N0} ({stats.GoldGifted:N0} gold)\n");
         text.Append("Wins per area: ");
         for (var a = 0; a < AreaNames.Length; a++)
             text.Append(c, $"{(a > 0 ? " · " : "")}{AreaNames[a]} {stats.WinsPerArea[a]:N0}");

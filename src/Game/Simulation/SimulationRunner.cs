@@ -3,7 +3,6 @@ using FourSymbols.Engine.Desktop.Hosting;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
-using FourSymbols.Launch;
 using FourSymbols.Screens;
 using FourSymbols.Table;
 using FourSymbols.UI;
@@ -27,24 +26,25 @@ public static class SimulationRunner
     private const double ScreenTimeoutSeconds = 120;
 
     /// <summary>
-    /// Runs the simulation <paramref name="settings"/> ask for, writing the periodic counts and the closing
+    /// Starts the game as <paramref name="start"/> starts it and runs the simulation <paramref name="settings"/> ask for, writing the periodic counts and the closing
     /// report to <paramref name="output"/> and the progress and any failure to <paramref name="errors"/>.
     /// Returns what it measured, or null when the game could not be played (the reason has been written).
     /// </summary>
-    public static SimulationResult? Run(SimulationSettings settings, TextWriter output, TextWriter errors)
+    public static SimulationResult? Run(SimulationSettings settings, IGameStart start, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
         PlatformRandom.SetSeed(settings.Seed);
-        using var save = SimulationSave.Open(settings.DataDirectory, errors);
+        using var save = SimulationSave.Open(start, settings.DataDirectory, errors);
         if (save is null)
             return null;
         using var host = new HeadlessHost(store: save.Store);
-        SaveOpening.TellPlayer(save.Store, new PlayerNotice(host), errors);
+        start.TellPlayer(save.Store, host, errors);
         try
         {
-            FirstScene.Load(host);
+            start.LoadFirstScene(host);
         }
         catch (ContentException e)
         {

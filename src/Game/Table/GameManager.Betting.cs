@@ -1,6 +1,7 @@
 using System.Globalization;
 using FourSymbols.Core;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.History;
 using FourSymbols.Engine.Tweening;
 using FourSymbols.UI;
 
@@ -228,15 +229,17 @@ public partial class GameManager
 
     /// <summary>
     /// Sends the promised gift: its tip, then the menu bar's coin flight from the table, whose arrival grants
-    /// the gold (whatever the balance has become) and ends the promise.
+    /// the gold (whatever the balance has become), puts the gift on record and ends the promise.
     /// </summary>
     private void GrantEmergencyGift()
     {
         isGiftPromised = false;
         EventCenter.Dispatch(EventNames.LabelTip, GiftTip);
+        // The store is taken now: the coins may land after the table has gone home.
+        var store = Host.Store;
         giftArrived ??= () =>
         {
-            GameData.Instance.ChangeGold(GiftGold, true);
+            GiftBook.Give(store, GiftGold);
             GameData.Instance.isGiftPending = false;
         };
         EventCenter.Dispatch(EventNames.PlayCoinAnim, Node, giftArrived);

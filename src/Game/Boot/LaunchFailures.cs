@@ -1,4 +1,4 @@
-namespace FourSymbols.Launch;
+namespace FourSymbols.Boot;
 
 /// <summary>
 /// Where the game says that it could not start (a preload or the game scene that cannot be loaded). The

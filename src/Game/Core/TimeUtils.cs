@@ -1,4 +1,4 @@
-namespace FourSymbols.Boot;
+namespace FourSymbols.Core;
 
 /// <summary>Wall-clock time for the few places that stamp a moment rather than measure a frame.</summary>
 public static class TimeUtils
