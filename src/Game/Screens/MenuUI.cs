@@ -6,6 +6,7 @@ using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Threading;
 using FourSymbols.Engine.Tweening;
+using FourSymbols.Fx;
 using FourSymbols.UI;
 
 namespace FourSymbols.Screens;
@@ -215,10 +216,19 @@ public sealed class MenuUI : BaseView
     /// <summary>
     /// One batch of <paramref name="count"/> coins: each is placed at <paramref name="start"/>, flies to its
     /// point on a jittered ring of <paramref name="radius"/> and then to <paramref name="end"/>, the nearest
-    /// leaving first, 0.01 s apart. Each arrival sounds "gold"; the last calls <paramref name="callback"/>.
+    /// leaving first, 0.01 s apart. Each arrival sounds "gold"; the last calls <paramref name="callback"/>. With
+    /// motion reduced no coin flies: one "gold" sounds and the callback runs at once.
     /// </summary>
     public void FlyCoins(int count, Vector3 start, Vector3 end, float radius, Action? callback)
     {
+        // With motion reduced the coins are in at once: one "gold", and the arrival.
+        if (MotionSettings.Of(Host).Reduced)
+        {
+            PlaySfx("gold", false).Forget();
+            callback?.Invoke();
+            return;
+        }
+
         var template = ResLoader.GetRes<Node>(CoinPath) ?? throw new InvalidOperationException("Template not loaded: " + CoinPath);
         var points = GetCirclePoints(radius, start, count, CoinJitter);
         var flights = new List<CoinFlight>(points.Count);

@@ -1,8 +1,8 @@
 using System.Globalization;
 using FourSymbols.Core;
 using FourSymbols.Engine.Rendering;
-using FourSymbols.History;
 using FourSymbols.Engine.Tweening;
+using FourSymbols.History;
 using FourSymbols.UI;
 
 namespace FourSymbols.Table;
