@@ -3,6 +3,7 @@ using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Table;
 using FourSymbols.UI;
+using FourSymbols.Language;
 
 namespace FourSymbols.History;
 
@@ -127,13 +128,9 @@ public sealed class HistoryBoard : BaseBehaviour
             }
         }
 
-        checkText.Value = Shown.Count == 0 ? "No round yet" : CheckLine(Shown[^1]);
-    }
-
-    /// <summary>The line under the board for the newest round.</summary>
-    public static string CheckLine(RoundRecord round)
-    {
-        ArgumentNullException.ThrowIfNull(round);
-        return "Last deck " + round.Fingerprint + (round.IsVerified() ? ": matches" : ": DOES NOT MATCH");
+        if (Shown.Count == 0)
+            checkText.Localize(TextIds.BoardEmpty);
+        else
+            checkText.Localize(Shown[^1].IsVerified() ? TextIds.BoardMatches : TextIds.BoardMismatch, Shown[^1].Fingerprint);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourSymbols.Engine.Input;
+using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 
@@ -24,11 +25,11 @@ public static class KeyHint
     {
         ArgumentNullException.ThrowIfNull(button);
         ArgumentNullException.ThrowIfNull(keys);
-        var label = string.Join("/", keys.Select(GameKeys.Label));
+        string Label(TextCatalog texts) => string.Join("/", keys.Select(k => GameKeys.Label(texts, k)));
         var existing = FindHint(button);
         if (existing is not null)
         {
-            existing.Value = label;
+            existing.Localize(Label);
             return existing;
         }
 
@@ -36,10 +37,11 @@ public static class KeyHint
         node.SetParent(button, false);
         node.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         node.Pivot = new Vector2(0f, 1f);
-        node.SizeDelta = new Vector2(Math.Max(44f, 22f * label.Length), 34f);
-        node.AnchoredPosition = offset;
         var text = node.AddComponent<Text>();
-        text.Value = label;
+        text.Localize(Label);
+        // About a digit's width per letter; the hint does not wrap, so a longer name only reaches further right.
+        node.SizeDelta = new Vector2(Math.Max(44f, 22f * text.Value.Length), 34f);
+        node.AnchoredPosition = offset;
         text.FontSize = 24f;
         text.Alignment = TextAlignment.UpperLeft;
         text.Wrap = false;

@@ -5,6 +5,7 @@ using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Threading;
 using FourSymbols.Screens;
 using FourSymbols.UI;
+using FourSymbols.Language;
 
 namespace FourSymbols.Keyboard;
 
@@ -96,7 +97,7 @@ public sealed class KeyboardControl : BaseBehaviour
             PlayBgm("bgm", true).Forget();
         if (UIManager.inst?.FindPop("Prefabs/Pops/SettingPop") is SettingPop settings)
             settings.RefreshSwitches();
-        EventCenter.Dispatch(EventNames.LabelTip, muteAll ? "Sound off (M)" : "Sound on (M)");
+        EventCenter.Dispatch(EventNames.LabelTip, muteAll ? TextIds.SoundOffTip : TextIds.SoundOnTip);
     }
 
     // The start button of the home view when the home view is the view shown.

@@ -6,6 +6,7 @@ using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
 using FourSymbols.History;
+using FourSymbols.Language;
 using FourSymbols.Launch.Fixtures;
 using FourSymbols.Screens;
 using FourSymbols.Simulation;
@@ -165,6 +166,7 @@ public static class GameLauncher
         if (desktop is null)
             return NoDisplayExitCode;
         var limits = new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot);
+        GameLanguage.Apply(desktop.Host, options.Language);
         if (desktop.Host.Store is not { } store)
         {
             // The window is already up, and a player who started the game from a menu never sees stderr: the
@@ -221,6 +223,7 @@ public static class GameLauncher
     private static int RunHeadless(LaunchOptions options, KeyValueStore store, TextWriter output, TextWriter errors)
     {
         using var host = new HeadlessHost(options.ContentDirectory, store: store);
+        GameLanguage.Apply(host, options.Language);
         SaveOpening.TellPlayer(store, new PlayerNotice(host), errors);
         var quit = new QuitSwitch();
         int exitCode = 0;

@@ -1,13 +1,15 @@
 using FourSymbols.Audio;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Threading;
+using FourSymbols.Language;
 using FourSymbols.UI;
 
 namespace FourSymbols.Screens;
 
 /// <summary>
-/// The settings popup: a switch for the music and one for the sound effects, each showing its "on" picture
+/// The settings popup: the language switch, a switch for the music and one for the sound effects, each showing its "on" picture
 /// (child 0) or its "off" picture (child 1). A press toggles the stored switch, whatever the pictures say.
 /// </summary>
 public sealed class SettingPop : BaseView
@@ -21,9 +23,17 @@ public sealed class SettingPop : BaseView
     /// <summary>The sound-effects switch: child 0 the "on" picture, child 1 the "off" one.</summary>
     public Node sfxBtn = null!;
 
+    /// <summary>The language switch: each press speaks the next language, at once and from then on.</summary>
+    public Node languageBtn = null!;
+
+    /// <summary>The language switch's label: the language spoken, named in itself.</summary>
+    public Text languageText = null!;
+
     /// <summary>When the popup is created: the switches (no press feedback) and the close button.</summary>
     protected override void Awake()
     {
+        BindButton(languageBtn, OnLanguageBtn, BtnTransition.SCALE, UIButtonEvent.CLICK);
+        languageText.Localize(texts => texts.Table.Name);
         BindButton(bgmBtn, OnBgmBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(sfxBtn, OnSfxBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(closeBtn, PlayClose, BtnTransition.SCALE, UIButtonEvent.CLICK);
@@ -65,6 +75,9 @@ public sealed class SettingPop : BaseView
             PlayBgm("bgm", true).Forget();
         }
     }
+
+    /// <summary>The language switch: the next language is spoken by every text at once, and kept for the next start.</summary>
+    public void OnLanguageBtn() => GameLanguage.Switch(Host, GameLanguage.Next(Host.Texts.Language));
 
     private static void ShowSwitch(Node button, bool on)
     {

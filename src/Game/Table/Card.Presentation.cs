@@ -7,6 +7,7 @@ using FourSymbols.Engine.Threading;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
 using FourSymbols.UI;
+using FourSymbols.Language;
 
 namespace FourSymbols.Table;
 
@@ -78,7 +79,7 @@ public partial class Card : BaseBehaviour
         EnsureParts();
         faceImage!.Node.SetActive(false);
         data = new CardData(rank, suit);
-        multiplierText!.Value = string.Format(CultureInfo.InvariantCulture, "X{0}", rank);
+        multiplierText!.Localize(TextIds.CardMultiplier, rank);
         LoadSpriteAsync(FacePath(suit, rank), faceImage).Forget();
     }
 

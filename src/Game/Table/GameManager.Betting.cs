@@ -2,6 +2,7 @@ using System.Globalization;
 using FourSymbols.Core;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
+using FourSymbols.Language;
 using FourSymbols.UI;
 
 namespace FourSymbols.Table;
@@ -10,11 +11,11 @@ namespace FourSymbols.Table;
 // robot's bursts, and the per-area totals.
 public partial class GameManager
 {
-    /// <summary>The refusal of a bet the balance cannot cover.</summary>
-    public const string InsufficientCoinsTip = "Insufficient coins";
+    /// <summary>The refusal of a bet the balance cannot cover (an id of the string table, as the tip carries it).</summary>
+    public const string InsufficientCoinsTip = TextIds.InsufficientTip;
 
-    /// <summary>The tip that comes with the emergency gift.</summary>
-    public const string GiftTip = "Emergency Gold Gift: +1,000 Coins!";
+    /// <summary>The tip that comes with the emergency gift (an id of the string table).</summary>
+    public const string GiftTip = TextIds.GiftTip;
 
     /// <summary>Gold the emergency gift brings.</summary>
     public const int GiftGold = 1000;

@@ -1,0 +1,101 @@
+namespace FourSymbols.Language;
+
+/// <summary>
+/// The ids of the string table's texts that the game's code shows (those of templates stand in the templates).
+/// An id names what a text is for, never its words, so it stays when the words change.
+/// </summary>
+public static class TextIds
+{
+    /// <summary>The area names, in area order: Dragon, Finch, Tortoise, Tiger.</summary>
+    public static readonly IReadOnlyList<string> AreaNames = Array.AsReadOnly(["area.dragon", "area.finch", "area.tortoise", "area.tiger"]);
+
+    /// <summary>The Enter key's name on its hint.</summary>
+    public const string EnterKey = "key.enter";
+
+    /// <summary>The Escape key's name on its hint.</summary>
+    public const string EscapeKey = "key.escape";
+
+    /// <summary>The space bar's name on its hint.</summary>
+    public const string SpaceKey = "key.space";
+
+    /// <summary>A card's multiplier: "X" and its rank.</summary>
+    public const string CardMultiplier = "card.multiplier";
+
+    /// <summary>The tip refusing a bet the balance cannot cover.</summary>
+    public const string InsufficientTip = "tip.insufficient";
+
+    /// <summary>The tip of the emergency gift.</summary>
+    public const string GiftTip = "tip.gift";
+
+    /// <summary>The tip after M turned all sound off.</summary>
+    public const string SoundOffTip = "tip.sound_off";
+
+    /// <summary>The tip after M turned the sound on again.</summary>
+    public const string SoundOnTip = "tip.sound_on";
+
+    /// <summary>The table's line with the fingerprint of the round's deck.</summary>
+    public const string Fingerprint = "table.fingerprint";
+
+    /// <summary>The line under the board before any round.</summary>
+    public const string BoardEmpty = "board.empty";
+
+    /// <summary>The line under the board when the newest round's deck matches its fingerprint.</summary>
+    public const string BoardMatches = "board.matches";
+
+    /// <summary>The line under the board when it does not.</summary>
+    public const string BoardMismatch = "board.mismatch";
+
+    /// <summary>The statistics when the history cannot be read, with the reason.</summary>
+    public const string StatsNoFigures = "stats.no_figures";
+
+    /// <summary>The statistics' check before any round.</summary>
+    public const string StatsNoRound = "stats.no_round";
+
+    /// <summary>The heading of the newest round's check.</summary>
+    public const string StatsLastRound = "stats.last_round";
+
+    /// <summary>The heading of an older round's check: its place among the rounds shown.</summary>
+    public const string StatsRoundOf = "stats.round_of";
+
+    /// <summary>The line that says Left and Right go through the rounds.</summary>
+    public const string StatsBrowse = "stats.browse";
+
+    /// <summary>Rounds played, of rounds dealt.</summary>
+    public const string StatsRounds = "stats.rounds";
+
+    /// <summary>Gold staked.</summary>
+    public const string StatsStaked = "stats.staked";
+
+    /// <summary>Gold won.</summary>
+    public const string StatsWon = "stats.won";
+
+    /// <summary>Net result, with its sign.</summary>
+    public const string StatsNet = "stats.net";
+
+    /// <summary>The biggest win.</summary>
+    public const string StatsBiggest = "stats.biggest";
+
+    /// <summary>Wins per area: the list.</summary>
+    public const string StatsAreaWins = "stats.area_wins";
+
+    /// <summary>One area and its wins in that list.</summary>
+    public const string StatsAreaCount = "stats.area_count";
+
+    /// <summary>What stands between two areas of the list.</summary>
+    public const string StatsAreaSeparator = "stats.area_separator";
+
+    /// <summary>The measured return per gold staked beside the exact one.</summary>
+    public const string StatsReturn = "stats.return";
+
+    /// <summary>The return before any gold was staked.</summary>
+    public const string StatsNoReturn = "stats.no_return";
+
+    /// <summary>The check of one round's fingerprint.</summary>
+    public const string StatsCheck = "stats.check";
+
+    /// <summary>The verdict of a deck that matches its fingerprint.</summary>
+    public const string StatsVerified = "stats.verified";
+
+    /// <summary>The verdict of one that does not.</summary>
+    public const string StatsNotVerified = "stats.not_verified";
+}
