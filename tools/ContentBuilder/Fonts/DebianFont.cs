@@ -21,6 +21,14 @@ internal sealed record DebianFont(string Package, string TtfPath, string Licence
         "fonts-dejavu-core", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/doc/fonts-dejavu-core/copyright", "DejaVu Sans");
 
+    /// <summary>
+    /// Noto Sans CJK Bold: the Chinese characters and full-width punctuation of the string tables. The file
+    /// is a collection of faces; <see cref="FontBaker"/> takes the Simplified Chinese one from it.
+    /// </summary>
+    public static readonly DebianFont NotoCjkBold = new(
+        "fonts-noto-cjk", "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc",
+        "/usr/share/doc/fonts-noto-cjk/copyright", "Noto Sans CJK SC");
+
     private static readonly object InstallLock = new();
 
     /// <summary>Returns the TTF path, installing the package first when the file is missing.</summary>
