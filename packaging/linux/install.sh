@@ -1,27 +1,64 @@
 #!/usr/bin/env sh
-# Puts the published game into the user's menu: the program folder under PREFIX/lib/four-symbols, the
-# menu entry under PREFIX/share/applications and the icon in the icon theme. Run it from the published
-# folder (or give that folder as the first argument). PREFIX defaults to ~/.local; nothing needs root.
+# Puts the game into one user's desktop menu, without root: the program folder under
+# PREFIX/lib/four-symbols (PREFIX defaults to ~/.local), and the menu entry, the icons at every size and the
+# AppStream metainfo under the user's data folder ($XDG_DATA_HOME, else ~/.local/share; PREFIX/share when
+# PREFIX is given, for a machine-wide install run as root). Run it from the unpacked release or from a
+# published folder, or give that folder as the first argument. uninstall.sh takes it all away again.
 # The saved game is not touched: it lives in the user's data folder, apart from the program.
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
 from=${1:-$here}
-prefix=${PREFIX:-$HOME/.local}
-if [ ! -x "$from/FourSymbols" ]; then
-  echo "install.sh: $from has no FourSymbols executable; publish the game first (see README.md)." >&2
+# A release keeps the program in a four-symbols/ folder beside this script; a published folder is the program.
+[ -x "$from/four-symbols/FourSymbols" ] && program="$from/four-symbols" || program="$from"
+if [ ! -x "$program/FourSymbols" ]; then
+  echo "install.sh: $from holds no FourSymbols program; unpack the release or publish the game first (see README.md)." >&2
   exit 1
 fi
-lib="$prefix/lib/four-symbols"
-apps="$prefix/share/applications"
-icons="$prefix/share/icons/hicolor/256x256/apps"
-mkdir -p "$lib" "$apps" "$icons"
-if [ "$(cd "$from" && pwd)" != "$(cd "$lib" && pwd)" ]; then
+if [ -n "${PREFIX:-}" ]; then
+  lib="$PREFIX/lib/four-symbols"
+  data="$PREFIX/share"
+else
+  lib="$HOME/.local/lib/four-symbols"
+  data="${XDG_DATA_HOME:-$HOME/.local/share}"
+fi
+case "$lib$data" in
+  *"
+"*) echo "install.sh: the install folder's name holds a line break; choose another PREFIX." >&2; exit 1 ;;
+esac
+
+# The program folder is replaced whole, so nothing of an older version stays behind.
+if [ "$(cd "$program" && pwd)" != "$( (cd "$lib" 2>/dev/null && pwd) || echo "")" ]; then
   rm -rf "$lib"
   mkdir -p "$lib"
-  cp -R "$from"/. "$lib"/
+  cp -R "$program"/. "$lib"/
+  rm -f "$lib/install.sh" "$lib/uninstall.sh" "$lib/four-symbols.desktop"
 fi
-cp "$from/content/Textures/app/icon.png" "$icons/four-symbols.png"
-# The menu entry names the program by its full path, so it starts whatever PATH holds.
-sed "s|^Exec=.*|Exec=\"$lib/FourSymbols\"|" "$from/four-symbols.desktop" >"$apps/four-symbols.desktop"
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database "$apps" >/dev/null 2>&1 || true
-echo "Four Symbols installed in $lib; its menu entry is $apps/four-symbols.desktop."
+
+# Icons: a release carries them in the icon theme's layout; a published folder only in its content.
+for size in 16 24 32 48 64 128 256 512; do
+  icon="$from/share/icons/hicolor/${size}x$size/apps/four-symbols.png"
+  [ -f "$icon" ] || icon="$program/content/Textures/app/icon_$size.png"
+  mkdir -p "$data/icons/hicolor/${size}x$size/apps"
+  cp "$icon" "$data/icons/hicolor/${size}x$size/apps/four-symbols.png"
+done
+if [ -f "$from/share/metainfo/four-symbols.metainfo.xml" ]; then
+  mkdir -p "$data/metainfo"
+  cp "$from/share/metainfo/four-symbols.metainfo.xml" "$data/metainfo/four-symbols.metainfo.xml"
+fi
+
+# The menu entry names the program by its full path, quoted as desktop entries quote: inside double quotes
+# a backslash goes before " ` $ and \, every backslash is then doubled once more (the value is a string),
+# and % is doubled (it would start a field code). The path is never given to sed as a replacement, where
+# & and \ would change meaning.
+quoted=$(printf '%s' "$lib/FourSymbols" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')
+entry="$program/four-symbols.desktop"
+[ -f "$entry" ] || entry="$from/share/applications/four-symbols.desktop"
+mkdir -p "$data/applications"
+{
+  grep -v '^Exec=' "$entry"
+  printf 'Exec="%s"\n' "$quoted"
+} >"$data/applications/four-symbols.desktop"
+
+command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
+command -v gtk-update-icon-cache >/dev/null 2>&1 && [ -f "$data/icons/hicolor/index.theme" ] && gtk-update-icon-cache -q -t "$data/icons/hicolor" || true
+echo "Four Symbols installed in $lib; its menu entry is $data/applications/four-symbols.desktop."

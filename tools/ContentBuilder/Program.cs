@@ -76,6 +76,16 @@ internal static class Program
             Console.Error.WriteLine("ContentBuilder: " + e.Message);
             return 1;
         }
+        catch (AggregateException e) when (e.Flatten().InnerExceptions.All(inner => inner is ContentBuildException))
+        {
+            // Sprites are drawn in parallel: the same missing font stops every worker, so say it once.
+            foreach (var message in e.Flatten().InnerExceptions.Select(inner => inner.Message).Distinct(StringComparer.Ordinal))
+            {
+                Console.Error.WriteLine("ContentBuilder: " + message);
+            }
+
+            return 1;
+        }
 
         return 0;
     }

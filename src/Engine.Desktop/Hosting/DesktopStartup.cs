@@ -57,9 +57,10 @@ public sealed class DesktopStartup : IDisposable
         var font = Task.Run(() => SdfFont.Read(root));
         var audio = sound ? Task.Run(() => (IAudioBackend)new DesktopAudio(errorOutput)) : Task.FromResult<IAudioBackend>(new NullAudioBackend());
         var warmUp = firstScene is null ? Task.CompletedTask : Task.Run(() => ReadOnce(root, firstScene));
+        var icons = Task.Run(() => WindowIcon.Read(root));
         GlfwCallbackSetters.Prepare();
         var (w, h) = DesktopHostOptions.DefaultWindowSize;
-        var window = DesktopWindow.Open(new WindowSettings(w, h, VSync: vsync, Hidden: true), Path.Combine(root, "Icon.png"));
+        var window = DesktopWindow.Open(new WindowSettings(w, h, VSync: vsync, Hidden: true), icons);
         return new DesktopStartup(root, window, font, audio, warmUp);
     }
 

@@ -1,5 +1,7 @@
 using FourSymbols.Engine.Desktop.Canvas;
 using FourSymbols.Engine.Desktop.Input;
+using FourSymbols.Engine.Desktop.Rendering;
+using FourSymbols.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace FourSymbols.Engine.Desktop.Windowing;
@@ -54,7 +56,9 @@ public sealed class DesktopWindow : IDisposable
     /// Opens the window. The caller has already checked <see cref="DisplayProbe.WhyNoDisplay"/>: raylib
     /// crashes rather than fails where there is no display.
     /// </summary>
-    public static DesktopWindow Open(WindowSettings settings, string? iconPath = null)
+    /// <param name="settings">The size and flags to open with.</param>
+    /// <param name="icons">The window's icons, decoded on a worker while the window opens (see <see cref="WindowIcon.Read"/>); none when null.</param>
+    public static DesktopWindow Open(WindowSettings settings, Task<IReadOnlyList<DecodedPicture>>? icons = null)
     {
         if (anyOpen)
             throw new InvalidOperationException("The game's window is already open.");
@@ -67,20 +71,25 @@ public sealed class DesktopWindow : IDisposable
         if (settings.Hidden)
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, DesktopInfo.WindowTitle);
+        // GLFW names the window's class (WM_CLASS) after the title it opens with and never changes it, so the
+        // window opens titled with its class and is retitled before it is shown.
+        RaylibCaptureFolder.OpenWindowAway(() => Raylib.InitWindow(width, height, DesktopInfo.WindowClass));
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
         anyOpen = true;
         X11ErrorGuard.Reset();
         X11ErrorGuard.Install();
 
+        Raylib.SetWindowTitle(DesktopInfo.WindowTitle);
+
         var window = new DesktopWindow(settings with { Width = width, Height = height });
         Raylib.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);
         // Escape belongs to the game (it closes popups); only the window's own close button ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Apply(iconPath);
+        WindowIcon.Apply(icons?.GetAwaiter().GetResult() ?? []);
         GlfwMouseHook.TryInstall();
-        GlfwKeyHook.TryInstall();
+        if (!GlfwKeyHook.TryInstall())
+            Log.Warning("F12 cannot be kept from raylib ({0}); raylib's capture has no folder to write to, so F12 saves nothing", GlfwKeyHook.FailureReason);
         if (settings.Fullscreen && !settings.Hidden)
             window.ToggleFullscreen();
         window.Canvas = CanvasTransform.Fit(window.Width, window.Height);

@@ -1,43 +1,79 @@
+using System.Runtime.InteropServices;
+using FourSymbols.Engine.Desktop.Rendering;
+using FourSymbols.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace FourSymbols.Engine.Desktop.Windowing;
 
 /// <summary>
-/// The window's icon: a disc in the four symbols' colours (azure, vermilion, black, white), drawn in code so
-/// the window has an icon even where content has none.
+/// The window's icon: the application icon the content builder draws, handed to the window at each size a
+/// task bar or window switcher may show, so none has to scale one picture up or down.
 /// </summary>
 internal static class WindowIcon
 {
-    /// <summary>Sets the icon; called once right after the window opens.</summary>
-    public static void Apply(string? iconPath)
+    /// <summary>
+    /// The sizes the window carries. The 512 px icon is left to the icon theme: in the window's icon
+    /// property it would add a megabyte that no window switcher uses.
+    /// </summary>
+    public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256];
+
+    /// <summary>Where the icon of <paramref name="size"/> pixels lies under the content folder.</summary>
+    public static string PathOf(string contentRoot, int size) => Path.Combine(contentRoot, "Textures", "app", $"icon_{size}.png");
+
+    /// <summary>
+    /// Decodes every size found (a worker's job, while the window opens). A missing or unreadable one is
+    /// named in the log and left out; the window then simply lacks that size.
+    /// </summary>
+    public static IReadOnlyList<DecodedPicture> Read(string contentRoot)
     {
-        Image icon = iconPath is not null && File.Exists(iconPath) ? Raylib.LoadImage(iconPath) : Draw(64);
-        if (icon.Width > 0)
+        var pictures = new List<DecodedPicture>(Sizes.Length);
+        foreach (int size in Sizes)
         {
-            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.SetWindowIcon(icon);
+            string path = PathOf(contentRoot, size);
+            var picture = File.Exists(path) ? PngDecoder.DecodeFile(path) : null;
+            if (picture is null)
+                Log.Warning("The window icon {0} is missing or unreadable; the window goes without that size", path);
+            else
+                pictures.Add(picture);
         }
 
-        Raylib.UnloadImage(icon);
+        return pictures;
     }
 
-    private static Image Draw(int size)
+    /// <summary>Gives the open window its icons; main thread, right after the window opens.</summary>
+    public static unsafe void Apply(IReadOnlyList<DecodedPicture> pictures)
     {
-        Image image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
-        Color[] quarters = [new(38, 140, 190, 255), new(214, 64, 42, 255), new(30, 30, 36, 255), new(240, 240, 232, 255)];
-        float r = size / 2f - 1f;
-        for (int y = 0; y < size; y++)
+        if (pictures.Count == 0)
+            return;
+        var images = new Image[pictures.Count];
+        var pins = new GCHandle[pictures.Count];
+        try
         {
-            for (int x = 0; x < size; x++)
+            for (int i = 0; i < pictures.Count; i++)
             {
-                float dx = x + 0.5f - (size / 2f), dy = y + 0.5f - (size / 2f);
-                if ((dx * dx) + (dy * dy) > r * r)
-                    continue;
-                int q = (dy < 0 ? 0 : 2) + (dx < 0 ? 0 : 1);
-                Raylib.ImageDrawPixel(ref image, x, y, quarters[q]);
+                // GLFW copies the pixels into the window's property during the call, so pinning for its
+                // length is enough.
+                pins[i] = GCHandle.Alloc(pictures[i].Rgba, GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = pictures[i].Width,
+                    Height = pictures[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            fixed (Image* first = images)
+                Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var pin in pins)
+            {
+                if (pin.IsAllocated)
+                    pin.Free();
             }
         }
-
-        return image;
     }
 }

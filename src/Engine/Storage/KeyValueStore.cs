@@ -55,8 +55,12 @@ public sealed class KeyValueStore : IDisposable
         """,
     ];
 
+    // The files SQLite keeps beside a database; they travel with it when it is moved aside.
+    private static readonly string[] Sidecars = ["-journal", "-wal", "-shm"];
+
     private readonly Lock gate = new();
     private readonly Dictionary<string, (int Kind, object? Value)> unsaved = new(StringComparer.Ordinal);
+    private readonly List<string> mended = [];
     private readonly SqliteConnection connection;
     private readonly SqliteCommand select;
     private readonly SqliteCommand upsert;
@@ -94,6 +98,46 @@ public sealed class KeyValueStore : IDisposable
     /// Set when <see cref="Open(string)"/> found a file it could not use and moved it aside; null otherwise.
     /// </summary>
     public StoreRecovery? Recovery { get; }
+
+    /// <summary>
+    /// What was found damaged inside the store after it opened and how it was mended (a balance out of range,
+    /// an unreadable history), one sentence each, in order, for the host to tell the player once.
+    /// </summary>
+    public IReadOnlyList<string> Mended
+    {
+        get
+        {
+            lock (gate)
+                return [.. mended];
+        }
+    }
+
+    /// <summary>Notes damage found inside the store and how it was mended; see <see cref="Mended"/>.</summary>
+    public void NoteMended(string sentence)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sentence);
+        lock (gate)
+            mended.Add(sentence);
+    }
+
+    /// <summary>
+    /// Keeps a byte-for-byte copy of the store file beside it, under the first free ".corrupt-N" name, before
+    /// damage inside it is mended; returns the copy's path, or null for a store that has no file. The store
+    /// stays open: between writes its file is whole, and the save's lock keeps any other game off it.
+    /// </summary>
+    /// <exception cref="IOException">The copy could not be written (a full or read-only disk).</exception>
+    public string? CopyAside()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (Path is null || !File.Exists(Path) || connection.DataSource != Path)
+                return null;
+            string target = FreeAsideName(Path);
+            File.Copy(Path, target);
+            return target;
+        }
+    }
 
     /// <summary>
     /// Why the first write that the disk refused was refused (a sentence naming the file), or null while
@@ -266,9 +310,65 @@ public sealed class KeyValueStore : IDisposable
         return connection;
     }
 
-    /// <summary>The int under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another type.</summary>
+    /// <summary>
+    /// The int under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent, of another type or
+    /// beyond the 32-bit range (a number too large is never wrapped round into another one).
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        Read(key, KindInt) is long value ? unchecked((int)value) : defaultValue;
+        Read(key, KindInt) is long value && value is >= int.MinValue and <= int.MaxValue ? (int)value : defaultValue;
+
+    /// <summary>
+    /// Reads the int under <paramref name="key"/> and says whether what is there is one: true with the value
+    /// when it is a whole number of the 32-bit range stored as an int; false with <paramref name="found"/> null
+    /// when the key is absent; false with <paramref name="found"/> describing what the save holds instead (a
+    /// number too large, a fraction, a text, nothing, a value of another type), so damage can be told apart
+    /// from a first run.
+    /// </summary>
+    public bool TryReadInt(string key, out int value, out string? found)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value = 0;
+        found = null;
+        (int Kind, object? Value)? stored;
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (unsaved.TryGetValue(key, out var pending))
+            {
+                stored = pending.Kind == KindDeleted ? null : pending;
+            }
+            else
+            {
+                select.Parameters[0].Value = key;
+                using var reader = select.ExecuteReader();
+                stored = reader.Read() ? (reader.GetInt32(0), reader.IsDBNull(1) ? null : reader.GetValue(1)) : null;
+            }
+        }
+
+        if (stored is not { } held)
+            return false;
+        switch (held.Value)
+        {
+            case long whole when held.Kind == KindInt && whole is >= int.MinValue and <= int.MaxValue:
+                value = (int)whole;
+                return true;
+            case long whole:
+                found = whole.ToString(CultureInfo.InvariantCulture) + (held.Kind == KindInt ? ", beyond the 32-bit range" : ", stored as another type");
+                return false;
+            case double fraction:
+                found = fraction.ToString("R", CultureInfo.InvariantCulture) + ", not a whole number";
+                return false;
+            case string text:
+                found = $"the text \"{(text.Length > 40 ? text[..40] + "…" : text)}\"";
+                return false;
+            case null:
+                found = "nothing (NULL)";
+                return false;
+            default:
+                found = "bytes, not a number";
+                return false;
+        }
+    }
 
     /// <summary>Stores an int under <paramref name="key"/>, committed at once.</summary>
     public void SetInt(string key, int value) => Write(key, KindInt, (long)value);
@@ -777,19 +877,24 @@ public sealed class KeyValueStore : IDisposable
     // ".corrupt-N" name. Returns the new path of the file.
     private static string MoveAside(string path)
     {
-        string[] sidecars = ["-journal", "-wal", "-shm"];
+        string target = FreeAsideName(path);
+        File.Move(path, target);
+        foreach (string sidecar in Sidecars)
+        {
+            if (File.Exists(path + sidecar))
+                File.Move(path + sidecar, target + sidecar);
+        }
+        return target;
+    }
+
+    // The first ".corrupt-N" name beside the file that neither a kept file nor its journals use.
+    private static string FreeAsideName(string path)
+    {
         for (int n = 1; ; n++)
         {
             string target = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(target) || sidecars.Any(s => File.Exists(target + s)))
-                continue;
-            File.Move(path, target);
-            foreach (string sidecar in sidecars)
-            {
-                if (File.Exists(path + sidecar))
-                    File.Move(path + sidecar, target + sidecar);
-            }
-            return target;
+            if (!File.Exists(target) && !Sidecars.Any(s => File.Exists(target + s)))
+                return target;
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using FourSymbols.Engine.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.History;
 
@@ -89,6 +90,36 @@ public sealed class RoundHistory
 
     private const string Columns =
         "id, finished_at, cards, stake_dragon, stake_finch, stake_tortoise, stake_tiger, winning_areas, winnings, balance_after, deck, salt, fingerprint";
+
+    // What every stored column may hold, table by table in the order of its columns: a value outside its
+    // range is damage, never read as some other number. Gold is 32-bit in the game; times are milliseconds
+    // since 1970; the winning areas are four bits; the lifetime figures count up from 0.
+    private static readonly HistoryColumn[] Layout =
+    [
+        HistoryColumn.Number("rounds", "id", 1, long.MaxValue),
+        HistoryColumn.Number("rounds", "finished_at", 0, long.MaxValue),
+        HistoryColumn.Text("rounds", "cards"),
+        HistoryColumn.Gold("rounds", "stake_dragon"),
+        HistoryColumn.Gold("rounds", "stake_finch"),
+        HistoryColumn.Gold("rounds", "stake_tortoise"),
+        HistoryColumn.Gold("rounds", "stake_tiger"),
+        HistoryColumn.Number("rounds", "winning_areas", 0, 15),
+        HistoryColumn.Gold("rounds", "winnings"),
+        HistoryColumn.Gold("rounds", "balance_after"),
+        HistoryColumn.Text("rounds", "deck"),
+        HistoryColumn.Text("rounds", "salt"),
+        HistoryColumn.Text("rounds", "fingerprint"),
+        HistoryColumn.Number("round_totals", "id", 1, 1, since: 2),
+        .. new[]
+        {
+            "dealt", "played", "staked", "won", "biggest", "bet_won_dragon", "bet_won_finch", "bet_won_tortoise", "bet_won_tiger",
+            "won_dragon", "won_finch", "won_tortoise", "won_tiger",
+        }.Select(name => HistoryColumn.Number("round_totals", name, 0, long.MaxValue, since: 2)),
+    ];
+
+    // The history's tables, each with the layout that made it, in the order they were made.
+    private static readonly (string Table, int Since)[] MadeIn =
+        [.. Layout.GroupBy(c => c.Table).Select(g => (g.Key, g.Min(c => c.Since)))];
 
     private static readonly ConditionalWeakTable<KeyValueStore, RoundHistory> Opened = [];
 
@@ -192,22 +223,106 @@ public sealed class RoundHistory
         };
     }
 
+    // One stored round, each value checked against its column's range: damage throws InvalidDataException
+    // naming the round and the column rather than turning into another number.
     private static RoundRecord Read(object?[] row)
     {
-        int Int(int i) => Convert.ToInt32(row[i], CultureInfo.InvariantCulture);
+        long Number(int i) => Layout[i].Check(row[i], row[0]);
+        int Int(int i) => (int)Number(i);
+        string Text(int i) => Layout[i].CheckText(row[i], row[0]);
         return new RoundRecord
         {
-            Id = (long)row[0]!,
-            FinishedAtMs = (long)row[1]!,
-            Cards = (string)row[2]!,
+            Id = Number(0),
+            FinishedAtMs = Number(1),
+            Cards = Text(2),
             Stakes = [Int(3), Int(4), Int(5), Int(6)],
             WinningAreas = Int(7),
             Winnings = Int(8),
             BalanceAfter = Int(9),
-            DeckOrder = (string)row[10]!,
-            Salt = (string)row[11]!,
-            Fingerprint = (string)row[12]!,
+            DeckOrder = Text(10),
+            Salt = Text(11),
+            Fingerprint = Text(12),
         };
+    }
+
+    /// <summary>
+    /// Looks the history of <paramref name="store"/> over, changing nothing: null when every table has the
+    /// columns its layout number says and every value lies in its column's range, else why not, in words
+    /// naming the table, the row and the column. A save from before the history has nothing to look at.
+    /// </summary>
+    /// <exception cref="StoreTooNewException">The history was written by a newer game.</exception>
+    public static string? Inspect(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        try
+        {
+            var stored = store.Query("SELECT value FROM meta WHERE name = $name", ("$name", SchemaName));
+            var tables = store.Query("SELECT name FROM sqlite_schema WHERE type = 'table'").Select(r => (string)r[0]!).ToHashSet(StringComparer.Ordinal);
+            int version = 0;
+            if (stored.Count > 0 && !int.TryParse(stored[0][0] as string, NumberStyles.None, CultureInfo.InvariantCulture, out version))
+                return $"its layout number \"{stored[0][0]}\" is not one this game knows";
+            if (version > SchemaVersion)
+                throw new StoreTooNewException(store.Path ?? "the store in memory", version, SchemaVersion);
+            foreach (var (table, since) in MadeIn)
+            {
+                bool expected = version >= since;
+                if (tables.Contains(table) != expected)
+                    return expected ? $"the table \"{table}\" is missing" : $"a table \"{table}\" is there without a layout that has it";
+                if (expected && WrongColumns(store, table, version) is { } wrong)
+                    return wrong;
+            }
+
+            foreach (var column in Layout.Where(c => version >= c.Since))
+            {
+                if (store.Query(column.FindOutOfRange()) is [var row, ..])
+                    return column.Describe(row[0], row[1]);
+            }
+
+            if (version >= Since("round_totals") && Convert.ToInt64(store.Query("SELECT count(*) FROM round_totals")[0][0], CultureInfo.InvariantCulture) != 1)
+                return "the lifetime figures are not one row";
+            return null;
+        }
+        catch (SqliteException e)
+        {
+            return e.Message.TrimEnd('.');
+        }
+    }
+
+    private static int Since(string table) => Array.Find(MadeIn, m => m.Table == table).Since;
+
+    // Null when the table has exactly the columns of the layout, in order; else what differs.
+    private static string? WrongColumns(KeyValueStore store, string table, int version)
+    {
+        var found = store.Query($"SELECT name FROM pragma_table_info('{table}') ORDER BY cid").Select(r => (string)r[0]!).ToList();
+        var expected = Layout.Where(c => c.Table == table && c.Since <= version).Select(c => c.Name).ToList();
+        return found.SequenceEqual(expected, StringComparer.Ordinal)
+            ? null
+            : $"the table \"{table}\" has the columns {string.Join(", ", found)} instead of {string.Join(", ", expected)}";
+    }
+
+    /// <summary>
+    /// Throws the history of <paramref name="store"/> away, in one transaction, and makes it again empty at the
+    /// newest layout. The key-value pairs are untouched. For a history that <see cref="Inspect"/> found
+    /// unreadable, once a copy of the save has been kept.
+    /// </summary>
+    public static void StartAfresh(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.WriteTogether(() =>
+        {
+            store.RunStatement("DROP TRIGGER IF EXISTS round_totals_add");
+            foreach (var (table, _) in MadeIn.Reverse())
+                store.RunStatement($"DROP TABLE IF EXISTS \"{table}\"");
+            store.RunStatement("DELETE FROM meta WHERE name = $name", ("$name", SchemaName));
+            Migrate(store);
+        });
+    }
+
+    /// <summary>The balance on the newest line of the history, or null when it holds none.</summary>
+    public long? LastBalance()
+    {
+        var rows = store.Query("SELECT balance_after FROM rounds ORDER BY id DESC LIMIT 1");
+        return rows.Count == 0 ? null : Layout[9].Check(rows[0][0], null);
     }
 
     // Brings the history tables of a store up to the newest layout, each step in one transaction with its

@@ -19,6 +19,9 @@ public static class GameKeys
     /// <summary>The areas in area order: Dragon, Finch, Tortoise, Tiger.</summary>
     public static readonly Key[] Areas = [Key.Q, Key.W, Key.E, Key.R];
 
+    /// <summary>Bets again what the player bet last round ("B" for "bet again", beside the areas' row).</summary>
+    public const Key Repeat = Key.B;
+
     /// <summary>The start button of the home view (Space and the keypad's Enter too).</summary>
     public const Key Start = Key.Enter;
 

@@ -6,10 +6,10 @@ namespace FourSymbols.Keyboard;
 
 /// <summary>
 /// The table from the keyboard: the digits 1 to 4 pick the selector's chips, Q W E R bet on the Dragon, Finch,
-/// Tortoise and Tiger. Each key clicks the very chip or area a player would tap, so a keyboard bet plays the
-/// same sounds and meets the same refusals and tips, and a chip that is locked or betting that is closed
-/// ignores its key as it ignores a tap. While a popup is open the keys do nothing, as a tap cannot reach the
-/// table then. Each chip and area shows its key.
+/// Tortoise and Tiger, B repeats the last round's bets. Each key clicks the very chip, area or button a player
+/// would tap, so a keyboard bet plays the same sounds and meets the same refusals and tips, and a chip that is
+/// locked or betting that is closed ignores its key as it ignores a tap. While a popup is open the keys do
+/// nothing, as a tap cannot reach the table then. Each chip, area and button shows its key.
 /// </summary>
 public sealed class TableKeys : Component
 {
@@ -36,6 +36,12 @@ public sealed class TableKeys : Component
             var area = table.GetAreaNode((BetArea)a);
             keys.BindButton(GameKeys.Areas[a], area, KeyboardControl.NoPopupOpen);
             KeyHint.Attach(area, AreaHintOffset, GameKeys.Areas[a]);
+        }
+
+        if (table.repeatBtn is { } repeat)
+        {
+            keys.BindButton(GameKeys.Repeat, repeat, KeyboardControl.NoPopupOpen);
+            KeyHint.Attach(repeat, GameKeys.Repeat);
         }
     }
 }

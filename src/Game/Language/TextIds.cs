@@ -24,6 +24,9 @@ public static class TextIds
     /// <summary>The tip refusing a bet the balance cannot cover.</summary>
     public const string InsufficientTip = "tip.insufficient";
 
+    /// <summary>The tip refusing a bet whose best win could take the balance past what it can hold.</summary>
+    public const string BalanceFullTip = "tip.balance_full";
+
     /// <summary>The tip of the emergency gift.</summary>
     public const string GiftTip = "tip.gift";
 

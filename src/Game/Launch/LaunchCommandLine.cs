@@ -40,6 +40,9 @@ public static class LaunchCommandLine
             headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, language, dev, fixture, content,
         };
 
+        foreach (var version in root.Options.OfType<VersionOption>())
+            version.Action = new GameVersionAction();
+
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
             return new LaunchParse(null, result.Errors.Select(e => e.Message).ToArray(), BadUsageExitCode);

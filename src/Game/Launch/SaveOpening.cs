@@ -1,4 +1,5 @@
 using FourSymbols.Engine.Storage;
+using FourSymbols.History;
 using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Launch;
@@ -24,7 +25,18 @@ internal sealed class SaveOpening : IDisposable
         try
         {
             held = StoreLock.Acquire(path);
-            return KeyValueStore.Open(path);
+            var store = KeyValueStore.Open(path);
+            try
+            {
+                SaveCheck.Run(store);
+            }
+            catch
+            {
+                store.Dispose();
+                throw;
+            }
+
+            return store;
         }
         catch (StoreInUseException)
         {
@@ -52,13 +64,20 @@ internal sealed class SaveOpening : IDisposable
     }
 
     /// <summary>
-    /// Tells the player, in the window and on stderr, about a save that was moved aside, and once about the
-    /// first write the disk refuses (play goes on with the gold kept in memory). Main thread, host built.
+    /// Tells the player, in the window and on stderr, about a save that was moved aside or mended, and once
+    /// about the first write the disk refuses (play goes on with the gold kept in memory). Main thread, host built.
     /// </summary>
     public static void TellPlayer(KeyValueStore store, PlayerNotice notice, TextWriter errors)
     {
         if (store.Recovery is { } recovery)
             notice.Show($"Your saved game could not be read ({recovery.Reason}), so play starts afresh. The old file was kept as \"{recovery.MovedTo}\".");
+        foreach (string mended in store.Mended)
+        {
+            errors.WriteLine(mended);
+            notice.Show(mended);
+        }
+
+        errors.Flush();
         store.WriteFailed += reason =>
         {
             string message = $"Your gold is not being saved: {reason}.";

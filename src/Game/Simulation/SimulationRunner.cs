@@ -92,7 +92,9 @@ public static class SimulationRunner
             () => table.isBetting,
             () => table.remainingTime,
             () => table.isBetting ? null : earnings);
-        using var ledger = new GoldLedger((int)GameData.Instance.GetGold(), () => seat.Earnings);
+        // The balance as the whole number it is: through the float GetGold gives, a balance past 2^24 would be rounded.
+        GameData.Instance.GetGold();
+        using var ledger = new GoldLedger(GameData.Instance.gold, () => seat.Earnings);
         if (settings.PrintGold)
         {
             // The game stores a new balance before it announces it, so a printed balance is already on disk;

@@ -14,6 +14,16 @@ public partial class GameManager
     /// <summary>The refusal of a bet the balance cannot cover (an id of the string table, as the tip carries it).</summary>
     public const string InsufficientCoinsTip = TextIds.InsufficientTip;
 
+    /// <summary>
+    /// The refusal (an id of the string table) of a bet whose best possible win could not be added to the balance: the balance is a 32-bit
+    /// number, so a win that would take it past 2,147,483,647 is refused before the stake is taken rather than
+    /// cut short at the payout.
+    /// </summary>
+    public const string BalanceFullTip = TextIds.BalanceFullTip;
+
+    /// <summary>The most a gold staked can bring back: a winning king pays 13 times its stake.</summary>
+    public const int LargestMultiplier = 13;
+
     /// <summary>The tip that comes with the emergency gift (an id of the string table).</summary>
     public const string GiftTip = TextIds.GiftTip;
 
@@ -62,6 +72,9 @@ public partial class GameManager
     /// <summary>The table's total on the Tiger.</summary>
     public int tigerTotal;
 
+    /// <summary>The player's stakes accepted this round, the chips still in flight among them.</summary>
+    public long stakedThisRound;
+
     /// <summary>The robot's current pulse.</summary>
     public Sequence? robotPulseSequence;
 
@@ -86,16 +99,16 @@ public partial class GameManager
     }
 
     /// <summary>A bet of the selected chip on the Dragon.</summary>
-    public void BetDragon() => PlayerBet(BetArea.Dragon);
+    public void BetDragon() => PlayerBet(BetArea.Dragon, selectedChip);
 
     /// <summary>A bet of the selected chip on the Finch.</summary>
-    public void BetFinch() => PlayerBet(BetArea.Finch);
+    public void BetFinch() => PlayerBet(BetArea.Finch, selectedChip);
 
     /// <summary>A bet of the selected chip on the Tortoise.</summary>
-    public void BetTortoise() => PlayerBet(BetArea.Tortoise);
+    public void BetTortoise() => PlayerBet(BetArea.Tortoise, selectedChip);
 
     /// <summary>A bet of the selected chip on the Tiger.</summary>
-    public void BetTiger() => PlayerBet(BetArea.Tiger);
+    public void BetTiger() => PlayerBet(BetArea.Tiger, selectedChip);
 
     /// <summary>The selector chips lowered and without highlight; their buttons locked (and grey) or not.</summary>
     public void ResetChipSelector(bool locked)
@@ -118,12 +131,14 @@ public partial class GameManager
         SetTableTotal(BetArea.Tortoise, 0);
         SetTableTotal(BetArea.Tiger, 0);
         robotChips = [];
+        stakedThisRound = 0;
         playerDragonChips = [];
         playerFinchChips = [];
         playerTortoiseChips = [];
         playerTigerChips = [];
         isBetting = true;
         SelectChip(selectedChip);
+        OpenRepeat();
     }
 
     /// <summary>
@@ -157,19 +172,26 @@ public partial class GameManager
         BindButton(finchBet, BetFinch, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(tortoiseBet, BetTortoise, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(tigerBet, BetTiger, BtnTransition.NONE, UIButtonEvent.CLICK);
+        if (repeatBtn is not null)
+        {
+            BindButton(repeatBtn, RepeatBets, BtnTransition.SCALE, UIButtonEvent.CLICK);
+            RefreshRepeatButton();
+        }
     }
 
     /// <summary>
-    /// The player's bet of the selected chip on <paramref name="area"/>. A balance that cannot cover it refuses
-    /// it with a tip and, unless a gift is already on its way, promises the emergency gift 1.5 s later.
-    /// Otherwise the stake leaves the balance now and the chip flies from the selector.
+    /// The player's bet of the selector chip at <paramref name="chipIndex"/> on <paramref name="area"/>. A balance
+    /// that cannot cover it refuses it with a tip and, unless a gift is already on its way, promises the emergency
+    /// gift 1.5 s later. A bet that could win more than the balance can hold is refused with its own tip and
+    /// brings no gift. Otherwise the stake leaves the balance now and the chip flies from the selector. Returns
+    /// whether the chip was placed.
     /// </summary>
-    private void PlayerBet(BetArea area)
+    private bool PlayerBet(BetArea area, int chipIndex)
     {
         if (!isBetting)
-            return;
+            return false;
 
-        var chip = chips.GetChild(selectedChip);
+        var chip = chips.GetChild(chipIndex);
         var value = int.Parse(chip.Name, NumberStyles.Integer, CultureInfo.InvariantCulture);
         var data = GameData.Instance;
         if (data.GetGold() < value)
@@ -182,12 +204,28 @@ public partial class GameManager
                 DelayCall(GrantEmergencyGift, GiftDelaySeconds);
             }
 
-            return;
+            return false;
         }
 
+        if (!CanPayBestWin(data.gold, stakedThisRound, value))
+        {
+            EventCenter.Dispatch(EventNames.LabelTip, BalanceFullTip);
+            return false;
+        }
+
+        stakedThisRound += value;
         data.ChangeGold(-value, true);
+        placedThisRound.Add(new PlacedChip(area, chip.SiblingIndex));
         PlaceChip(area, chip.SiblingIndex, chip.WorldPosition, true, PlayGetMoney);
+        return true;
     }
+
+    /// <summary>
+    /// True when a new stake of <paramref name="value"/> on top of <paramref name="staked"/> leaves room in the
+    /// balance for the round's best possible win: every stake back <see cref="LargestMultiplier"/> times over.
+    /// </summary>
+    public static bool CanPayBestWin(int balance, long staked, int value) =>
+        (long)balance - value + (LargestMultiplier * (staked + value)) <= int.MaxValue;
 
     /// <summary>
     /// Sends the promised gift: its tip, then the menu bar's coin flight from the table, whose arrival grants

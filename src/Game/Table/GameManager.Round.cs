@@ -149,6 +149,7 @@ public partial class GameManager
     {
         Play("stopbet");
         ResetChipSelector(true);
+        CloseRepeat();
         DealCards(Judgement.DealtCount);
     }
 

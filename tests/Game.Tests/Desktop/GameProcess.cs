@@ -65,11 +65,12 @@ public sealed class GameProcess : IDisposable
     /// <summary>
     /// Starts the game from the test's output folder (the game's build is copied there with its content).
     /// <paramref name="environment"/> entries with a null value are removed from the child's environment.
-    /// It runs in <paramref name="workingDirectory"/> when given, else in that output folder.
+    /// It runs in <paramref name="workingDirectory"/> when given, else in that output folder;
+    /// <paramref name="gameFolder"/> starts a copy of the build kept elsewhere instead.
     /// </summary>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? workingDirectory = null)
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? workingDirectory = null, string? gameFolder = null)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "FourSymbols.dll");
+        string game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "FourSymbols.dll");
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

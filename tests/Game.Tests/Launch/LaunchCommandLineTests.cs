@@ -114,4 +114,18 @@ public class LaunchCommandLineTests
             Assert.Contains(name, help, StringComparison.Ordinal);
         Assert.DoesNotContain("--fixture", help, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Version_prints_the_version_written_in_the_build_properties_and_nothing_else()
+    {
+        string props = File.ReadAllText(Path.Combine(Path.GetDirectoryName(Content.CommittedContent.Root)!, "Directory.Build.props"));
+        var written = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>");
+        Assert.True(written.Success, "Directory.Build.props names no <Version>");
+        using var output = new StringWriter();
+        var parse = LaunchCommandLine.Parse(["--version"], output);
+
+        Assert.Equal(0, parse.ExitCode);
+        Assert.Null(parse.Options);
+        Assert.Equal(written.Groups[1].Value, output.ToString().Trim());
+    }
 }

@@ -69,6 +69,7 @@ public sealed class ScreenTextTests
         {
             ("Prefabs/Tips/TextTip", "Label", TextIds.InsufficientTip, []),
             ("Prefabs/Tips/TextTip", "Label", TextIds.GiftTip, []),
+            ("Prefabs/Tips/TextTip", "Label", TextIds.BalanceFullTip, []),
             ("Prefabs/Tips/TextTip", "Label", TextIds.SoundOffTip, []),
             ("Prefabs/Tips/TextTip", "Label", TextIds.SoundOnTip, []),
             ("Prefabs/Views/GameView", "Fingerprint", TextIds.Fingerprint, ["ffffffff"]),

@@ -8,6 +8,9 @@ internal static class FxArt
     /// <summary>Frames of the noise flipbook: at 0.1 s each, they cycle once a second.</summary>
     public const int NoiseFrames = 10;
 
+    /// <summary>The pixel sizes the application icon is drawn at.</summary>
+    public static readonly int[] AppIconSizes = [16, 24, 32, 48, 64, 128, 256, 512];
+
     public static IEnumerable<SpriteDefinition> Sprites()
     {
         for (var i = 0; i < NoiseFrames; i++)
@@ -31,8 +34,13 @@ internal static class FxArt
         yield return new SpriteDefinition("Textures/spine/frame/spark", 48, 48, "twinkle", c => Sparkle(c, 24, 24, 22, glow: true)) { Rest = [new(-210, 180)], Moves = "a twinkle that runs along the frame's edge" };
         yield return new SpriteDefinition("Textures/spine/frame/fill", 420, 360, "inner light", FrameFill) { Rest = [new(0, 0)], Moves = "translucent inner light over the area (fade)" };
 
-        yield return new SpriteDefinition("Textures/app/icon", 256, 256, "Window / application icon.", c => AppIcon(c, 256)) { IsTexture = true };
-        yield return new SpriteDefinition("Textures/app/icon_64", 64, 64, "Small icon.", c => AppIcon(c, 64)) { IsTexture = true };
+        // The application icon at every size a desktop asks for: the window's own (16 to 256) and the icon
+        // theme's (16 to 512). Each is drawn from the same vector art at its size rather than scaled from
+        // one picture, so the small ones stay sharp.
+        foreach (var size in AppIconSizes)
+        {
+            yield return new SpriteDefinition($"Textures/app/icon_{size}", size, size, $"Application icon, {size} px (window and menu).", c => AppIcon(c, size)) { IsTexture = true };
+        }
     }
 
     /// <summary>Fractal value noise on a wrapping lattice, so the texture tiles without a seam.</summary>

@@ -1,10 +1,8 @@
-using System.Diagnostics;
-
 namespace FourSymbols.ContentBuilder;
 
 /// <summary>
 /// A freely licensed font file that a Debian package installs. The tool reads fonts from files (Skia has no
-/// font configuration here), so a font that is missing is installed with apt-get when the tool may do so.
+/// font configuration here); the package named here must be installed before the tool runs.
 /// </summary>
 internal sealed record DebianFont(string Package, string TtfPath, string LicencePath, string Family)
 {
@@ -29,63 +27,19 @@ internal sealed record DebianFont(string Package, string TtfPath, string Licence
         "fonts-noto-cjk", "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc",
         "/usr/share/doc/fonts-noto-cjk/copyright", "Noto Sans CJK SC");
 
-    private static readonly object InstallLock = new();
-
-    /// <summary>Returns the TTF path, installing the package first when the file is missing.</summary>
+    /// <summary>
+    /// Returns the TTF path. A font that is not installed stops the build with the package to install: a
+    /// build tool leaves the machine's packages to whoever runs it (the CI script, or the developer).
+    /// </summary>
     public string Require()
     {
-        lock (InstallLock)
+        if (!File.Exists(TtfPath) || !File.Exists(LicencePath))
         {
-            if (!File.Exists(TtfPath))
-            {
-                TryInstall();
-            }
-
-            if (!File.Exists(TtfPath) || !File.Exists(LicencePath))
-            {
-                throw new ContentBuildException(
-                    $"font file {TtfPath} (or its licence {LicencePath}) is missing: install the Debian package " +
-                    $"'{Package}' (apt-get install {Package}) and run the tool again");
-            }
+            throw new ContentBuildException(
+                $"font file {TtfPath} (or its licence {LicencePath}) is missing: install the Debian package " +
+                $"'{Package}' (apt-get install {Package}) and run the tool again");
         }
 
         return TtfPath;
-    }
-
-    private void TryInstall()
-    {
-        if (!File.Exists("/usr/bin/apt-get"))
-        {
-            return;
-        }
-
-        Console.WriteLine($"installing {Package} with apt-get ...");
-        var info = new ProcessStartInfo("apt-get", ["install", "-y", "-qq", "--no-install-recommends", Package])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.Environment["DEBIAN_FRONTEND"] = "noninteractive";
-        try
-        {
-            using var process = Process.Start(info);
-            if (process is null)
-            {
-                return;
-            }
-
-            // Drain both pipes so a chatty apt-get cannot block on a full pipe.
-            var errors = process.StandardError.ReadToEndAsync();
-            _ = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            if (process.ExitCode != 0)
-            {
-                Console.Error.WriteLine($"apt-get install {Package} failed: {errors.Result.Trim()}");
-            }
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            Console.Error.WriteLine($"could not run apt-get: {e.Message}");
-        }
     }
 }
