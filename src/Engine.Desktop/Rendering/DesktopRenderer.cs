@@ -6,8 +6,8 @@ using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = FourSymbols.Engine.Rendering.Color;
-using RayColor = Raylib_cs.Color;
 using Material = FourSymbols.Engine.Rendering.Material;
+using RayColor = Raylib_cs.Color;
 using TextComponent = FourSymbols.Engine.Rendering.Text;
 
 namespace FourSymbols.Engine.Desktop.Rendering;

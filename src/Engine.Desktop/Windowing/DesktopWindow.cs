@@ -74,6 +74,8 @@ public sealed class DesktopWindow : IDisposable
         // GLFW names the window's class (WM_CLASS) after the title it opens with and never changes it, so the
         // window opens titled with its class and is retitled before it is shown.
         RaylibCaptureFolder.OpenWindowAway(() => Raylib.InitWindow(width, height, DesktopInfo.WindowClass));
+        // The window has its own connection now (or never will): the display check's can go.
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
         anyOpen = true;

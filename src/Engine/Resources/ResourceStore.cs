@@ -19,6 +19,7 @@ public sealed class ResourceStore
 
     private readonly MainThreadDispatcher mainThread;
     private readonly ConcurrentDictionary<(ResourceKind Kind, string Path), Lazy<object>> shared = new();
+    private readonly ConcurrentDictionary<(ResourceKind Kind, string Path), Task<Outcome>> readAhead = new();
 
     internal ResourceStore(string contentRoot, MainThreadDispatcher mainThread, ISpriteDecoder? spriteDecoder)
     {
@@ -39,7 +40,10 @@ public sealed class ResourceStore
     private int pending;
     private int working;
 
-    /// <summary>Number of loads still reading or parsing on a worker thread (not yet posted to the main thread).</summary>
+    /// <summary>
+    /// Number of loads still reading or parsing on a worker thread (not yet posted to the main thread), reads
+    /// ahead included.
+    /// </summary>
     public int WorkingCount => Volatile.Read(ref working);
 
     /// <summary>
@@ -60,46 +64,101 @@ public sealed class ResourceStore
         _ => [".json"],
     };
 
-    /// <summary>Starts loading; the request completes on the main thread in a later frame's step 2.</summary>
+    /// <summary>
+    /// Starts loading; the request completes on the main thread in a later frame's step 2. A load asked for
+    /// by the completion of another (a chain of loads one after another), whose file <see cref="ReadAhead"/>
+    /// has already read and parsed, completes before this returns: a boot that loads its list one path at a
+    /// time then spends one frame on everything read ahead, not one frame each.
+    /// </summary>
     public ResourceRequest LoadAsync(string path, ResourceKind kind)
     {
         ArgumentNullException.ThrowIfNull(path);
         var request = new ResourceRequest(path, kind);
         Interlocked.Increment(ref pending);
+        if (readAhead.TryRemove((kind, path), out var ahead))
+        {
+            if (ahead.IsCompleted && mainThread.IsDraining)
+            {
+                Finish(request, ahead.Result);
+                return request;
+            }
+
+            Interlocked.Increment(ref working);
+            ahead.ContinueWith(
+                done =>
+                {
+                    mainThread.Post(_ => Finish(request, done.Result), null);
+                    Interlocked.Decrement(ref working);
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default);
+            return request;
+        }
+
         Interlocked.Increment(ref working);
         Task.Run(() =>
         {
-            object? asset = null;
-            string? error = null;
-            var broken = false;
-            try
-            {
-                var file = Open(path, kind);
-                broken = true;
-                asset = Parse(file, kind);
-                broken = false;
-            }
-#pragma warning disable CA1031 // Every failure ends the request with its message.
-            catch (Exception ex)
-#pragma warning restore CA1031
-            {
-                error = ex is ContentException ? ex.Message : $"{path}: {ex.Message}";
-            }
-
-            mainThread.Post(_ =>
-            {
-                Interlocked.Decrement(ref pending);
-                // A file that exists but cannot be used is a content fault, reported as an error; a path with
-                // nothing there is a warning, the request carrying the same message to its caller.
-                if (error != null && broken)
-                    GameHost.ReportError(error);
-                else if (error != null)
-                    GameHost.ReportWarning(error);
-                request.Complete(asset, error);
-            }, null);
+            var outcome = Read(path, kind);
+            mainThread.Post(_ => Finish(request, outcome), null);
             Interlocked.Decrement(ref working);
         });
         return request;
+    }
+
+    /// <summary>
+    /// Reads and parses on a worker, now, what a coming <see cref="LoadAsync"/> of the same path and kind
+    /// will ask for; that load then takes the result (or its error) instead of reading the file again. Meant
+    /// for a boot that knows its whole list up front and loads it one path at a time. Asking twice reads once.
+    /// </summary>
+    public void ReadAhead(string path, ResourceKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        readAhead.GetOrAdd((kind, path), key =>
+        {
+            Interlocked.Increment(ref working);
+            return Task.Run(() =>
+            {
+                try
+                {
+                    return Read(key.Path, key.Kind);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref working);
+                }
+            });
+        });
+    }
+
+    private Outcome Read(string path, ResourceKind kind)
+    {
+        var broken = false;
+        try
+        {
+            var file = Open(path, kind);
+            broken = true;
+            return new Outcome(Parse(file, kind), null, false);
+        }
+#pragma warning disable CA1031 // Every failure ends the request with its message.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            return new Outcome(null, ex is ContentException ? ex.Message : $"{path}: {ex.Message}", broken);
+        }
+    }
+
+    // Main thread, frame step 2 (or at once for a load chained on another).
+    private void Finish(ResourceRequest request, Outcome outcome)
+    {
+        Interlocked.Decrement(ref pending);
+        // A file that exists but cannot be used is a content fault, reported as an error; a path with
+        // nothing there is a warning, the request carrying the same message to its caller.
+        if (outcome.Error != null && outcome.Broken)
+            GameHost.ReportError(outcome.Error);
+        else if (outcome.Error != null)
+            GameHost.ReportWarning(outcome.Error);
+        request.Complete(outcome.Asset, outcome.Error);
     }
 
     /// <summary>Loads at once on the calling thread; throws a <see cref="ContentException"/> naming the file when it cannot.</summary>
@@ -251,4 +310,7 @@ public sealed class ResourceStore
             throw new ContentException($"{file.DisplayName}: broken JSON at line {ex.LineNumber + 1}: {ex.Message}", ex);
         }
     }
+
+    // What reading a file gave: the asset, or why not and whether the file was there but unusable.
+    private readonly record struct Outcome(object? Asset, string? Error, bool Broken);
 }

@@ -11,12 +11,16 @@ public sealed class MainThreadDispatcher
     private readonly object gate = new();
     private List<(SendOrPostCallback Callback, object? State)> incoming = [];
     private List<(SendOrPostCallback Callback, object? State)> running = [];
+    private bool draining;
 
     /// <summary>The thread the queue was made on, the one that runs the frames.</summary>
     public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
 
     /// <summary>True on the main thread.</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>True on the main thread while step 2 runs the queue: the code running is a completion or continuation.</summary>
+    public bool IsDraining => draining && IsMainThread;
 
     /// <summary>Number of items waiting for the next step 2.</summary>
     public int PendingCount
@@ -53,6 +57,8 @@ public sealed class MainThreadDispatcher
             (incoming, running) = (running, incoming);
         }
 
+        // Every item catches its own failure, so the flag is always lowered again.
+        draining = true;
         for (var i = 0; i < running.Count; i++)
         {
             var (callback, state) = running[i];
@@ -68,6 +74,7 @@ public sealed class MainThreadDispatcher
             }
         }
 
+        draining = false;
         running.Clear();
     }
 }

@@ -5,6 +5,7 @@ using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Resources;
+using FourSymbols.Engine.Scenes;
 using FourSymbols.Engine.Threading;
 using FourSymbols.History;
 using FourSymbols.Launch;
@@ -111,12 +112,29 @@ public sealed class LoadingScene : Component
         Host.Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
     }
 
+    /// <summary>
+    /// Has the store read and parse every preload path and the game scene on workers at once, while the
+    /// first frames are drawn: each load of the list then finds its file already read and the boot costs a
+    /// frame only where a file is still being read. The loads keep their order and their bar steps. Only
+    /// the game's own loader takes what is read ahead, so nothing is read for a loader a test gives instead.
+    /// </summary>
+    private void ReadAhead()
+    {
+        if (preload is not null || startSceneLoad is not null)
+            return;
+        var resources = Host.Resources;
+        foreach (var entry in Entries)
+            resources.ReadAhead(entry.Path, entry.Kind);
+        resources.ReadAhead(SceneManager.SceneFolder + "/" + GameSceneName, ResourceKind.Scene);
+    }
+
     /// <summary>Before the first frame: log output off, the start line, the boot, the orientation.</summary>
     protected override void Start()
     {
         // Off for the rest of the process; --log keeps it on through Log.ForceOutput.
         Log.Enabled = false;
         Log.Info("Loading,{0}", TimeUtils.GetUnixTimeMs());
+        ReadAhead();
         // Init runs up to its first wait right here, so the first load is asked for before the orientation.
         InitTask = Init();
         InitTask.Forget();

@@ -1,8 +1,8 @@
 using System.Numerics;
+using FourSymbols.Engine;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
-using FourSymbols.Engine;
 
 namespace FourSymbols.Launch;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using FourSymbols.Core;
 using FourSymbols.Engine.Nodes;
-using FourSymbols.Engine.Threading;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Threading;
 using FourSymbols.Engine.Tweening;
 
 namespace FourSymbols.Table;

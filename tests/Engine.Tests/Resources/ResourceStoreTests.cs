@@ -132,6 +132,84 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.NotSame(first.Asset, second.Asset);
     }
 
+    public static TheoryData<bool[], bool[]> Chains => new()
+    {
+        // Which of the three chained loads were read ahead; which complete in the frame of the load before.
+        { [true, true, true], [true, true] },
+        { [false, false, false], [false, false] },
+        { [true, false, true], [false, true] },
+        { [false, true, false], [true, false] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Chains))]
+    public void A_load_asked_for_by_a_completion_takes_what_was_read_ahead_in_the_same_frame(bool[] readAhead, bool[] sameFrame)
+    {
+        string[] paths = ["Prefabs/A", "Prefabs/B", "Prefabs/C"];
+        foreach (var path in paths)
+            content.Write(path + ".json", $$"""{ "name": "{{Path.GetFileName(path)}}" }""");
+        for (int i = 0; i < paths.Length; i++)
+        {
+            if (readAhead[i])
+                host.Resources.ReadAhead(paths[i], ResourceKind.Template);
+        }
+
+        Assert.True(host.WaitForReads());
+        var frames = new int[paths.Length];
+        var names = new string[paths.Length];
+        void Load(int i)
+        {
+            host.Resources.LoadAsync(paths[i], ResourceKind.Template).Completed += r =>
+            {
+                frames[i] = host.Clock.FrameCount;
+                names[i] = (r.Asset as Node)?.Name ?? "none";
+                if (i + 1 < paths.Length)
+                    Load(i + 1);
+            };
+        }
+
+        Load(0);
+        // The first load is not asked for by a completion: even read ahead, it completes in a later frame.
+        Assert.Equal(0, frames[0]);
+        Assert.True(host.FinishLoading());
+
+        Assert.Equal(new[] { "A", "B", "C" }, names);
+        Assert.True(frames[0] >= 1);
+        Assert.Equal(sameFrame, new[] { frames[1] == frames[0], frames[2] == frames[1] });
+    }
+
+    [Fact]
+    public void A_path_read_ahead_with_nothing_there_fails_its_load_and_warns_only_then()
+    {
+        host.Resources.ReadAhead("Prefabs/Missing", ResourceKind.Template);
+        Assert.True(host.WaitForReads());
+        host.Step();
+        Assert.Empty(host.Warnings);
+
+        var request = host.Resources.LoadAsync("Prefabs/Missing", ResourceKind.Template);
+        Assert.True(host.FinishLoading());
+
+        Assert.Null(request.Asset);
+        Assert.Contains("Prefabs/Missing.json", request.Error, StringComparison.Ordinal);
+        Assert.Equal([request.Error!], host.Warnings);
+    }
+
+    [Fact]
+    public void What_was_read_ahead_serves_one_load_and_the_next_reads_the_file_again()
+    {
+        content.Write("Prefabs/A.json", """{ "name": "Before" }""");
+        host.Resources.ReadAhead("Prefabs/A", ResourceKind.Template);
+        Assert.True(host.WaitForReads());
+        content.Write("Prefabs/A.json", """{ "name": "After" }""");
+
+        var first = host.Resources.LoadAsync("Prefabs/A", ResourceKind.Template);
+        var second = host.Resources.LoadAsync("Prefabs/A", ResourceKind.Template);
+        Assert.True(host.FinishLoading());
+
+        Assert.Equal("Before", Assert.IsType<Node>(first.Asset).Name);
+        Assert.Equal("After", Assert.IsType<Node>(second.Asset).Name);
+    }
+
     [Fact]
     public void Paths_are_exact_and_cannot_leave_the_content_folder()
     {

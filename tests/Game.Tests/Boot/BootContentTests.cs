@@ -172,6 +172,28 @@ public sealed class BootContentTests : IDisposable
     }
 
     [Fact]
+    public void Once_every_file_is_read_the_fourteen_preloads_and_the_game_scene_complete_in_one_frame_after_the_bar_starts()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.Scenes.LoadScene("Loading");
+        var loading = scene.Roots.SelectMany(r => r.GetComponentsInChildren<LoadingScene>()).Single();
+
+        // The first frame starts the bar at 0 and asks for the first preload, which completes only later.
+        host.Step();
+        Assert.Equal(0f, loading.progressBar!.GetProgress());
+        Assert.Null(ResLoader.GetRes<object>(LoadingScene.AllPreloadEntries()[0].Path));
+
+        Assert.True(host.WaitForReads());
+        host.Step();
+
+        Assert.Equal(LoadingScene.GameSceneName, host.Scenes.ActiveScene.Name);
+        foreach (var entry in LoadingScene.AllPreloadEntries())
+            Assert.NotNull(ResLoader.GetRes<object>(entry.Path));
+        Assert.Equal(0.9f, loading.progressBar.GetProgress(), 1e-5f);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void The_boot_ends_in_the_game_scene_with_every_preload_path_cached()
     {
         var quit = false;

@@ -1,11 +1,11 @@
 using System.Text;
 using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Hosting;
-using FourSymbols.History;
 using FourSymbols.Engine.Nodes;
-using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Resources;
 using FourSymbols.Game.Tests.Language;
+using FourSymbols.History;
 using FourSymbols.Language;
 
 namespace FourSymbols.Game.Tests.Screens;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using FourSymbols.Audio;
 using FourSymbols.Core;
 using FourSymbols.Engine.Audio;
@@ -5,7 +6,6 @@ using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Game.Tests.Core;
 using FourSymbols.UI;
-using System.Numerics;
 
 namespace FourSymbols.Game.Tests.UI;
 
