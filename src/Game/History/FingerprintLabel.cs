@@ -1,7 +1,7 @@
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
-using FourSymbols.Table;
 using FourSymbols.Language;
+using FourSymbols.Table;
 
 namespace FourSymbols.History;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Language;
 using FourSymbols.Table;
 using FourSymbols.UI;
-using FourSymbols.Language;
 
 namespace FourSymbols.History;
 

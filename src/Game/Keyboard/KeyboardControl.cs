@@ -3,9 +3,9 @@ using FourSymbols.Core;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Threading;
+using FourSymbols.Language;
 using FourSymbols.Screens;
 using FourSymbols.UI;
-using FourSymbols.Language;
 
 namespace FourSymbols.Keyboard;
 

@@ -6,8 +6,8 @@ using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Threading;
 using FourSymbols.Engine.Tweening;
-using FourSymbols.UI;
 using FourSymbols.Language;
+using FourSymbols.UI;
 
 namespace FourSymbols.Table;
 
