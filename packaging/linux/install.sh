@@ -34,17 +34,24 @@ if [ "$(cd "$program" && pwd)" != "$( (cd "$lib" 2>/dev/null && pwd) || echo "")
   rm -f "$lib/install.sh" "$lib/uninstall.sh" "$lib/four-symbols.desktop"
 fi
 
+# Every file put outside the program folder is listed in it, for uninstall.sh to take away.
+manifest="$lib/installed-files"
+: >"$manifest"
+place() {
+  mkdir -p "$(dirname "$2")"
+  cp "$1" "$2"
+  printf '%s\n' "$2" >>"$manifest"
+}
+
 # Icons: a release carries them in the icon theme's layout; a published folder only in its content.
 for size in 16 24 32 48 64 128 256 512; do
   icon="$from/share/icons/hicolor/${size}x$size/apps/four-symbols.png"
   [ -f "$icon" ] || icon="$program/content/Textures/app/icon_$size.png"
-  mkdir -p "$data/icons/hicolor/${size}x$size/apps"
-  cp "$icon" "$data/icons/hicolor/${size}x$size/apps/four-symbols.png"
+  place "$icon" "$data/icons/hicolor/${size}x$size/apps/four-symbols.png"
 done
-if [ -f "$from/share/metainfo/four-symbols.metainfo.xml" ]; then
-  mkdir -p "$data/metainfo"
-  cp "$from/share/metainfo/four-symbols.metainfo.xml" "$data/metainfo/four-symbols.metainfo.xml"
-fi
+for metainfo in "$from"/share/metainfo/*.metainfo.xml; do
+  [ -f "$metainfo" ] && place "$metainfo" "$data/metainfo/$(basename "$metainfo")"
+done
 
 # The menu entry names the program by its full path, quoted as desktop entries quote: inside double quotes
 # a backslash goes before " ` $ and \, every backslash is then doubled once more (the value is a string),
@@ -58,6 +65,7 @@ mkdir -p "$data/applications"
   grep -v '^Exec=' "$entry"
   printf 'Exec="%s"\n' "$quoted"
 } >"$data/applications/four-symbols.desktop"
+printf '%s\n' "$data/applications/four-symbols.desktop" >>"$manifest"
 
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && [ -f "$data/icons/hicolor/index.theme" ] && gtk-update-icon-cache -q -t "$data/icons/hicolor" || true

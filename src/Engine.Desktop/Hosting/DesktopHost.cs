@@ -46,12 +46,14 @@ public sealed class DesktopHost : IDisposable
         Renderer = new DesktopRenderer(() => Window.Canvas, textures, shaders, font);
         Input = new DesktopInput(new DesktopMouse(), () => Window.Canvas);
         Keyboard = new DesktopKeyboard(() => Window.PressedKeys);
+        Gamepad = new DesktopGamepad();
         Host = new GameHost(new GameHostOptions
         {
             ContentRoot = options.ContentRoot,
             Renderer = Renderer,
             Input = Input,
             Keyboard = Keyboard,
+            Gamepad = Gamepad,
             Audio = audio,
             Store = options.Store,
             SpriteDecoder = new PngDecoder(),
@@ -72,6 +74,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The keyboard as key presses.</summary>
     public DesktopKeyboard Keyboard { get; }
+
+    /// <summary>The connected gamepads as button presses.</summary>
+    public DesktopGamepad Gamepad { get; }
 
     /// <summary>Sprite textures.</summary>
     public TextureStore Textures { get; }

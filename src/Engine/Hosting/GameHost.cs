@@ -21,6 +21,7 @@ public class GameHost : IDisposable
 {
     private readonly List<PointerSample> samples = [];
     private readonly List<Key> scriptedKeys = [];
+    private readonly List<GamepadButton> scriptedButtons = [];
     private readonly List<Node> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly MainThreadSynchronizationContext context;
@@ -43,6 +44,7 @@ public class GameHost : IDisposable
         Renderer = options.Renderer;
         Input = options.Input;
         KeyboardSource = options.Keyboard;
+        GamepadSource = options.Gamepad;
         Audio = options.Audio ?? new NullAudioBackend();
         Resources = new ResourceStore(
             options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
@@ -101,6 +103,18 @@ public class GameHost : IDisposable
 
     /// <summary>The keys pressed this frame, dispatched in frame step 1 after the pointer events.</summary>
     public KeyboardInput Keyboard { get; } = new();
+
+    /// <summary>The gamepad backend, or null.</summary>
+    public IGamepadSource? GamepadSource { get; }
+
+    /// <summary>The gamepad buttons pressed this frame, dispatched in frame step 1 after the keys.</summary>
+    public GamepadInput Gamepad { get; } = new();
+
+    /// <summary>The device the player pressed something on last: the keyboard until a gamepad button is pressed.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>Raised in frame step 1, before that frame's presses are handled, when the player moves from the keyboard to a gamepad or back.</summary>
+    public event Action<InputDevice>? LastDeviceChanged;
 
     /// <summary>
     /// True while the game is put away (its window minimized): frames do nothing at all, so game time, routines,
@@ -177,7 +191,8 @@ public class GameHost : IDisposable
         CollectExtraSamples(samples);
         Pointer.Dispatch(samples);
         CollectExtraKeys(scriptedKeys);
-        Keyboard.Dispatch(KeyboardSource, scriptedKeys, ReportUnhandled);
+        CollectExtraButtons(scriptedButtons);
+        DispatchPresses();
 
         ReleaseNextFrameWaiters();
         MainThread.Drain();
@@ -224,6 +239,42 @@ public class GameHost : IDisposable
     /// <summary>Lets the headless host add its scripted key presses after the backend's.</summary>
     protected virtual void CollectExtraKeys(List<Key> frameKeys)
     {
+    }
+
+    /// <summary>Lets the headless host add its scripted gamepad presses after the backend's.</summary>
+    protected virtual void CollectExtraButtons(List<GamepadButton> frameButtons)
+    {
+    }
+
+    // The keys, then the gamepad buttons. The device last used is settled before the presses are handled, so a
+    // press already finds the hints of its own device (a frame with both goes by the gamepad).
+    private void DispatchPresses()
+    {
+        Keyboard.Collect(KeyboardSource, scriptedKeys);
+        Gamepad.Collect(GamepadSource, scriptedButtons);
+        if (Gamepad.Pressed.Count > 0)
+            SetLastDevice(InputDevice.Gamepad);
+        else if (Keyboard.Pressed.Count > 0)
+            SetLastDevice(InputDevice.Keyboard);
+        Keyboard.Raise(ReportUnhandled);
+        Gamepad.Raise(ReportUnhandled);
+    }
+
+    private void SetLastDevice(InputDevice device)
+    {
+        if (device == LastDevice)
+            return;
+        LastDevice = device;
+        try
+        {
+            LastDeviceChanged?.Invoke(device);
+        }
+#pragma warning disable CA1031 // A faulty hint must not stop the frame loop.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            ReportUnhandled(ex);
+        }
     }
 
     private void StepTweens(float scaled, float unscaled)

@@ -20,6 +20,9 @@ public sealed class GameHostOptions
     /// <summary>Supplies key presses in step 1; null means no keyboard.</summary>
     public IKeyboardSource? Keyboard { get; init; }
 
+    /// <summary>Supplies gamepad presses in step 1; null means no gamepad.</summary>
+    public IGamepadSource? Gamepad { get; init; }
+
     /// <summary>Plays sounds; null means silence.</summary>
     public IAudioBackend? Audio { get; init; }
 

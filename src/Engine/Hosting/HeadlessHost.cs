@@ -18,6 +18,7 @@ public sealed class HeadlessHost : GameHost
 
     private readonly HeadlessInput input = new();
     private readonly List<Key> queuedKeys = [];
+    private readonly List<GamepadButton> queuedButtons = [];
     private readonly List<Exception> errors = [];
     private readonly List<string> warnings = [];
     private readonly KeyValueStore? ownedStore;
@@ -199,6 +200,16 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Queues a key press for the next frame without running it (several queued keys come in order).</summary>
     public void QueueKey(Key key) => queuedKeys.Add(key);
 
+    /// <summary>Presses and releases a gamepad button, then runs one frame, in which the press is dispatched.</summary>
+    public void PressButton(GamepadButton button)
+    {
+        queuedButtons.Add(button);
+        Step();
+    }
+
+    /// <summary>Queues a gamepad press for the next frame without running it (several queued presses come in order).</summary>
+    public void QueueButton(GamepadButton button) => queuedButtons.Add(button);
+
     /// <summary>Queues a raw sample for the next frame without running it.</summary>
     public void Enqueue(PointerSample sample) => input.Enqueue(sample);
 
@@ -215,6 +226,13 @@ public sealed class HeadlessHost : GameHost
 
     /// <inheritdoc/>
     protected override void CollectExtraSamples(List<PointerSample> frameSamples) => input.MoveTo(frameSamples);
+
+    /// <inheritdoc/>
+    protected override void CollectExtraButtons(List<GamepadButton> frameButtons)
+    {
+        frameButtons.AddRange(queuedButtons);
+        queuedButtons.Clear();
+    }
 
     /// <inheritdoc/>
     protected override void CollectExtraKeys(List<Key> frameKeys)

@@ -8,27 +8,13 @@ namespace FourSymbols.Engine.Input;
 public sealed class KeyboardInput
 {
     private readonly List<Key> pressed = [];
-    private Action<Key>[] handlers = [];
+    private readonly PressHandlers<Key> handlers = new();
 
     /// <summary>Raised in frame step 1 for each key pressed since the last frame.</summary>
     public event Action<Key> KeyPressed
     {
-        add
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            handlers = [.. handlers, value];
-        }
-
-        remove
-        {
-            var i = Array.IndexOf(handlers, value);
-            if (i < 0)
-                return;
-            var left = new Action<Key>[handlers.Length - 1];
-            Array.Copy(handlers, 0, left, 0, i);
-            Array.Copy(handlers, i + 1, left, i, handlers.Length - i - 1);
-            handlers = left;
-        }
+        add => handlers.Add(value);
+        remove => handlers.Remove(value);
     }
 
     /// <summary>The keys pressed since the last frame, oldest first.</summary>
@@ -37,30 +23,15 @@ public sealed class KeyboardInput
     /// <summary>True when <paramref name="key"/> was pressed since the last frame.</summary>
     public bool WasPressed(Key key) => pressed.Contains(key);
 
-    /// <summary>Takes this frame's presses from the sources and raises <see cref="KeyPressed"/> for each.</summary>
-    internal void Dispatch(IKeyboardSource? source, List<Key> scripted, Action<Exception> report)
+    /// <summary>Takes this frame's presses from the backend and the scripted ones (which it empties).</summary>
+    internal void Collect(IKeyboardSource? source, List<Key> scripted)
     {
         pressed.Clear();
         source?.Poll(pressed);
         pressed.AddRange(scripted);
         scripted.Clear();
-        for (var i = 0; i < pressed.Count; i++)
-        {
-            // A snapshot: a handler that subscribes or unsubscribes changes the array, not this loop.
-            var current = handlers;
-            foreach (var handler in current)
-            {
-                try
-                {
-                    handler(pressed[i]);
-                }
-#pragma warning disable CA1031 // A faulty key handler must not stop the frame loop.
-                catch (Exception ex)
-#pragma warning restore CA1031
-                {
-                    report(ex);
-                }
-            }
-        }
     }
+
+    /// <summary>Raises <see cref="KeyPressed"/> for each press collected this frame.</summary>
+    internal void Raise(Action<Exception> report) => handlers.Raise(pressed, report);
 }

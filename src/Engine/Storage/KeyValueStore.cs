@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using FourSymbols.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
@@ -24,8 +25,9 @@ namespace FourSymbols.Engine.Storage;
 /// </para>
 /// <para>
 /// A write that the disk refuses (a read-only file or folder, a full disk) never throws: the value is kept in
-/// memory, so reads go on giving what the game wrote, and every later write tries to save it again. The
-/// first refusal is kept in <see cref="WriteFailure"/> and raised once through <see cref="WriteFailed"/>.
+/// memory, so reads go on giving what the game wrote, and every later write tries to save it again. A
+/// refusal is kept in <see cref="WriteFailure"/> and raised once through <see cref="WriteFailed"/>; the write
+/// that is saved again ends it and raises <see cref="SavingResumed"/>, so the next refusal is told again.
 /// Opening tries one harmless write, so a store that cannot be saved to says so before play starts.
 /// </para>
 /// The database carries a schema version in its meta table so later tables (round history, statistics) can be
@@ -61,6 +63,16 @@ public sealed class KeyValueStore : IDisposable
     private readonly Lock gate = new();
     private readonly Dictionary<string, (int Kind, object? Value)> unsaved = new(StringComparer.Ordinal);
     private readonly List<string> mended = [];
+
+    // Work the disk refused, kept in order with what to run once it is committed.
+    private readonly List<(Action Work, Action? Committed)> waiting = [];
+
+    // What to run once the transaction in progress has been committed.
+    private readonly List<Action> afterCommit = [];
+    private Action? savingResumed;
+
+    // A store kept in memory because its file could not be made: it never starts saving.
+    private bool standIn;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand select;
     private readonly SqliteCommand upsert;
@@ -140,8 +152,8 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>
-    /// Why the first write that the disk refused was refused (a sentence naming the file), or null while
-    /// every write has been saved. Set once; later refusals keep the first reason.
+    /// Why the disk refuses the store's writes (a sentence naming the file) while it does, or null while
+    /// writes are saved: set by the first write of a refusal, cleared by the first write saved after it.
     /// </summary>
     public string? WriteFailure { get; private set; }
 
@@ -154,13 +166,14 @@ public sealed class KeyValueStore : IDisposable
         get
         {
             lock (gate)
-                return unsaved.Count > 0;
+                return unsaved.Count > 0 || waiting.Count > 0;
         }
     }
 
     /// <summary>
-    /// Raised once, with <see cref="WriteFailure"/>, the first time the disk refuses a write (opening counts);
-    /// on the thread that wrote. A handler added after that runs at once.
+    /// Raised once per refusal, with <see cref="WriteFailure"/>, when the disk refuses a write after saving
+    /// the ones before (opening counts); on the thread that wrote. A handler added during a refusal hears of
+    /// it at once.
     /// </summary>
     public event Action<string> WriteFailed
     {
@@ -171,8 +184,7 @@ public sealed class KeyValueStore : IDisposable
             lock (gate)
             {
                 failure = WriteFailure;
-                if (failure is null)
-                    writeFailed += value;
+                writeFailed += value;
             }
 
             if (failure is not null)
@@ -183,6 +195,26 @@ public sealed class KeyValueStore : IDisposable
         {
             lock (gate)
                 writeFailed -= value;
+        }
+    }
+
+    /// <summary>
+    /// Raised once when a write is saved again after a refusal: everything kept in memory meanwhile is then
+    /// on disk. On the thread that wrote.
+    /// </summary>
+    public event Action SavingResumed
+    {
+        add
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            lock (gate)
+                savingResumed += value;
+        }
+
+        remove
+        {
+            lock (gate)
+                savingResumed -= value;
         }
     }
 
@@ -287,7 +319,7 @@ public sealed class KeyValueStore : IDisposable
     {
         var connection = OpenMemoryDatabase();
         // Said once, by whoever listens to WriteFailed (a handler added now hears it at once).
-        return new KeyValueStore(connection, path, null) { WriteFailure = reason };
+        return new KeyValueStore(connection, path, null) { WriteFailure = reason, standIn = true };
     }
 
     /// <summary>A store that lives in memory and is gone when disposed: headless runs and tests.</summary>
@@ -382,16 +414,16 @@ public sealed class KeyValueStore : IDisposable
         ArgumentNullException.ThrowIfNull(values);
         foreach (var pair in values)
             ArgumentNullException.ThrowIfNull(pair.Key, nameof(values));
-        string? failure;
+        Outcome outcome;
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             foreach (var pair in values)
                 unsaved[pair.Key] = (KindInt, (long)pair.Value);
-            failure = SaveUnsaved();
+            outcome = SaveUnsaved();
         }
 
-        Announce(failure);
+        Tell(outcome);
     }
 
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another type.</summary>
@@ -454,11 +486,15 @@ public sealed class KeyValueStore : IDisposable
     /// Runs <paramref name="work"/> as one transaction: every write it makes through this store (the setters,
     /// <see cref="RunStatement"/>) is committed together when it returns, or none of them when it throws, so two
     /// things that belong together (a payout and the round it ends) are never saved one without the other.
-    /// A call inside another joins the outer one.
+    /// A call inside another joins the outer one. Work kept by <see cref="WriteOrKeep"/> while the disk refused
+    /// it runs first, in order, inside the same transaction. A disk that refuses the transaction is announced
+    /// as any refused write is, and the call throws.
     /// </summary>
     public void WriteTogether(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
+        Outcome outcome;
+        SqliteException? refusal = null;
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
@@ -468,39 +504,63 @@ public sealed class KeyValueStore : IDisposable
                 return;
             }
 
-            // Plain SQL rather than a transaction object, so the store's prepared commands join it unchanged.
-            // The setters' values wait in memory meanwhile (reads see them) and are written just before the commit.
-            var before = new Dictionary<string, (int Kind, object? Value)>(unsaved, StringComparer.Ordinal);
-            Execute(connection, "BEGIN IMMEDIATE");
-            writingTogether = true;
             try
             {
-                work();
-                WriteUnsaved();
-                Execute(connection, "COMMIT");
-                unsaved.Clear();
+                outcome = Commit(work);
             }
-            catch
+            catch (SqliteException exception) when (IsRefusal(exception))
             {
-                try
-                {
-                    Execute(connection, "ROLLBACK");
-                }
-                catch (SqliteException)
-                {
-                    // SQLite already rolled back by itself (some errors end the transaction); nothing is left to undo.
-                }
-
-                unsaved.Clear();
-                foreach (var pair in before)
-                    unsaved.Add(pair.Key, pair.Value);
-                throw;
-            }
-            finally
-            {
-                writingTogether = false;
+                outcome = new Outcome(Refused(exception), false, []);
+                refusal = exception;
             }
         }
+
+        Tell(outcome);
+        if (refusal is not null)
+            ExceptionDispatchInfo.Throw(refusal);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as <see cref="WriteTogether"/> does; when the disk refuses it, the work is
+    /// kept in memory instead, behind any kept before, and run again, in order, inside the next transaction the
+    /// disk takes (any write of the store's makes one). <paramref name="committed"/> runs once the work has been
+    /// committed, now or then. Returns true when it was saved now. Meant for lines of history that must not be
+    /// lost while the disk is full or read-only for a while: the work must write the same thing whenever it runs.
+    /// </summary>
+    public bool WriteOrKeep(Action work, Action? committed = null)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        Outcome outcome;
+        bool saved;
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (writingTogether)
+            {
+                work();
+                // Committed with the transaction it joined; a refusal of that one throws to its caller.
+                if (committed is not null)
+                    afterCommit.Add(committed);
+                return true;
+            }
+
+            try
+            {
+                outcome = Commit(work);
+                if (committed is not null)
+                    outcome.Committed!.Add(committed);
+                saved = true;
+            }
+            catch (SqliteException exception) when (IsRefusal(exception))
+            {
+                waiting.Add((work, committed));
+                outcome = new Outcome(Refused(exception), false, []);
+                saved = false;
+            }
+        }
+
+        Tell(outcome);
+        return saved;
     }
 
     /// <summary>
@@ -574,46 +634,90 @@ public sealed class KeyValueStore : IDisposable
     private void Write(string key, int kind, object? value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        string? failure;
+        Outcome outcome;
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             unsaved[key] = (kind, value);
-            failure = SaveUnsaved();
+            outcome = SaveUnsaved();
         }
 
-        Announce(failure);
+        Tell(outcome);
     }
 
-    // Saves everything waiting in memory in one transaction; on success nothing waits any more. Returns the
-    // reason to announce when this is the first refusal, else null. Called under the gate.
-    private string? SaveUnsaved()
+    // Saves everything waiting in memory in one transaction; on success nothing waits any more. Returns what
+    // to tell the listeners once out of the gate. Called under the gate.
+    private Outcome SaveUnsaved()
     {
         // Inside WriteTogether the values wait and are saved with the rest when it commits.
         if (writingTogether)
-            return null;
-        SqliteTransaction? transaction = null;
+            return default;
         try
         {
-            transaction = connection.BeginTransaction();
-            upsert.Transaction = transaction;
-            delete.Transaction = transaction;
-            WriteUnsaved();
-            transaction.Commit();
-            unsaved.Clear();
-            return null;
+            return Commit(null);
         }
         catch (SqliteException exception)
         {
-            RollBack(transaction);
-            return Refused(exception);
+            return new Outcome(Refused(exception), false, []);
+        }
+    }
+
+    // One transaction: the work kept while the disk refused it, in order, then work, then the values waiting in
+    // memory. On success nothing waits any more and a refusal in progress is over; on failure everything is
+    // rolled back, the values and the kept work stay in memory as they were, and the exception is thrown.
+    // Plain SQL rather than a transaction object, so the store's prepared commands join it unchanged. Under
+    // the gate.
+    private Outcome Commit(Action? work)
+    {
+        var before = new Dictionary<string, (int Kind, object? Value)>(unsaved, StringComparer.Ordinal);
+        int committedBefore = afterCommit.Count;
+        Execute(connection, "BEGIN IMMEDIATE");
+        writingTogether = true;
+        try
+        {
+            foreach (var (kept, _) in waiting)
+                kept();
+            work?.Invoke();
+            WriteUnsaved();
+            Execute(connection, "COMMIT");
+        }
+        catch
+        {
+            try
+            {
+                Execute(connection, "ROLLBACK");
+            }
+            catch (SqliteException)
+            {
+                // SQLite already rolled back by itself (some errors end the transaction); nothing is left to undo.
+            }
+
+            unsaved.Clear();
+            foreach (var pair in before)
+                unsaved.Add(pair.Key, pair.Value);
+            afterCommit.RemoveRange(committedBefore, afterCommit.Count - committedBefore);
+            throw;
         }
         finally
         {
-            upsert.Transaction = null;
-            delete.Transaction = null;
-            transaction?.Dispose();
+            writingTogether = false;
         }
+
+        unsaved.Clear();
+        var done = new List<Action>(waiting.Count + afterCommit.Count);
+        foreach (var (_, committed) in waiting)
+        {
+            if (committed is not null)
+                done.Add(committed);
+        }
+
+        done.AddRange(afterCommit);
+        waiting.Clear();
+        afterCommit.Clear();
+        bool resumed = WriteFailure is not null && !standIn;
+        if (resumed)
+            WriteFailure = null;
+        return new Outcome(null, resumed, done);
     }
 
     // Writes everything waiting in memory, inside whatever transaction is open. Called under the gate.
@@ -662,7 +766,7 @@ public sealed class KeyValueStore : IDisposable
             }
         }
 
-        Announce(failure);
+        Tell(new Outcome(failure, false, []));
     }
 
     private static void RollBack(SqliteTransaction? transaction)
@@ -681,7 +785,8 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    // Keeps the first refusal; returns it when it is new, so it is announced exactly once. Under the gate.
+    // Keeps the reason of the refusal in progress; returns it when the refusal is new, so each refusal is
+    // announced exactly once, however many writes it turns away. Under the gate.
     private string? Refused(SqliteException exception)
     {
         if (WriteFailure is not null)
@@ -690,15 +795,39 @@ public sealed class KeyValueStore : IDisposable
         return WriteFailure;
     }
 
-    private void Announce(string? failure)
+    // A disk that will not take the write (read-only, full, failing, a folder that refuses the journal, a
+    // file another program holds), as opposed to a fault of the write itself.
+    private static bool IsRefusal(SqliteException exception) =>
+        (exception.SqliteErrorCode & 0xFF) is 5 or 6 or 8 or 10 or 13 or 14;
+
+    // Tells the listeners what a write brought: a new refusal, the end of one, work now committed. Out of the gate.
+    private void Tell(Outcome outcome)
     {
-        if (failure is null)
-            return;
-        Action<string>? handlers;
-        lock (gate)
-            handlers = writeFailed;
-        handlers?.Invoke(failure);
+        if (outcome.Failure is { } failure)
+        {
+            Action<string>? handlers;
+            lock (gate)
+                handlers = writeFailed;
+            handlers?.Invoke(failure);
+        }
+
+        if (outcome.Resumed)
+        {
+            Action? handlers;
+            lock (gate)
+                handlers = savingResumed;
+            handlers?.Invoke();
+        }
+
+        if (outcome.Committed is { } done)
+        {
+            foreach (var action in done)
+                action();
+        }
     }
+
+    // What one write brought, to be told once the gate is left.
+    private readonly record struct Outcome(string? Failure, bool Resumed, List<Action>? Committed);
 
     // The disk's refusal in words a player can act on, naming the file.
     private static string DescribeRefusal(SqliteException exception, string? path)

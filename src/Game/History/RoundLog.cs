@@ -42,7 +42,7 @@ public sealed class RoundLog
     /// without its payout. A round that credited nothing is stored on its own with the balance as it stands.
     /// Returns the stored round (null when no round was begun or the line could not be stored) and whether
     /// anything was credited. A save that refuses the transaction rolls the payout back with it: the payout
-    /// is then made again on its own and only this round's line is lost, which is logged.
+    /// is then made again on its own, and the round's line is kept in memory until the disk takes it again.
     /// </summary>
     public (RoundRecord? Round, bool Credited) Finish(
         KeyValueStore store,
@@ -70,10 +70,10 @@ public sealed class RoundLog
             return (null, credit(null));
         }
 
-        RoundRecord? stored = null;
-        void WriteRound(int balanceAfter) => stored = history.Add(new RoundRecord
+        long finishedAt = TimeUtils.GetUnixTimeMs();
+        RoundRecord Line(int balanceAfter) => new()
         {
-            FinishedAtMs = TimeUtils.GetUnixTimeMs(),
+            FinishedAtMs = finishedAt,
             Cards = string.Join(',', dealt.Select(c => c.ToString())),
             Stakes = [.. stakes],
             WinningAreas = RoundRecord.MaskOf(areaWins),
@@ -82,7 +82,10 @@ public sealed class RoundLog
             DeckOrder = DeckOrder,
             Salt = Salt,
             Fingerprint = Fingerprint,
-        });
+        };
+
+        RoundRecord? stored = null;
+        void WriteRound(int balanceAfter) => stored = history.Add(Line(balanceAfter));
 
         var credited = false;
         try
@@ -91,12 +94,24 @@ public sealed class RoundLog
             if (!credited)
                 store.WriteTogether(() => WriteRound(store.GetInt(GameData.GoldKey, GameData.StartingGold)));
         }
-        catch (SqliteException e)
+        catch (SqliteException)
         {
-            Log.Error("The round could not be added to the history: {0}", e.Message);
             // The rolled-back transaction took the payout with it (a round without one has nothing to pay).
             if (!credited)
                 credited = credit(null);
+            // A disk that refuses the line now keeps it in memory, to be written in order with the next write
+            // it takes: the history has no gap once saving works again.
+            var line = Line(store.GetInt(GameData.GoldKey, GameData.StartingGold));
+            RoundRecord? kept = null;
+            try
+            {
+                store.WriteOrKeep(() => kept = history.Add(line), () => history.Announce(kept!));
+            }
+            catch (SqliteException e)
+            {
+                Log.Error("The round could not be added to the history: {0}", e.Message);
+            }
+
             return (null, credited);
         }
 

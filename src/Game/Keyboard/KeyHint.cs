@@ -3,10 +3,14 @@ using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Gamepad;
 
 namespace FourSymbols.Keyboard;
 
-/// <summary>The small label on a button that says which key presses it.</summary>
+/// <summary>
+/// The small label on a button that says which key presses it, or which gamepad button while the pad is the
+/// device used last (a hint with no pad button is hidden then: the pad's highlight and A reach that button).
+/// </summary>
 public static class KeyHint
 {
     /// <summary>The name of the hint's node under its button.</summary>
@@ -29,7 +33,9 @@ public static class KeyHint
         var existing = FindHint(button);
         if (existing is not null)
         {
-            existing.Localize(Label);
+            var hint = existing.Node.GetComponent<HintDevice>()!;
+            hint.keyLabel = Label;
+            hint.Apply();
             return existing;
         }
 
@@ -38,9 +44,8 @@ public static class KeyHint
         node.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         node.Pivot = new Vector2(0f, 1f);
         var text = node.AddComponent<Text>();
-        text.Localize(Label);
         // About a digit's width per letter; the hint does not wrap, so a longer name only reaches further right.
-        node.SizeDelta = new Vector2(Math.Max(44f, 22f * text.Value.Length), 34f);
+        node.SizeDelta = new Vector2(Math.Max(44f, 22f * Label(text.Host.Texts).Length), 34f);
         node.AnchoredPosition = offset;
         text.FontSize = 24f;
         text.Alignment = TextAlignment.UpperLeft;
@@ -48,7 +53,20 @@ public static class KeyHint
         text.Color = Ink;
         text.Outline = true;
         text.RaycastTarget = false;
+        var device = node.AddComponent<HintDevice>();
+        device.keyLabel = Label;
+        device.Apply();
         return text;
+    }
+
+    /// <summary>Makes the hint on <paramref name="button"/> (attached before) show <paramref name="pad"/> while the pad is in use.</summary>
+    public static void ShowPad(Node button, GamepadButton pad)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (FindHint(button)?.Node.GetComponent<HintDevice>() is not { } device)
+            return;
+        device.padLabel = PadButtons.Label(pad);
+        device.Apply();
     }
 
     /// <summary>The hint's text on <paramref name="button"/>, or null.</summary>

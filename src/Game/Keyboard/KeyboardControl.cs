@@ -3,8 +3,10 @@ using FourSymbols.Core;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Threading;
+using FourSymbols.Gamepad;
 using FourSymbols.Language;
 using FourSymbols.Screens;
+using FourSymbols.Table;
 using FourSymbols.UI;
 
 namespace FourSymbols.Keyboard;
@@ -35,6 +37,7 @@ public sealed class KeyboardControl : BaseBehaviour
         {
             BindMenuButton(GameKeys.Rules, menu.detailsBtn);
             BindMenuButton(GameKeys.Settings, menu.settingBtn);
+            KeyHint.ShowPad(menu.settingBtn, PadButtons.Settings);
             BindMenuButton(GameKeys.Home, menu.goHomeBtn);
         }
 
@@ -100,13 +103,14 @@ public sealed class KeyboardControl : BaseBehaviour
         EventCenter.Dispatch(EventNames.LabelTip, muteAll ? TextIds.SoundOffTip : TextIds.SoundOnTip);
     }
 
-    // The start button of the home view when the home view is the view shown.
-    private static Node? HomeStartButton()
-    {
-        if (UIManager.inst is not { } ui || ui.ViewLayer.ChildCount == 0)
-            return null;
-        return ui.ViewLayer.GetChild(ui.ViewLayer.ChildCount - 1).GetComponent<HomeView>()?.startBtn;
-    }
+    /// <summary>The start button of the home view when the home view is the view shown, else null.</summary>
+    public static Node? HomeStartButton() => TopView()?.GetComponent<HomeView>()?.startBtn;
+
+    /// <summary>The table when the game view is the view shown, else null.</summary>
+    public static GameManager? TopTable() => TopView()?.GetComponent<GameView>()?.gameManager;
+
+    private static Node? TopView() =>
+        UIManager.inst is not { } ui || ui.ViewLayer.ChildCount == 0 ? null : ui.ViewLayer.GetChild(ui.ViewLayer.ChildCount - 1);
 
     private void BindMenuButton(Key key, Node? button)
     {
@@ -121,6 +125,9 @@ public sealed class KeyboardControl : BaseBehaviour
     private void OnTopView(object[] args)
     {
         if (args.Length > 0 && args[0] is Node top && top.GetComponent<HomeView>() is { } home)
+        {
             KeyHint.Attach(home.startBtn, GameKeys.Start);
+            KeyHint.ShowPad(home.startBtn, PadButtons.Start);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
+using FourSymbols.Gamepad;
 
 namespace FourSymbols.Keyboard;
 
@@ -20,13 +21,18 @@ public sealed class PopupKeys : Component
     protected override void Awake()
     {
         if (closeButton is not null)
+        {
             KeyHint.Attach(closeButton, GameKeys.Close);
+            KeyHint.ShowPad(closeButton, PadButtons.Close);
+        }
+
         if (confirmButton is null)
             return;
         var keys = Node.GetComponent<KeyBindings>() ?? Node.AddComponent<KeyBindings>();
         foreach (var key in new[] { Key.Enter, Key.KeypadEnter, Key.Space })
             keys.BindButton(key, confirmButton, () => KeyboardControl.IsTopPopup(Node));
         KeyHint.Attach(confirmButton, Key.Enter);
+        KeyHint.ShowPad(confirmButton, PadButtons.Press);
     }
 
     /// <summary>Escape on this popup: presses its close button; false when it has none or it took no click.</summary>

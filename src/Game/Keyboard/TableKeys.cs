@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourSymbols.Engine.Nodes;
+using FourSymbols.Gamepad;
 using FourSymbols.Table;
 
 namespace FourSymbols.Keyboard;
@@ -42,6 +43,7 @@ public sealed class TableKeys : Component
         {
             keys.BindButton(GameKeys.Repeat, repeat, KeyboardControl.NoPopupOpen);
             KeyHint.Attach(repeat, GameKeys.Repeat);
+            KeyHint.ShowPad(repeat, PadButtons.Repeat);
         }
     }
 }

@@ -65,7 +65,8 @@ internal sealed class SaveOpening : IDisposable
 
     /// <summary>
     /// Tells the player, in the window and on stderr, about a save that was moved aside or mended, and once
-    /// about the first write the disk refuses (play goes on with the gold kept in memory). Main thread, host built.
+    /// per refusal of the disk when it begins (play goes on with the gold kept in memory) and when saving works
+    /// again. Main thread, host built.
     /// </summary>
     public static void TellPlayer(KeyValueStore store, PlayerNotice notice, TextWriter errors)
     {
@@ -78,14 +79,20 @@ internal sealed class SaveOpening : IDisposable
         }
 
         errors.Flush();
-        store.WriteFailed += reason =>
+        void Say(string message)
         {
-            string message = $"Your gold is not being saved: {reason}.";
             errors.WriteLine(message);
             errors.Flush();
             notice.Show(message);
-        };
+        }
+
+        // Each refusal is told when it begins and when it ends, however many times the disk comes and goes.
+        store.WriteFailed += reason => Say($"Your gold is not being saved: {reason}.");
+        store.SavingResumed += () => Say(ResumedMessage);
     }
+
+    /// <summary>What the player is told when the disk takes the save's writes again after a refusal.</summary>
+    public const string ResumedMessage = "Your gold is being saved again: the balance and every round played meanwhile are now on disk.";
 
     /// <summary>Lets the next game onto the save; after the store is closed.</summary>
     public void Dispose() => held?.Dispose();

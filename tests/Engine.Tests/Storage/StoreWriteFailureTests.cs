@@ -110,6 +110,45 @@ public sealed class StoreWriteFailureTests : IDisposable
         Assert.Equal("True", reopened.GetString("SfxSwitch"));
     }
 
+    [TinyDiskFact]
+    public void Work_the_disk_refuses_is_kept_in_order_and_written_once_it_takes_writes_again_and_each_refusal_is_told()
+    {
+        using var tiny = TinyDisk.Mount(512);
+        using var store = KeyValueStore.Open(tiny.File(KeyValueStore.DefaultFileName));
+        store.RunStatement("CREATE TABLE lines (n INTEGER NOT NULL)");
+        var told = new List<string>();
+        var committed = new List<int>();
+        store.WriteFailed += reason => told.Add("refused");
+        store.SavingResumed += () => told.Add("resumed");
+        void Line(int n) => Assert.Equal(n is 1 or 5, store.WriteOrKeep(() => store.RunStatement("INSERT INTO lines VALUES ($n)", ("$n", n)), () => committed.Add(n)));
+
+        Line(1);
+        tiny.Fill();
+        Line(2);
+        Line(3);
+        store.SetInt("GoldKey", 4000);
+        Line(4);
+        Assert.True(store.HasUnsavedValues);
+        Assert.Equal(["refused"], told);
+        Assert.Equal([1], committed);
+
+        tiny.Free();
+        store.SetInt("GoldKey", 4100);
+        Assert.False(store.HasUnsavedValues);
+        Assert.Null(store.WriteFailure);
+        Assert.Equal(["refused", "resumed"], told);
+        Assert.Equal([1, 2, 3, 4], committed);
+        Line(5);
+
+        tiny.Fill();
+        store.SetInt("GoldKey", 4200);
+        tiny.Free();
+        store.SetInt("GoldKey", 4300);
+        Assert.Equal(["refused", "resumed", "refused", "resumed"], told);
+        Assert.Equal([1L, 2, 3, 4, 5], store.Query("SELECT n FROM lines ORDER BY rowid").Select(r => (long)r[0]!));
+        Assert.Equal(4300, store.GetInt("GoldKey"));
+    }
+
     [Fact]
     public void A_handler_added_after_the_failure_hears_of_it_at_once_and_a_store_that_saves_never_announces()
     {

@@ -39,6 +39,62 @@ public sealed class SaveFaultTests
             },
             disk => disk.Free());
 
+    // The disk refuses the save twice in one run and takes it again each time: each refusal is told when it
+    // begins and when it ends, and the rounds finished meanwhile are all in the history afterwards, in order.
+    [TinyDiskTheory]
+    [InlineData("read-only folder")]
+    [InlineData("full disk")]
+    public void Rounds_finished_while_the_disk_refuses_are_written_in_order_once_it_takes_them_again(string kind)
+    {
+        const int rounds = 300;
+        using var disk = TinyDisk.Mount(1024);
+        Action fault = kind == "full disk"
+            ? () =>
+            {
+                for (int i = 0; i < 40; i++)
+                {
+                    disk.Fill();
+                    Thread.Sleep(10);
+                }
+            }
+            : () => Immutable(disk.Root, true);
+        Action mend = kind == "full disk" ? disk.Free : () => Immutable(disk.Root, false);
+        string[] args = ["--simulate", rounds.ToString(CultureInfo.InvariantCulture), "--seed", "43", "--data-dir", disk.Root, "--print-gold"];
+        using var game = GameProcess.Start(args, new Dictionary<string, string?>());
+        for (int stored = 0; stored < 10; stored++)
+            game.WaitForLine(PrintedGold.IsBalance);
+        for (int refusal = 0; refusal < 2; refusal++)
+        {
+            fault();
+            game.WaitForLine(PrintedGold.IsUnsaved);
+            mend();
+            game.WaitForLine(l => PrintedGold.IsBalance(l) && !PrintedGold.IsUnsaved(l));
+        }
+
+        Assert.Equal(0, game.WaitForExit(120));
+
+        var said = game.Errors.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Equal(2, said.Count(l => l.StartsWith("Your gold is not being saved: ", StringComparison.Ordinal)));
+        Assert.Equal(2, said.Count(l => l == FourSymbols.Launch.SaveOpening.ResumedMessage));
+        string path = disk.File(KeyValueStore.DefaultFileName);
+        var ids = Column(path, "SELECT id FROM rounds ORDER BY finished_at, id");
+        Assert.Equal(Enumerable.Range(1, rounds).Select(i => (long)i), ids);
+        Assert.Equal(Column(path, "SELECT balance_after FROM rounds ORDER BY id DESC LIMIT 1")[0], StoredBalance(path));
+    }
+
+    private static List<long> Column(string path, string sql)
+    {
+        using var raw = new SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");
+        raw.Open();
+        using var command = raw.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var values = new List<long>();
+        while (reader.Read())
+            values.Add(reader.GetInt64(0));
+        return values;
+    }
+
     private static void PlaysOnInMemory(Action<TinyDisk> fault, Action<TinyDisk> mend)
     {
         using var disk = TinyDisk.Mount(1024);

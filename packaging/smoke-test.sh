@@ -1,0 +1,112 @@
+#!/usr/bin/env bash
+# The release as a player meets it: builds both artefacts with release.sh, checks the .deb with lintian,
+# installs it, validates the installed menu entry and metainfo, starts the installed launcher on a virtual
+# screen to the home view, removes the package and checks nothing of the program is left while the
+# player's save stays. Then the same for the tarball's install.sh / uninstall.sh, for one user whose
+# folders have spaces, quotes and shell characters in their names. Needs root (dpkg -i), Xvfb, lintian,
+# desktop-file-validate and appstreamcli; .ci/run installs them. Ends with "release smoke test passed".
+# Usage: bash packaging/smoke-test.sh
+set -euo pipefail
+repo=$(cd "$(dirname "$0")/.." && pwd)
+tmp=$(mktemp -d)
+xvfb=""
+installed=false
+cleanup() {
+  [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null || true
+  # dpkg -r leaves the package's name known (it has maintainer scripts); the purge forgets it.
+  $installed && dpkg -P four-symbols >/dev/null 2>&1 || true
+  rm -rf "$tmp"
+}
+trap cleanup EXIT
+fail() { echo "release smoke test FAILED: $*" >&2; exit 1; }
+step() { echo "release smoke: $*"; }
+
+[ "$(id -u)" -eq 0 ] || fail "installing the .deb needs root"
+for tool in lintian desktop-file-validate appstreamcli Xvfb dpkg-deb; do
+  command -v "$tool" >/dev/null || fail "$tool is not installed (bash .ci/run installs it)"
+done
+if [ "$(dpkg-query -W -f='${Status}' four-symbols 2>/dev/null)" = "install ok installed" ]; then
+  fail "four-symbols is already installed here; the smoke test installs and removes its own"
+fi
+
+step "building the release"
+bash "$repo/packaging/release.sh" "$tmp/release"
+deb=$(ls "$tmp"/release/four-symbols_*_amd64.deb)
+tarball=$(ls "$tmp"/release/four-symbols-*-linux-x64.tar.gz)
+version=$(dpkg-deb --field "$deb" Version)
+[ "$deb" = "$tmp/release/four-symbols_${version}_amd64.deb" ] || fail "the .deb's name does not carry its version $version"
+[ "$tarball" = "$tmp/release/four-symbols-$version-linux-x64.tar.gz" ] || fail "the tarball's name does not carry the version $version"
+
+step "lintian"
+lintian --fail-on error "$deb" || fail "lintian reports errors on $deb"
+
+# A virtual screen of our own, on the first free display number.
+n=90
+while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done
+Xvfb ":$n" -screen 0 1280x800x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb=$!
+for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+[ -e "/tmp/.X11-unix/X$n" ] || fail "Xvfb did not start on :$n"
+
+# Starts a program as the player in $1 (its HOME, with the data folder $2) to the home view; exit 0 wanted.
+start_home() {
+  local home=$1 data=$2
+  shift 2
+  HOME="$home" XDG_DATA_HOME="$data" DISPLAY=":$n" PULSE_SERVER=unix:/nonexistent \
+    timeout 120 "$@" --quit-when home >"$tmp/start.log" 2>&1 || { cat "$tmp/start.log"; fail "$* did not reach the home view and exit 0"; }
+  [ -n "$(ls -A "$data/four-symbols" 2>/dev/null)" ] || fail "$* left no save in $data/four-symbols"
+}
+
+step "installing the .deb"
+dpkg -i "$deb" >/dev/null || fail "dpkg -i $deb failed"
+installed=true
+desktop-file-validate /usr/share/applications/four-symbols.desktop || fail "the installed menu entry does not validate"
+metainfo=$(ls /usr/share/metainfo/*.metainfo.xml | xargs grep -l '<launchable type="desktop-id">four-symbols.desktop<' | head -1)
+appstreamcli validate --no-net "$metainfo" || fail "the installed metainfo $metainfo does not validate"
+grep -q "<release version=\"$version\"" "$metainfo" || fail "the metainfo names no release $version"
+[ "$(grep '^Exec=' /usr/share/applications/four-symbols.desktop)" = "Exec=four-symbols" ] || fail "the menu entry does not start four-symbols"
+[ "$(/usr/bin/four-symbols --version)" = "$version" ] || fail "/usr/bin/four-symbols --version does not print $version"
+player="$tmp/deb-player"
+mkdir -p "$player"
+start_home "$player" "$player/data" /usr/bin/four-symbols
+
+step "removing the .deb"
+dpkg-deb --fsys-tarfile "$deb" | tar -t | sed 's|^\./|/|' | grep -v '/$' >"$tmp/deb-files"
+dpkg -r four-symbols >/dev/null || fail "dpkg -r four-symbols failed"
+while IFS= read -r f; do
+  [ -e "$f" ] || [ -L "$f" ] && fail "$f is left after dpkg -r"
+done <"$tmp/deb-files"
+[ ! -e /usr/lib/four-symbols ] || fail "/usr/lib/four-symbols is left after dpkg -r"
+[ -n "$(ls -A "$player/data/four-symbols")" ] || fail "dpkg -r took the player's save"
+
+step "installing the tarball for one user"
+mkdir -p "$tmp/unpacked"
+tar -xzf "$tarball" -C "$tmp/unpacked"
+home="$tmp/home of \"Zoë\" & \$friends\\\` 100%"
+data="$home/my data"
+mkdir -p "$home"
+HOME="$home" XDG_DATA_HOME="$data" sh "$tmp/unpacked/four-symbols-$version-linux-x64/install.sh" >/dev/null || fail "install.sh failed"
+entry="$data/applications/four-symbols.desktop"
+desktop-file-validate "$entry" || fail "the menu entry install.sh wrote does not validate"
+appstreamcli validate --no-net "$data/metainfo/"*.metainfo.xml || fail "the metainfo install.sh put in place does not validate"
+for size in 16 24 32 48 64 128 256 512; do
+  [ -f "$data/icons/hicolor/${size}x$size/apps/four-symbols.png" ] || fail "no $size px icon in $data/icons"
+done
+# The program the entry names, read back as a desktop reads a quoted Exec value: the string's escapes
+# first, then the quoting's, then the doubled %.
+exec_line=$(grep '^Exec=' "$entry")
+quoted=${exec_line#Exec=\"}
+quoted=${quoted%\"}
+program=$(printf '%s' "$quoted" | sed -e 's/\\\\/\\/g' | sed -e 's/\\\([\\"`$]\)/\1/g' -e 's/%%/%/g')
+[ "$program" = "$home/.local/lib/four-symbols/FourSymbols" ] || fail "the menu entry names $program, not the installed program"
+start_home "$home" "$data" "$program"
+
+step "uninstall.sh"
+HOME="$home" XDG_DATA_HOME="$data" sh "$tmp/unpacked/four-symbols-$version-linux-x64/uninstall.sh" >/dev/null || fail "uninstall.sh failed"
+[ ! -e "$home/.local/lib/four-symbols" ] || fail "uninstall.sh left the program folder"
+# Relative paths: find's patterns would read the folder's own backslash as an escape.
+left=$(cd "$data" && find . -name 'four-symbols*' -not -path ./four-symbols -not -path './four-symbols/*')
+[ -z "$left" ] || fail "uninstall.sh left $left"
+[ -n "$(ls -A "$data/four-symbols")" ] || fail "uninstall.sh took the player's save"
+
+echo "release smoke test passed"

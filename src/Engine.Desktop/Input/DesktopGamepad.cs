@@ -1,0 +1,61 @@
+using FourSymbols.Engine.Input;
+using Raylib_cs;
+using GamepadButton = FourSymbols.Engine.Input.GamepadButton;
+using RaylibButton = Raylib_cs.GamepadButton;
+
+namespace FourSymbols.Engine.Desktop.Input;
+
+/// <summary>
+/// Every connected gamepad as button presses for the frame loop, through raylib's standard gamepad mapping
+/// (GLFW's database of known pads): the face and shoulder buttons, Back and Start, the d-pad, and the left
+/// stick as a second d-pad. The pads are looked for every frame, so one plugged in or out while playing is
+/// picked up on the next frame without a restart.
+/// </summary>
+public sealed class DesktopGamepad : IGamepadSource
+{
+    /// <summary>Pads looked at: raylib's own limit.</summary>
+    public const int MaxPads = 4;
+
+    private static readonly (RaylibButton From, GamepadButton To)[] Buttons =
+    [
+        (RaylibButton.RightFaceDown, GamepadButton.A),
+        (RaylibButton.RightFaceRight, GamepadButton.B),
+        (RaylibButton.RightFaceLeft, GamepadButton.X),
+        (RaylibButton.RightFaceUp, GamepadButton.Y),
+        (RaylibButton.LeftTrigger1, GamepadButton.LeftShoulder),
+        (RaylibButton.RightTrigger1, GamepadButton.RightShoulder),
+        (RaylibButton.MiddleLeft, GamepadButton.Back),
+        (RaylibButton.MiddleRight, GamepadButton.Start),
+        (RaylibButton.LeftFaceUp, GamepadButton.DpadUp),
+        (RaylibButton.LeftFaceDown, GamepadButton.DpadDown),
+        (RaylibButton.LeftFaceLeft, GamepadButton.DpadLeft),
+        (RaylibButton.LeftFaceRight, GamepadButton.DpadRight),
+    ];
+
+    private readonly StickEdges[] sticks = new StickEdges[MaxPads];
+
+    /// <inheritdoc/>
+    public void Poll(List<GamepadButton> presses)
+    {
+        ArgumentNullException.ThrowIfNull(presses);
+        for (var pad = 0; pad < MaxPads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                // Unplugged: a stick held when it went starts from rest when it comes back.
+                sticks[pad] = default;
+                continue;
+            }
+
+            foreach (var (from, to) in Buttons)
+            {
+                if (Raylib.IsGamepadButtonPressed(pad, from))
+                    presses.Add(to);
+            }
+
+            var pushed = sticks[pad].Step(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (pushed is { } direction)
+                presses.Add(direction);
+        }
+    }
+}
