@@ -36,6 +36,30 @@ public static class TextIds
     /// <summary>The tip after M turned the sound on again.</summary>
     public const string SoundOnTip = "tip.sound_on";
 
+    /// <summary>The banner after a save that could not be read was moved aside: the reason and where it went.</summary>
+    public const string NoticeSaveRecovered = "notice.save_recovered";
+
+    /// <summary>The banner when the disk refuses the save's writes, with the reason.</summary>
+    public const string NoticeNotSaving = "notice.not_saving";
+
+    /// <summary>The banner when the disk takes the save's writes again after a refusal.</summary>
+    public const string NoticeSavingResumed = "notice.saving_resumed";
+
+    /// <summary>The banner's line under a reason the game cannot go on.</summary>
+    public const string NoticeCloseToQuit = "notice.close_to_quit";
+
+    /// <summary>The banner when the game's content could not be started, with the reason.</summary>
+    public const string NoticeCouldNotStart = "notice.could_not_start";
+
+    /// <summary>Another game already plays on this save, with its folder.</summary>
+    public const string NoticeAlreadyRunning = "notice.already_running";
+
+    /// <summary>The save was written by a newer version, with the store's reason.</summary>
+    public const string NoticeSaveTooNew = "notice.save_too_new";
+
+    /// <summary>The save cannot be opened at all, with its path and the reason.</summary>
+    public const string NoticeSaveUnopened = "notice.save_unopened";
+
     /// <summary>The table's line with the fingerprint of the round's deck.</summary>
     public const string Fingerprint = "table.fingerprint";
 

@@ -172,7 +172,9 @@ public static class GameLauncher
             // The window is already up, and a player who started the game from a menu never sees stderr: the
             // reason stays in the window until it is closed, and nothing of the save is touched meanwhile.
             using var refusedSignals = QuitSignals.Listen(desktop.RequestQuit);
-            new PlayerNotice(desktop.Host).ShowUntilClosed(save.Refusal + "\nClose the window to quit.");
+            var refused = new PlayerNotice(desktop.Host);
+            var refusal = save.RefusalWords!;
+            refused.ShowUntilClosed(save.Refusal + "\n" + refused.English(TextIds.NoticeCloseToQuit), texts => refusal(texts) + "\n" + texts.Get(TextIds.NoticeCloseToQuit));
             desktop.Run(limits);
             return save.ExitCode;
         }
@@ -208,7 +210,10 @@ public static class GameLauncher
         if (StartContent(options, desktop.Host, output, errors, desktop.RequestQuit) is { } failure)
         {
             exitCode = ContentExitCode;
-            new PlayerNotice(desktop.Host).ShowUntilClosed($"Four Symbols could not start: {failure}\nClose the window to quit.");
+            var notice = new PlayerNotice(desktop.Host);
+            notice.ShowUntilClosed(
+                notice.English(TextIds.NoticeCouldNotStart, failure) + "\n" + notice.English(TextIds.NoticeCloseToQuit),
+                texts => texts.Format(TextIds.NoticeCouldNotStart, failure) + "\n" + texts.Get(TextIds.NoticeCloseToQuit));
         }
 
         var pacing = options.FramePacing ? FramePacingMeter.ForTable(output) : null;

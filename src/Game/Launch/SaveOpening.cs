@@ -1,5 +1,7 @@
+using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Storage;
 using FourSymbols.History;
+using FourSymbols.Language;
 using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Launch;
@@ -22,6 +24,7 @@ internal sealed class SaveOpening : IDisposable
     public KeyValueStore? Open(LaunchOptions options, TextWriter errors)
     {
         string path = KeyValueStore.DefaultPath(options.DataDirectory);
+        contentRoot = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         try
         {
             held = StoreLock.Acquire(path);
@@ -41,25 +44,31 @@ internal sealed class SaveOpening : IDisposable
         catch (StoreInUseException)
         {
             ExitCode = GameLauncher.AlreadyRunningExitCode;
-            return Refuse($"Four Symbols is already running with the save in \"{path}\". Close that game first, or start this one with --data-dir and another folder.", errors);
+            return Refuse(errors, TextIds.NoticeAlreadyRunning, path);
         }
         catch (StoreTooNewException e)
         {
-            return Refuse($"Four Symbols cannot start: {e.Message} Start the newer version, or start this one with --data-dir and another folder.", errors);
+            return Refuse(errors, TextIds.NoticeSaveTooNew, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            return Refuse($"Four Symbols cannot open its saved data in {path}: {e.Message.TrimEnd('.')}.", errors);
+            return Refuse(errors, TextIds.NoticeSaveUnopened, path, e.Message.TrimEnd('.'));
         }
     }
 
     /// <summary>Why the game must not start on this save, as said on stderr; null unless Open gave null.</summary>
     public string? Refusal { get; private set; }
 
-    private KeyValueStore? Refuse(string reason, TextWriter errors)
+    /// <summary>The same reason from the string table, in the language the window speaks; null unless Open gave null.</summary>
+    public Func<TextCatalog, string>? RefusalWords { get; private set; }
+
+    private string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+
+    private KeyValueStore? Refuse(TextWriter errors, string id, params object?[] args)
     {
-        Refusal = reason;
-        errors.WriteLine(reason);
+        Refusal = EnglishText.Format(contentRoot, id, args);
+        RefusalWords = texts => texts.Format(id, args);
+        errors.WriteLine(Refusal);
         return null;
     }
 
@@ -71,7 +80,7 @@ internal sealed class SaveOpening : IDisposable
     public static void TellPlayer(KeyValueStore store, PlayerNotice notice, TextWriter errors)
     {
         if (store.Recovery is { } recovery)
-            notice.Show($"Your saved game could not be read ({recovery.Reason}), so play starts afresh. The old file was kept as \"{recovery.MovedTo}\".");
+            notice.Tell(TextIds.NoticeSaveRecovered, recovery.Reason, recovery.MovedTo);
         foreach (string mended in store.Mended)
         {
             errors.WriteLine(mended);
@@ -83,16 +92,15 @@ internal sealed class SaveOpening : IDisposable
         {
             errors.WriteLine(message);
             errors.Flush();
-            notice.Show(message);
         }
 
         // Each refusal is told when it begins and when it ends, however many times the disk comes and goes.
-        store.WriteFailed += reason => Say($"Your gold is not being saved: {reason}.");
-        store.SavingResumed += () => Say(ResumedMessage);
+        store.WriteFailed += reason => Say(notice.Tell(TextIds.NoticeNotSaving, reason));
+        store.SavingResumed += () => Say(notice.Tell(TextIds.NoticeSavingResumed));
     }
 
-    /// <summary>What the player is told when the disk takes the save's writes again after a refusal.</summary>
-    public const string ResumedMessage = "Your gold is being saved again: the balance and every round played meanwhile are now on disk.";
+    /// <summary>What the player is told (on stderr, in English) when the disk takes the save's writes again after a refusal.</summary>
+    public static string ResumedMessage { get; } = EnglishText.Format(Path.Combine(AppContext.BaseDirectory, "content"), TextIds.NoticeSavingResumed);
 
     /// <summary>Lets the next game onto the save; after the store is closed.</summary>
     public void Dispose() => held?.Dispose();

@@ -87,4 +87,19 @@ public sealed class LanguageSwitchTests
 
         Assert.Equal("金币不足", tip.textLabel.Value);
     }
+
+    [Fact]
+    public void The_banner_speaks_the_language_of_the_window_and_stderr_keeps_english()
+    {
+        using var game = new GameScene();
+        var notice = new FourSymbols.Launch.PlayerNotice(game.Host);
+
+        string english = notice.Tell(TextIds.NoticeNotSaving, "the disk is full");
+        game.Frames(1);
+        GameLanguage.Switch(game.Host, GameLanguage.Chinese);
+
+        Assert.Equal("Your gold is not being saved: the disk is full.", english);
+        Assert.Equal("你的金币没有保存下来：the disk is full。", notice.ShownText);
+        Assert.Equal([english], notice.Lines);
+    }
 }

@@ -57,7 +57,7 @@ public sealed class SaveFaultTests
                     Thread.Sleep(10);
                 }
             }
-            : () => Immutable(disk.Root, true);
+        : () => Immutable(disk.Root, true);
         Action mend = kind == "full disk" ? disk.Free : () => Immutable(disk.Root, false);
         string[] args = ["--simulate", rounds.ToString(CultureInfo.InvariantCulture), "--seed", "43", "--data-dir", disk.Root, "--print-gold"];
         using var game = GameProcess.Start(args, new Dictionary<string, string?>());
