@@ -33,6 +33,16 @@ public sealed class StringTable
     /// <summary>Every id with its text.</summary>
     public IEnumerable<KeyValuePair<string, string>> Entries => texts;
 
+    /// <summary>A table without texts, standing in for one that cannot be read (every id then shows itself).</summary>
+    public static StringTable Empty(string language) =>
+        new(language, language, new Dictionary<string, string>().ToFrozenDictionary(StringComparer.Ordinal));
+
+    /// <summary>The text of <paramref name="id"/>, unformatted, or the id itself when the table lacks it.</summary>
+    public string Get(string id) => texts.TryGetValue(id, out var text) ? text : id;
+
+    /// <summary>The text of <paramref name="id"/> with its places filled, numbers in Western digits whatever the language.</summary>
+    public string Format(string id, params object?[] args) => string.Format(CultureInfo.InvariantCulture, Get(id), args ?? []);
+
     /// <summary>The text of <paramref name="id"/>, unformatted; false when the table has no such id.</summary>
     public bool TryGet(string id, out string text) => texts.TryGetValue(id, out text!);
 

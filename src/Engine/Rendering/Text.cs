@@ -15,7 +15,7 @@ public sealed class Text : Graphic
     private string value = string.Empty;
     private string? key;
     private object?[]? arguments;
-    private Func<TextCatalog, string>? compose;
+    private Func<StringTable, string>? compose;
     private TextCatalog? readFrom;
     private int readVersion = -1;
 
@@ -32,7 +32,7 @@ public sealed class Text : Graphic
             {
                 readFrom = catalog;
                 readVersion = catalog.Version;
-                value = compose is not null ? compose(catalog) : catalog.Format(key!, arguments ?? []);
+                value = compose is not null ? compose(catalog.Table) : catalog.Format(key!, arguments ?? []);
             }
 
             return value;
@@ -72,10 +72,10 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// Shows what <paramref name="words"/> makes of the string table, made again when the language changes: for a
+    /// Shows what <paramref name="words"/> makes of the string table spoken, made again when the language changes: for a
     /// text put together from several ids (a list of figures, a banner of several messages).
     /// </summary>
-    public void Localize(Func<TextCatalog, string> words)
+    public void Localize(Func<StringTable, string> words)
     {
         ArgumentNullException.ThrowIfNull(words);
         key = null;

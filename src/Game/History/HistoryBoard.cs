@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Language;
@@ -129,8 +130,30 @@ public sealed class HistoryBoard : BaseBehaviour
         }
 
         if (Shown.Count == 0)
+        {
             checkText.Localize(TextIds.BoardEmpty);
-        else
-            checkText.Localize(Shown[^1].IsVerified() ? TextIds.BoardMatches : TextIds.BoardMismatch, Shown[^1].Fingerprint);
+            return;
+        }
+
+        // The line under the board for the newest round; a round the player did not watch end says so on a
+        // second line, the board being too narrow for both on one.
+        var newest = Shown[^1];
+        checkText.Localize(texts =>
+        {
+            var note = EndingNote(texts, newest.Ending).Trim();
+            return texts.Format(newest.IsVerified() ? TextIds.BoardMatches : TextIds.BoardMismatch, newest.Fingerprint, note.Length > 0 ? "\n" + note : "");
+        });
+    }
+
+    /// <summary>How a round's end is noted beside it: nothing for one watched to its payout.</summary>
+    public static string EndingNote(StringTable texts, RoundEnding ending)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        return ending switch
+        {
+            RoundEnding.TableLeft => texts.Get(TextIds.EndingTableLeft),
+            RoundEnding.AfterRestart => texts.Get(TextIds.EndingAfterRestart),
+            _ => "",
+        };
     }
 }

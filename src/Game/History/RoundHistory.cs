@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using FourSymbols.Engine.Storage;
+using FourSymbols.Table;
 using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.History;
@@ -8,13 +9,13 @@ namespace FourSymbols.History;
 /// <summary>
 /// The finished rounds in the save: a table of its own beside the key-value pairs, brought up to date when it
 /// is first used on a store (a save from before the history gains the table and keeps everything else).
-/// Rounds are added inside the same transaction as the payout that ends them (see <see cref="RoundLog"/>), and
-/// the lifetime figures are summed beside them by the database as each one is added.
+/// Rounds are added inside the same transaction as the payout that ends them (see <see cref="RoundSettlement"/>),
+/// the round in play is kept beside them with its stakes so far, and the lifetime figures are summed beside them by the database as each one is added.
 /// </summary>
 public sealed class RoundHistory
 {
     /// <summary>The newest layout of the history tables; kept under "rounds-schema" in the store's meta table.</summary>
-    public const int SchemaVersion = 2;
+    public const int SchemaVersion = 3;
 
     private const string SchemaName = "rounds-schema";
 
@@ -86,10 +87,27 @@ public sealed class RoundHistory
             WHERE id = 1;
         END;
         """,
+        // How each round ended (watched, or settled from its deck without the table), and the round in play: its
+        // deck, salt and stakes so far, saved with each stake so that a game killed mid-round settles it at the
+        // next start. At most one round is in play.
+        """
+        ALTER TABLE rounds ADD COLUMN settled INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE round_in_play (
+            id INTEGER PRIMARY KEY CHECK (id = 1),
+            started_at INTEGER NOT NULL,
+            deck TEXT NOT NULL,
+            salt TEXT NOT NULL,
+            fingerprint TEXT NOT NULL,
+            stake_dragon INTEGER NOT NULL,
+            stake_finch INTEGER NOT NULL,
+            stake_tortoise INTEGER NOT NULL,
+            stake_tiger INTEGER NOT NULL
+        ) STRICT;
+        """,
     ];
 
     private const string Columns =
-        "id, finished_at, cards, stake_dragon, stake_finch, stake_tortoise, stake_tiger, winning_areas, winnings, balance_after, deck, salt, fingerprint";
+        "id, finished_at, cards, stake_dragon, stake_finch, stake_tortoise, stake_tiger, winning_areas, winnings, balance_after, deck, salt, fingerprint, settled";
 
     // What every stored column may hold, table by table in the order of its columns: a value outside its
     // range is damage, never read as some other number. Gold is 32-bit in the game; times are milliseconds
@@ -109,12 +127,22 @@ public sealed class RoundHistory
         HistoryColumn.Text("rounds", "deck"),
         HistoryColumn.Text("rounds", "salt"),
         HistoryColumn.Text("rounds", "fingerprint"),
+        HistoryColumn.Number("rounds", "settled", (long)RoundEnding.Watched, (long)RoundEnding.AfterRestart, since: 3),
         HistoryColumn.Number("round_totals", "id", 1, 1, since: 2),
         .. new[]
         {
             "dealt", "played", "staked", "won", "biggest", "bet_won_dragon", "bet_won_finch", "bet_won_tortoise", "bet_won_tiger",
             "won_dragon", "won_finch", "won_tortoise", "won_tiger",
         }.Select(name => HistoryColumn.Number("round_totals", name, 0, long.MaxValue, since: 2)),
+        HistoryColumn.Number("round_in_play", "id", 1, 1, since: 3),
+        HistoryColumn.Number("round_in_play", "started_at", 0, long.MaxValue, since: 3),
+        HistoryColumn.Text("round_in_play", "deck", since: 3),
+        HistoryColumn.Text("round_in_play", "salt", since: 3),
+        HistoryColumn.Text("round_in_play", "fingerprint", since: 3),
+        HistoryColumn.Gold("round_in_play", "stake_dragon", since: 3),
+        HistoryColumn.Gold("round_in_play", "stake_finch", since: 3),
+        HistoryColumn.Gold("round_in_play", "stake_tortoise", since: 3),
+        HistoryColumn.Gold("round_in_play", "stake_tiger", since: 3),
     ];
 
     // The history's tables, each with the layout that made it, in the order they were made.
@@ -164,8 +192,8 @@ public sealed class RoundHistory
         store.WriteTogether(() =>
         {
             store.RunStatement(
-                "INSERT INTO rounds (finished_at, cards, stake_dragon, stake_finch, stake_tortoise, stake_tiger, winning_areas, winnings, balance_after, deck, salt, fingerprint) " +
-                "VALUES ($at, $cards, $s0, $s1, $s2, $s3, $won, $winnings, $balance, $deck, $salt, $fingerprint)",
+                "INSERT INTO rounds (finished_at, cards, stake_dragon, stake_finch, stake_tortoise, stake_tiger, winning_areas, winnings, balance_after, deck, salt, fingerprint, settled) " +
+                "VALUES ($at, $cards, $s0, $s1, $s2, $s3, $won, $winnings, $balance, $deck, $salt, $fingerprint, $settled)",
                 ("$at", round.FinishedAtMs),
                 ("$cards", round.Cards),
                 ("$s0", round.Stakes[0]),
@@ -177,7 +205,8 @@ public sealed class RoundHistory
                 ("$balance", round.BalanceAfter),
                 ("$deck", round.DeckOrder),
                 ("$salt", round.Salt),
-                ("$fingerprint", round.Fingerprint));
+                ("$fingerprint", round.Fingerprint),
+                ("$settled", (int)round.Ending));
             var id = (long)store.Query("SELECT last_insert_rowid()")[0][0]!;
             stored = round with { Id = id };
         });
@@ -203,6 +232,47 @@ public sealed class RoundHistory
         var rows = store.Query($"SELECT {Columns} FROM rounds WHERE id = $id", ("$id", id));
         return rows.Count == 0 ? null : Read(rows[0]);
     }
+
+    /// <summary>
+    /// Saves the round in play with its stakes so far, replacing the one saved before; inside
+    /// <see cref="KeyValueStore.WriteTogether"/> it is committed with the stake's balance.
+    /// </summary>
+    public void SaveInPlay(RoundInPlay round)
+    {
+        ArgumentNullException.ThrowIfNull(round);
+        store.RunStatement(
+            "INSERT INTO round_in_play (id, started_at, deck, salt, fingerprint, stake_dragon, stake_finch, stake_tortoise, stake_tiger) " +
+            "VALUES (1, $at, $deck, $salt, $fingerprint, $s0, $s1, $s2, $s3) ON CONFLICT (id) DO UPDATE SET " +
+            "started_at = excluded.started_at, deck = excluded.deck, salt = excluded.salt, fingerprint = excluded.fingerprint, " +
+            "stake_dragon = excluded.stake_dragon, stake_finch = excluded.stake_finch, stake_tortoise = excluded.stake_tortoise, stake_tiger = excluded.stake_tiger",
+            ("$at", round.StartedAtMs),
+            ("$deck", round.DeckOrder),
+            ("$salt", round.Salt),
+            ("$fingerprint", round.Fingerprint),
+            ("$s0", round.Stakes[0]),
+            ("$s1", round.Stakes[1]),
+            ("$s2", round.Stakes[2]),
+            ("$s3", round.Stakes[3]));
+    }
+
+    /// <summary>
+    /// The round the save holds in play (one whose game ended before it was settled), or null. A saved round that
+    /// cannot be read as one throws <see cref="InvalidDataException"/> saying what is wrong.
+    /// </summary>
+    public RoundInPlay? InPlay()
+    {
+        var rows = store.Query("SELECT started_at, deck, salt, fingerprint, stake_dragon, stake_finch, stake_tortoise, stake_tiger FROM round_in_play WHERE id = 1");
+        if (rows.Count == 0)
+            return null;
+        var row = rows[0];
+        var columns = Layout.Where(c => c.Table == "round_in_play").Skip(1).ToArray();
+        long Number(int i) => columns[i].Check(row[i], 1L);
+        string Text(int i) => columns[i].CheckText(row[i], 1L);
+        return RoundInPlay.FromSave(Text(1), Text(2), Text(3), Number(0), [(int)Number(4), (int)Number(5), (int)Number(6), (int)Number(7)]);
+    }
+
+    /// <summary>Forgets the round in play; inside <see cref="KeyValueStore.WriteTogether"/>, with the round's settlement.</summary>
+    public void ClearInPlay() => store.RunStatement("DELETE FROM round_in_play");
 
     /// <summary>The lifetime figures over every stored round, as the save keeps them summed.</summary>
     public LifetimeStatistics Statistics()
@@ -242,6 +312,7 @@ public sealed class RoundHistory
             DeckOrder = Text(10),
             Salt = Text(11),
             Fingerprint = Text(12),
+            Ending = (RoundEnding)Int(13),
         };
     }
 

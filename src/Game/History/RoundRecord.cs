@@ -6,7 +6,7 @@ namespace FourSymbols.History;
 /// One finished round as the save keeps it: when it ended, the five cards dealt (reference first, then the
 /// Dragon, Finch, Tortoise and Tiger cards, as "7H,13S,2D,9C,1S"), the player's stake on each area, which areas
 /// won, what the round paid and the balance after it, and the whole shuffled deck with the salt its shown
-/// fingerprint was made from.
+/// fingerprint was made from, and whether the player watched it end or it was settled from its deck.
 /// </summary>
 public sealed record RoundRecord
 {
@@ -39,6 +39,9 @@ public sealed record RoundRecord
 
     /// <summary>The fingerprint shown while the bets were open.</summary>
     public required string Fingerprint { get; init; }
+
+    /// <summary>Whether the round was watched to its payout or settled from its deck without the table.</summary>
+    public RoundEnding Ending { get; init; }
 
     /// <summary>The player's stake over all four areas.</summary>
     public int TotalStake => Stakes.Sum();

@@ -94,7 +94,7 @@ public sealed class StatsPop : BaseView
     }
 
     /// <summary>The figures as the popup shows them, in the language of <paramref name="texts"/>.</summary>
-    public static string Figures(TextCatalog texts, LifetimeStatistics stats)
+    public static string Figures(StringTable texts, LifetimeStatistics stats)
     {
         ArgumentNullException.ThrowIfNull(texts);
         ArgumentNullException.ThrowIfNull(stats);
@@ -120,19 +120,19 @@ public sealed class StatsPop : BaseView
     }
 
     /// <summary>The check of the last round as the popup shows it.</summary>
-    public static string Check(TextCatalog texts, RoundRecord round)
+    public static string Check(StringTable texts, RoundRecord round)
     {
         ArgumentNullException.ThrowIfNull(texts);
         return Check(texts, round, texts.Get(TextIds.StatsLastRound));
     }
 
     /// <summary>The check of one round as the popup shows it, under <paramref name="heading"/>.</summary>
-    public static string Check(TextCatalog texts, RoundRecord round, string heading)
+    public static string Check(StringTable texts, RoundRecord round, string heading)
     {
         ArgumentNullException.ThrowIfNull(texts);
         ArgumentNullException.ThrowIfNull(round);
         var recomputed = DeckFingerprint.Of(round.DeckOrder, round.Salt);
         var verdict = texts.Get(round.IsVerified() ? TextIds.StatsVerified : TextIds.StatsNotVerified);
-        return texts.Format(TextIds.StatsCheck, heading, round.Fingerprint, recomputed, verdict, round.Cards, DeckFingerprint.Message(round.DeckOrder, round.Salt));
+        return texts.Format(TextIds.StatsCheck, heading + HistoryBoard.EndingNote(texts, round.Ending), round.Fingerprint, recomputed, verdict, round.Cards, DeckFingerprint.Message(round.DeckOrder, round.Salt));
     }
 }

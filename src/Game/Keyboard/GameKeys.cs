@@ -44,7 +44,7 @@ public static class GameKeys
     public const Key Mute = Key.M;
 
     /// <summary>The text a key is shown as in its hint: what is printed on the key, or its name in the language spoken.</summary>
-    public static string Label(TextCatalog texts, Key key) => key switch
+    public static string Label(StringTable texts, Key key) => key switch
     {
         >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),
         >= Key.A and <= Key.Z => ((char)('A' + (key - Key.A))).ToString(),

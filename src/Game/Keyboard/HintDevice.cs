@@ -13,7 +13,7 @@ public sealed class HintDevice : Component
 {
     /// <summary>The keys' text ("Q", "F1", "Esc"), made from the string table for the names of keys ("Space").</summary>
     [NotSerialized]
-    public Func<TextCatalog, string> keyLabel = _ => "";
+    public Func<StringTable, string> keyLabel = _ => "";
 
     /// <summary>The pad button's text ("A", "LB"), or null when no pad button presses it.</summary>
     public string? padLabel;

@@ -29,7 +29,7 @@ public static class KeyHint
     {
         ArgumentNullException.ThrowIfNull(button);
         ArgumentNullException.ThrowIfNull(keys);
-        string Label(TextCatalog texts) => string.Join("/", keys.Select(k => GameKeys.Label(texts, k)));
+        string Label(StringTable texts) => string.Join("/", keys.Select(k => GameKeys.Label(texts, k)));
         var existing = FindHint(button);
         if (existing is not null)
         {
@@ -45,7 +45,7 @@ public static class KeyHint
         node.Pivot = new Vector2(0f, 1f);
         var text = node.AddComponent<Text>();
         // About a digit's width per letter; the hint does not wrap, so a longer name only reaches further right.
-        node.SizeDelta = new Vector2(Math.Max(44f, 22f * Label(text.Host.Texts).Length), 34f);
+        node.SizeDelta = new Vector2(Math.Max(44f, 22f * Label(text.Host.Texts.Table).Length), 34f);
         node.AnchoredPosition = offset;
         text.FontSize = 24f;
         text.Alignment = TextAlignment.UpperLeft;

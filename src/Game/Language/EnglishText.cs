@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Globalization;
 using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Resources;
 
@@ -12,23 +11,19 @@ namespace FourSymbols.Language;
 /// </summary>
 public static class EnglishText
 {
-    private static readonly ConcurrentDictionary<string, StringTable?> Tables = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, StringTable> Tables = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The text of <paramref name="id"/> with its places filled. Without a readable English table the id and
-    /// the values stand in, so the reason still reaches stderr.
+    /// The English table of the content folder <paramref name="contentRoot"/>; an empty one when it cannot be
+    /// read, whose ids then stand in for the words, so a reason still reaches stderr.
     /// </summary>
-    public static string Format(string contentRoot, string id, params object?[] args)
+    public static StringTable Table(string contentRoot)
     {
         ArgumentNullException.ThrowIfNull(contentRoot);
-        ArgumentNullException.ThrowIfNull(args);
-        var table = Tables.GetOrAdd(Path.GetFullPath(contentRoot), Read);
-        if (table is not null && table.TryGet(id, out var text))
-            return string.Format(CultureInfo.InvariantCulture, text, args);
-        return args.Length == 0 ? id : id + ": " + string.Join(", ", args);
+        return Tables.GetOrAdd(Path.GetFullPath(contentRoot), Read);
     }
 
-    private static StringTable? Read(string contentRoot)
+    private static StringTable Read(string contentRoot)
     {
         string file = Path.Combine(contentRoot, TextCatalog.Folder, TextCatalog.FallbackLanguage + ".json");
         try
@@ -37,7 +32,7 @@ public static class EnglishText
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException)
         {
-            return null;
+            return StringTable.Empty(TextCatalog.FallbackLanguage);
         }
     }
 }

@@ -60,6 +60,30 @@ public static class TextIds
     /// <summary>The save cannot be opened at all, with its path and the reason.</summary>
     public const string NoticeSaveUnopened = "notice.save_unopened";
 
+    /// <summary>Why a save cannot be opened: a folder stands where the file should be.</summary>
+    public const string ReasonFolderInTheWay = "notice.reason_folder";
+
+    /// <summary>Why a save cannot be opened: a file stands where a folder above it should be, with its path.</summary>
+    public const string ReasonFileInTheWay = "notice.reason_file";
+
+    /// <summary>A round of the player's cut short by the end of the game and settled at the next start: the deck, the areas that won, the gold.</summary>
+    public const string NoticeLeftoverWon = "notice.leftover_won";
+
+    /// <summary>The same, when none of the areas bet on won.</summary>
+    public const string NoticeLeftoverLost = "notice.leftover_lost";
+
+    /// <summary>The same, when the round left in the save could not be read, with the reason.</summary>
+    public const string NoticeLeftoverUnread = "notice.leftover_unread";
+
+    /// <summary>What stands between the names of two areas that won.</summary>
+    public const string AreaListSeparator = "notice.area_separator";
+
+    /// <summary>The note beside a round settled from its deck when the player left the table.</summary>
+    public const string EndingTableLeft = "board.ending_left";
+
+    /// <summary>The note beside a round settled from its deck at the next start.</summary>
+    public const string EndingAfterRestart = "board.ending_restart";
+
     /// <summary>The table's line with the fingerprint of the round's deck.</summary>
     public const string Fingerprint = "table.fingerprint";
 

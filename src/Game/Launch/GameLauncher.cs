@@ -19,8 +19,8 @@ public static class GameLauncher
     /// <summary>Exit code when there is no display to open the window on.</summary>
     public const int NoDisplayExitCode = 2;
 
-    /// <summary>Exit code when the saved data cannot be opened at all.</summary>
-    public const int StoreExitCode = 3;
+    /// <summary>Exit code when the save was written by a newer version of the game (it is left as it is).</summary>
+    public const int NewerSaveExitCode = 3;
 
     /// <summary>Exit code when the game's first scene is missing or broken.</summary>
     public const int ContentExitCode = 4;
@@ -30,6 +30,12 @@ public static class GameLauncher
 
     /// <summary>Exit code of a simulation that could not play its rounds or found the gold not all accounted for.</summary>
     public const int SimulationFailedExitCode = 6;
+
+    /// <summary>
+    /// Exit code when the save cannot be opened at all: its place holds a folder, its path lies under a file
+    /// or on a system folder, or it may not be read.
+    /// </summary>
+    public const int SaveUnopenableExitCode = 7;
 
     /// <summary>
     /// Reads the command line and runs the game to its end; returns the process's exit code. Called once by
@@ -172,9 +178,8 @@ public static class GameLauncher
             // The window is already up, and a player who started the game from a menu never sees stderr: the
             // reason stays in the window until it is closed, and nothing of the save is touched meanwhile.
             using var refusedSignals = QuitSignals.Listen(desktop.RequestQuit);
-            var refused = new PlayerNotice(desktop.Host);
             var refusal = save.RefusalWords!;
-            refused.ShowUntilClosed(save.Refusal + "\n" + refused.English(TextIds.NoticeCloseToQuit), texts => refusal(texts) + "\n" + texts.Get(TextIds.NoticeCloseToQuit));
+            new PlayerNotice(desktop.Host).ShowUntilClosed(texts => refusal(texts) + "\n" + texts.Get(TextIds.NoticeCloseToQuit));
             desktop.Run(limits);
             return save.ExitCode;
         }
@@ -210,10 +215,7 @@ public static class GameLauncher
         if (StartContent(options, desktop.Host, output, errors, desktop.RequestQuit) is { } failure)
         {
             exitCode = ContentExitCode;
-            var notice = new PlayerNotice(desktop.Host);
-            notice.ShowUntilClosed(
-                notice.English(TextIds.NoticeCouldNotStart, failure) + "\n" + notice.English(TextIds.NoticeCloseToQuit),
-                texts => texts.Format(TextIds.NoticeCouldNotStart, failure) + "\n" + texts.Get(TextIds.NoticeCloseToQuit));
+            new PlayerNotice(desktop.Host).ShowUntilClosed(texts => texts.Format(TextIds.NoticeCouldNotStart, failure) + "\n" + texts.Get(TextIds.NoticeCloseToQuit));
         }
 
         var pacing = options.FramePacing ? FramePacingMeter.ForTable(output) : null;

@@ -50,10 +50,13 @@ public static class LaunchCommandLine
         // Help and version are handled by the parser's own actions; anything else is ours to run.
         if (result.Action is not null && result.Action != root.Action)
         {
-            var config = new InvocationConfiguration();
-            if (helpOutput is not null)
-                config.Output = helpOutput;
+            // The parser's help is framed by blank lines; the text is kept and the frame dropped.
+            using var written = new StringWriter(CultureInfo.InvariantCulture);
+            var config = new InvocationConfiguration { Output = written };
             int code = result.Invoke(config);
+            var output = helpOutput ?? Console.Out;
+            output.WriteLine(written.ToString().TrimStart('\r', '\n').TrimEnd());
+            output.Flush();
             return new LaunchParse(null, [], code);
         }
 
@@ -111,14 +114,23 @@ public static class LaunchCommandLine
         return [.. conflicts];
     }
 
+    /// <summary>The longest run --seconds may ask for: as many seconds as the largest --frames has frames.</summary>
+    public const double LargestSeconds = int.MaxValue;
+
     private static long? ParseRounds(ArgumentResult r)
     {
         string text = Token(r);
         if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0)
             return n;
-        r.AddError($"--simulate: \"{text}\" is not a number of rounds above 0.");
+        r.AddError(IsLargeWholeNumber(text)
+            ? $"--simulate: \"{text}\" is too large; the largest is {long.MaxValue}."
+            : $"--simulate: \"{text}\" is not a number of rounds above 0.");
         return null;
     }
+
+    // A whole number above 0 written in full that is too large for the option's type (rather than no number).
+    private static bool IsLargeWholeNumber(string text) =>
+        System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n > 0;
 
     private static string Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : string.Empty;
 
@@ -127,16 +139,22 @@ public static class LaunchCommandLine
         string text = Token(r);
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)
             return n;
-        r.AddError($"{name}: \"{text}\" is not a whole number above 0.");
+        r.AddError(IsLargeWholeNumber(text)
+            ? $"{name}: \"{text}\" is too large; the largest is {int.MaxValue}."
+            : $"{name}: \"{text}\" is not a whole number above 0.");
         return null;
     }
 
     private static double? ParseSeconds(ArgumentResult r)
     {
         string text = Token(r);
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s > 0)
+        bool number = double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && !double.IsNaN(s);
+        if (number && s > 0 && s <= LargestSeconds)
             return s;
-        r.AddError($"--seconds: \"{text}\" is not a number of seconds above 0.");
+        // A number too large to hold reads as infinity; one too small to hold reads as 0 and is refused as 0.
+        r.AddError(number && s > LargestSeconds
+            ? string.Create(CultureInfo.InvariantCulture, $"--seconds: \"{text}\" is too large; the largest is {LargestSeconds}.")
+            : $"--seconds: \"{text}\" is not a number of seconds above 0.");
         return null;
     }
 

@@ -28,7 +28,7 @@ public sealed class PlayerNotice
 
     private readonly GameHost host;
     private readonly List<string> lines = [];
-    private readonly List<(string Message, Func<TextCatalog, string> Words, bool Stays)> shown = [];
+    private readonly List<(string Message, Func<StringTable, string> Words, bool Stays)> shown = [];
     private Node? banner;
     private Text? text;
     private NoticeFade? fade;
@@ -55,32 +55,38 @@ public sealed class PlayerNotice
 
     /// <summary>
     /// As <see cref="Show(string)"/>, with <paramref name="words"/> making the banner's words from the string
-    /// table, in the language spoken now and again when it changes; <paramref name="message"/> is the English.
+    /// table, in the language spoken now and again when it changes; returns them in English, for stderr.
     /// </summary>
-    public void Show(string message, Func<TextCatalog, string> words) => Add(message, words, stays: false);
+    public string Show(Func<StringTable, string> words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        string english = words(English);
+        Add(english, words, stays: false);
+        return english;
+    }
 
     /// <summary>Puts <paramref name="message"/> on the banner until the window closes; as <see cref="Show(string)"/> otherwise.</summary>
     public void ShowUntilClosed(string message) => Add(message, _ => message, stays: true);
 
-    /// <summary>As <see cref="ShowUntilClosed(string)"/>, in the language spoken (see <see cref="Show(string, Func{TextCatalog, string})"/>).</summary>
-    public void ShowUntilClosed(string message, Func<TextCatalog, string> words) => Add(message, words, stays: true);
+    /// <summary>As <see cref="ShowUntilClosed(string)"/>, in the language spoken (see <see cref="Show(Func{StringTable, string})"/>).</summary>
+    public string ShowUntilClosed(Func<StringTable, string> words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        string english = words(English);
+        Add(english, words, stays: true);
+        return english;
+    }
 
     /// <summary>
     /// Puts the string table's text <paramref name="id"/> on the banner, in the language spoken, for
     /// <see cref="PassingSeconds"/>; returns it in English, for stderr. From any thread.
     /// </summary>
-    public string Tell(string id, params object?[] args)
-    {
-        string english = English(id, args);
-        Show(english, texts => texts.Format(id, args));
-        return english;
-    }
+    public string Tell(string id, params object?[] args) => Show(texts => texts.Format(id, args));
 
-    /// <summary>The string table's text <paramref name="id"/> in English, as stderr and bug reports have it.</summary>
-    public string English(string id, params object?[] args) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, host.Texts.Read(TextCatalog.FallbackLanguage).TryGet(id, out var text) ? text : id, args);
+    // The English table, as stderr and bug reports have the game's words.
+    private StringTable English => host.Texts.Read(TextCatalog.FallbackLanguage);
 
-    private void Add(string message, Func<TextCatalog, string> words, bool stays)
+    private void Add(string message, Func<StringTable, string> words, bool stays)
     {
         ArgumentException.ThrowIfNullOrEmpty(message);
         if (!host.MainThread.IsMainThread)

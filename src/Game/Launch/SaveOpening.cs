@@ -2,6 +2,7 @@ using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Storage;
 using FourSymbols.History;
 using FourSymbols.Language;
+using FourSymbols.Table;
 using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Launch;
@@ -15,7 +16,7 @@ internal sealed class SaveOpening : IDisposable
     private StoreLock? held;
 
     /// <summary>The exit code for the reason the save could not be opened; meaningful once Open gave null.</summary>
-    public int ExitCode { get; private set; } = GameLauncher.StoreExitCode;
+    public int ExitCode { get; private set; } = GameLauncher.SaveUnopenableExitCode;
 
     /// <summary>
     /// Takes the lock and opens the store named by the options; null, with the reason on
@@ -48,26 +49,51 @@ internal sealed class SaveOpening : IDisposable
         }
         catch (StoreTooNewException e)
         {
+            ExitCode = GameLauncher.NewerSaveExitCode;
             return Refuse(errors, TextIds.NoticeSaveTooNew, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            return Refuse(errors, TextIds.NoticeSaveUnopened, path, e.Message.TrimEnd('.'));
+            var why = WhyUnopenable(path, e);
+            return Refuse(errors, texts => texts.Format(TextIds.NoticeSaveUnopened, path, why(texts)));
         }
+    }
+
+    // The reason in the player's terms where the path itself explains it, else the system's words.
+    private static Func<StringTable, string> WhyUnopenable(string path, Exception e)
+    {
+        if (Directory.Exists(path))
+            return texts => texts.Get(TextIds.ReasonFolderInTheWay);
+        for (string? above = Path.GetDirectoryName(path); !string.IsNullOrEmpty(above); above = Path.GetDirectoryName(above))
+        {
+            if (File.Exists(above))
+            {
+                string file = above;
+                return texts => texts.Format(TextIds.ReasonFileInTheWay, file);
+            }
+
+            if (Directory.Exists(above))
+                break;
+        }
+
+        string system = e.Message.TrimEnd('.');
+        return _ => system;
     }
 
     /// <summary>Why the game must not start on this save, as said on stderr; null unless Open gave null.</summary>
     public string? Refusal { get; private set; }
 
     /// <summary>The same reason from the string table, in the language the window speaks; null unless Open gave null.</summary>
-    public Func<TextCatalog, string>? RefusalWords { get; private set; }
+    public Func<StringTable, string>? RefusalWords { get; private set; }
 
     private string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 
-    private KeyValueStore? Refuse(TextWriter errors, string id, params object?[] args)
+    private KeyValueStore? Refuse(TextWriter errors, string id, params object?[] args) => Refuse(errors, texts => texts.Format(id, args));
+
+    private KeyValueStore? Refuse(TextWriter errors, Func<StringTable, string> words)
     {
-        Refusal = EnglishText.Format(contentRoot, id, args);
-        RefusalWords = texts => texts.Format(id, args);
+        Refusal = words(EnglishText.Table(contentRoot));
+        RefusalWords = words;
         errors.WriteLine(Refusal);
         return null;
     }
@@ -75,12 +101,14 @@ internal sealed class SaveOpening : IDisposable
     /// <summary>
     /// Tells the player, in the window and on stderr, about a save that was moved aside or mended, and once
     /// per refusal of the disk when it begins (play goes on with the gold kept in memory) and when saving works
-    /// again. Main thread, host built.
+    /// again. A round the last game left unsettled (it was killed mid-round) is settled now, before the home view,
+    /// and said once. Main thread, host built.
     /// </summary>
     public static void TellPlayer(KeyValueStore store, PlayerNotice notice, TextWriter errors)
     {
         if (store.Recovery is { } recovery)
             notice.Tell(TextIds.NoticeSaveRecovered, recovery.Reason, recovery.MovedTo);
+        // What the save's check mended is said as the check words it, in English.
         foreach (string mended in store.Mended)
         {
             errors.WriteLine(mended);
@@ -97,10 +125,12 @@ internal sealed class SaveOpening : IDisposable
         // Each refusal is told when it begins and when it ends, however many times the disk comes and goes.
         store.WriteFailed += reason => Say(notice.Tell(TextIds.NoticeNotSaving, reason));
         store.SavingResumed += () => Say(notice.Tell(TextIds.NoticeSavingResumed));
+        if (RoundSettlement.SettleLeftover(store) is { } settled)
+            Say(notice.Show(settled));
     }
 
     /// <summary>What the player is told (on stderr, in English) when the disk takes the save's writes again after a refusal.</summary>
-    public static string ResumedMessage { get; } = EnglishText.Format(Path.Combine(AppContext.BaseDirectory, "content"), TextIds.NoticeSavingResumed);
+    public static string ResumedMessage { get; } = EnglishText.Table(Path.Combine(AppContext.BaseDirectory, "content")).Get(TextIds.NoticeSavingResumed);
 
     /// <summary>Lets the next game onto the save; after the store is closed.</summary>
     public void Dispose() => held?.Dispose();

@@ -47,7 +47,10 @@ public sealed class GameView : BaseView
     [PreloadEvent(EventNames.AgainGame)]
     public void AgainGame(object[] args) => StartGame();
 
-    /// <summary>Ends the game state and opens the settlement popup, once: a second "GameOver" changes nothing.</summary>
+    /// <summary>
+    /// Ends the game state and opens the settlement popup, once: a second "GameOver" changes nothing. The end of
+    /// the state settles the round on the table (its controller hears "GameEnd").
+    /// </summary>
     [PreloadEvent(EventNames.GameOver)]
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "An event handler is registered under the view that declares it.")]
     public void GameOver(object[] args)

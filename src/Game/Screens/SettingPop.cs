@@ -33,7 +33,7 @@ public sealed class SettingPop : BaseView
     protected override void Awake()
     {
         BindButton(languageBtn, OnLanguageBtn, BtnTransition.SCALE, UIButtonEvent.CLICK);
-        languageText.Localize(texts => texts.Table.Name);
+        languageText.Localize(texts => texts.Name);
         BindButton(bgmBtn, OnBgmBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(sfxBtn, OnSfxBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(closeBtn, PlayClose, BtnTransition.SCALE, UIButtonEvent.CLICK);

@@ -183,8 +183,8 @@ public partial class GameManager
     /// The player's bet of the selector chip at <paramref name="chipIndex"/> on <paramref name="area"/>. A balance
     /// that cannot cover it refuses it with a tip and, unless a gift is already on its way, promises the emergency
     /// gift 1.5 s later. A bet that could win more than the balance can hold is refused with its own tip and
-    /// brings no gift. Otherwise the stake leaves the balance now and the chip flies from the selector. Returns
-    /// whether the chip was placed.
+    /// brings no gift. Otherwise the stake leaves the balance now, saved with the round in play, and the chip flies
+    /// from the selector. Returns whether the chip was placed.
     /// </summary>
     private bool PlayerBet(BetArea area, int chipIndex)
     {
@@ -214,7 +214,7 @@ public partial class GameManager
         }
 
         stakedThisRound += value;
-        data.ChangeGold(-value, true);
+        RoundSettlement.Stake(Host.Store, RoundLog.Round!, area, value);
         placedThisRound.Add(new PlacedChip(area, chip.SiblingIndex));
         PlaceChip(area, chip.SiblingIndex, chip.WorldPosition, true, PlayGetMoney);
         return true;

@@ -88,7 +88,7 @@ public partial class GameManager
         robotCollectSequence = Tweens.Sequence();
         if (won.Count == 0)
         {
-            CreditAndRecord();
+            SettleWatched();
             FlyChipsTo(robotCollectSequence, robot, robotChips, () => DelayRound(StartRound, NextRoundSeconds));
             return;
         }

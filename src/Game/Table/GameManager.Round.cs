@@ -23,11 +23,6 @@ public partial class GameManager
 
     private static readonly string[] DeskAnimations = ["kuang1", "kuang2", "kuang3", "kuang4"];
 
-    // Reused by the payout: the player's total, the card's rank and the result of each area.
-    private readonly int[] payTotals = new int[Judgement.AreaCount];
-    private readonly int[] payRanks = new int[Judgement.AreaCount];
-    private readonly bool[] payWins = new bool[Judgement.AreaCount];
-
     /// <summary>Seconds of betting left, never below 0.</summary>
     public float remainingTime;
 
@@ -46,22 +41,20 @@ public partial class GameManager
     /// <summary>The deal-and-reveal timeline of the current round.</summary>
     public Sequence? dealSequence;
 
-    // The round's five cards as drawn, for its line in the history.
-    private CardData[] dealtData = [];
-
     /// <summary>
-    /// The notebook of the round being played: the fingerprint of its shuffled deck, shown while the bets are
-    /// open, and its line in the save's history, written with its payout. It only watches the round.
+    /// The notebook of the round being played: its shuffled deck with the fingerprint shown while the bets are
+    /// open, and the player's stakes on it, from which the round is settled.
     /// </summary>
     public RoundLog RoundLog { get; } = new();
 
     /// <summary>
     /// Begins a new round: the table cleared, the selector unlocked, the countdown at 10, a fresh shuffled deck
-    /// and betting open. A round still running (a restart through "AgainGame") is stopped first, its timelines
-    /// killed and its pending steps dropped, so only one round ever acts on the table.
+    /// and betting open. A round still running (a restart through "AgainGame") is settled from its deck and
+    /// stopped first, its timelines killed and its pending steps dropped, so only one round ever acts on the table.
     /// </summary>
     public void StartRound()
     {
+        LeaveRound();
         StopRound();
         ClearTable();
         ResetChipSelector(false);
@@ -164,12 +157,10 @@ public partial class GameManager
         var timeline = Tweens.Sequence();
         dealSequence = timeline;
         dealtCards = new Card[n];
-        dealtData = new CardData[n];
 
         for (var i = 0; i < n; i++)
         {
             var data = Deck.Draw(deck);
-            dealtData[i] = data;
             var card = CreateCard();
             dealtCards[i] = card;
             card.Setup(data.rank, data.suit);
@@ -238,30 +229,35 @@ public partial class GameManager
     /// <summary>Credits stake × rank for every winning area the player bet on, in one change, then the next round.</summary>
     private void PayOut()
     {
-        if (CreditAndRecord())
+        if (SettleWatched())
             Play("gold");
 
         DelayRound(StartRound, NextRoundSeconds);
     }
 
     /// <summary>
-    /// Credits the round's winnings, if any, and saves the round's line in the history in the same transaction.
-    /// A round the player won nothing in ends here too, as its chips leave for the robot. Returns whether
-    /// anything was credited.
+    /// The round has been played to its end on the table: it is settled (winnings credited and its line written in
+    /// one transaction). A round the player won nothing in ends here too, as its chips leave for the robot. Returns
+    /// whether anything was credited.
     /// </summary>
-    private bool CreditAndRecord()
-    {
-        for (var a = 0; a < Judgement.AreaCount; a++)
-        {
-            var card = dealtCards[a + 1];
-            payTotals[a] = PlayerTotal((BetArea)a);
-            payRanks[a] = card.rank;
-            payWins[a] = card.isWin;
-        }
+    private bool SettleWatched() =>
+        RoundLog.Round is { } round && RoundSettlement.Settle(Host.Store, round, RoundEnding.Watched).Credited;
 
-        var winnings = Payout.Winnings(payTotals, payRanks, payWins);
-        if (Host.Store is not { } store)
-            return Payout.Credit(winnings);
-        return RoundLog.Finish(store, dealtData, payTotals, payWins, winnings, alsoWrite => Payout.Credit(winnings, alsoWrite)).Credited;
+    /// <summary>
+    /// The game state ended (the home button, H, "BackHome" or "GameOver"): the player has left the round, which is
+    /// settled in this very frame, before any step of the table left behind can run.
+    /// </summary>
+    [PreloadEvent(EventNames.GameEnd)]
+    public void GameEnd(object[] args) => LeaveRound();
+
+    /// <summary>
+    /// The player leaves the round before its end (the table closes, or "GameOver" ends the game): a round that
+    /// holds the player's stakes is settled at once from its deck, exactly as if it had been watched to its end;
+    /// no animation is played for it. A round already settled, or without stakes, is left as it is.
+    /// </summary>
+    public void LeaveRound()
+    {
+        if (RoundLog.Round is { IsSettled: false, HasStakes: true } round)
+            RoundSettlement.Settle(Host.Store, round, RoundEnding.TableLeft);
     }
 }

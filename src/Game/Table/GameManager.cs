@@ -108,11 +108,13 @@ public partial class GameManager : BaseBehaviour
     protected override void OnDisable() => UnregisterEvents();
 
     /// <summary>
-    /// Stops the round's timelines. A gift promised but not sent yet will never be sent now, so the promise is
+    /// The table goes away (home, or the game closing): a round holding the player's stakes is settled from its
+    /// deck, then the round's timelines stop. A gift promised but not sent yet will never be sent now, so the promise is
     /// taken back and the next refusal promises a new one; a gift whose coins already fly is granted on arrival.
     /// </summary>
     protected override void OnDestroy()
     {
+        LeaveRound();
         KillRoundTimelines();
         if (isGiftPromised)
         {

@@ -52,7 +52,7 @@ public sealed class TableEffectsTests : IDisposable
         var t = scene.Table;
         scene.StartGame();
         // The Dragon and the Tiger win; the Finch and the Tortoise lose.
-        Deals.Stack(t.deck, "7H", "7S", "5D", "6C", "13C");
+        Deals.Stack(t, "7H", "7S", "5D", "6C", "13C");
         var dragon = t.deskLayer.GetChild((int)BetArea.Dragon);
         var finch = t.deskLayer.GetChild((int)BetArea.Finch);
         var finchClip = Clip(finch);

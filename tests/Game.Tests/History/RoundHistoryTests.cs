@@ -38,7 +38,8 @@ public sealed class RoundHistoryTests : IDisposable
         text.Split(',').Select(c => new CardData(int.Parse(c[..^1], System.Globalization.CultureInfo.InvariantCulture), c[^1])).ToList();
 
     // Plays one round the way the table does: stakes leave the balance as they are placed, then the round
-    // ends with its payout. The deck is the dealt five at its end, so the record can be checked against it.
+    // ends with its payout. The deck is the dealt five at its end, so the record can be checked against it;
+    // the results and winnings worked out by hand must be what the settlement finds in the deck.
     private RoundRecord? Play(RoundLog log, string dealt, int[] stakes, bool[] wins, int winnings)
     {
         var five = Cards(dealt);
@@ -47,10 +48,17 @@ public sealed class RoundHistoryTests : IDisposable
         deck.RemoveAll(c => five.Any(f => f.rank == c.rank && f.suit == c.suit));
         for (var i = five.Count - 1; i >= 0; i--)
             deck.Add(five[i]);
-        log.Begin(deck);
-        foreach (var stake in stakes.Where(s => s > 0))
-            GameData.Instance.ChangeGold(-stake, true);
-        return log.Finish(store, five, stakes, wins, winnings, alsoWrite => Payout.Credit(winnings, alsoWrite)).Round;
+        var round = log.Begin(deck);
+        for (var a = 0; a < stakes.Length; a++)
+        {
+            if (stakes[a] > 0)
+                RoundSettlement.Stake(store, round, (BetArea)a, stakes[a]);
+        }
+
+        var settled = RoundSettlement.Settle(store, round, RoundEnding.Watched);
+        Assert.Equal(wins, settled.Wins);
+        Assert.Equal(winnings, settled.Winnings);
+        return settled.Stored;
     }
 
     // Four rounds worked out by hand from the rule book (reference card first).
@@ -164,14 +172,15 @@ public sealed class RoundHistoryTests : IDisposable
         (s.RoundsDealt, s.RoundsPlayed, s.GoldStaked, s.GoldWon, s.BiggestWin, string.Join(' ', s.WinsPerArea), string.Join(' ', s.AreaWins));
 
     // A save of the first history layout (rounds, no sums kept beside them), made from today's by taking the
-    // sums away: the next opening sums the rounds it holds once, and from then on each new round adds to them.
+    // sums and the later columns and tables away: the next opening sums the rounds it holds once, and from then
+    // on each new round adds to them.
     [Fact]
     public void A_history_of_the_first_layout_gains_its_figures_from_the_rounds_it_holds()
     {
         var log = new RoundLog();
         PlayFourRounds(log);
         host.Dispose();
-        store.RunStatement("DROP TRIGGER round_totals_add; DROP TABLE round_totals");
+        store.RunStatement("DROP TRIGGER round_totals_add; DROP TABLE round_totals; DROP TABLE round_in_play; ALTER TABLE rounds DROP COLUMN settled");
         store.RunStatement("UPDATE meta SET value = '1' WHERE name = 'rounds-schema'");
         store.Dispose();
 

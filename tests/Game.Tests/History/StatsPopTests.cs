@@ -77,8 +77,8 @@ public sealed class StatsPopTests
     public void A_round_whose_fingerprint_does_not_fit_its_deck_is_shown_as_not_matching()
     {
         using var host = new HeadlessHost();
-        Assert.Contains("DOES NOT MATCH", StatsPop.Check(host.Texts, Round("a1b2", shown: "00000000")), StringComparison.Ordinal);
-        Assert.Contains("DOES NOT MATCH", StatsPop.Check(host.Texts, Round("a1b2") with { Cards = "12C,13C,11C,10C,9C" }), StringComparison.Ordinal);
+        Assert.Contains("DOES NOT MATCH", StatsPop.Check(host.Texts.Table, Round("a1b2", shown: "00000000")), StringComparison.Ordinal);
+        Assert.Contains("DOES NOT MATCH", StatsPop.Check(host.Texts.Table, Round("a1b2") with { Cards = "12C,13C,11C,10C,9C" }), StringComparison.Ordinal);
     }
 
     // A later game may have moved the history on; this one plays on that save without it and says why.

@@ -118,7 +118,7 @@ public sealed partial class DamagedSaveTests : IDisposable
 
         int code = GameLauncher.Start(["--headless", "--quit-when", "home", "--seconds", "60", "--data-dir", folder], TextWriter.Null, errors);
 
-        Assert.Equal(GameLauncher.StoreExitCode, code);
+        Assert.Equal(GameLauncher.NewerSaveExitCode, code);
         Assert.Contains("newer version", errors.ToString(), StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllBytes(SavePath));
         Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));

@@ -68,6 +68,28 @@ public class LaunchCommandLineTests
         Assert.Contains(parse.Errors, e => e.Contains(named, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("--frames", "99999999999", "--frames: \"99999999999\" is too large; the largest is 2147483647.")]
+    [InlineData("--frames", "2147483648", "--frames: \"2147483648\" is too large; the largest is 2147483647.")]
+    [InlineData("--seconds", "1e400", "--seconds: \"1e400\" is too large; the largest is 2147483647.")]
+    [InlineData("--seconds", "2147483648", "--seconds: \"2147483648\" is too large; the largest is 2147483647.")]
+    [InlineData("--simulate", "9223372036854775808", "--simulate: \"9223372036854775808\" is too large; the largest is 9223372036854775807.")]
+    [InlineData("--frames", "-99999999999", "--frames: \"-99999999999\" is not a whole number above 0.")]
+    [InlineData("--seconds", "1e-400", "--seconds: \"1e-400\" is not a number of seconds above 0.")]
+    public void A_value_too_large_is_told_with_the_largest_allowed(string option, string value, string message)
+    {
+        var parse = LaunchCommandLine.Parse([option, value]);
+
+        Assert.Equal(LaunchCommandLine.BadUsageExitCode, parse.ExitCode);
+        Assert.Equal(message, Assert.Single(parse.Errors));
+    }
+
+    [Theory]
+    [InlineData("--frames", "2147483647")]
+    [InlineData("--seconds", "2147483647")]
+    public void The_largest_value_is_taken(string option, string value) =>
+        Assert.Empty(LaunchCommandLine.Parse([option, value]).Errors);
+
     [Fact]
     public void A_data_dir_that_is_a_file_is_refused()
     {
@@ -113,6 +135,8 @@ public class LaunchCommandLineTests
         foreach (string name in new[] { "--headless", "--data-dir", "--log", "--frames", "--seconds", "--screenshot", "--quit-when", "--seed", "--window", "--fullscreen", "--language" })
             Assert.Contains(name, help, StringComparison.Ordinal);
         Assert.DoesNotContain("--fixture", help, StringComparison.Ordinal);
+        Assert.StartsWith("Description:", help, StringComparison.Ordinal);
+        Assert.EndsWith("information" + Environment.NewLine, help, StringComparison.Ordinal);
     }
 
     [Fact]

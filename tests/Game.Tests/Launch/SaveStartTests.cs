@@ -55,10 +55,36 @@ public sealed class SaveStartTests : IDisposable
 
         int code = GameLauncher.Start(["--headless", "--frames", "1", "--data-dir", folder], TextWriter.Null, errors);
 
-        Assert.Equal(GameLauncher.StoreExitCode, code);
+        Assert.Equal(GameLauncher.NewerSaveExitCode, code);
         Assert.Contains("newer version", errors.ToString(), StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllBytes(StorePath));
         Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("folder", "a folder stands where the save file should be")]
+    [InlineData("under a file", "is a file, so no folder can be made inside it")]
+    [InlineData("/proc/x", "/proc/x")]
+    public void A_save_that_cannot_be_opened_has_its_own_exit_code_and_says_why(string where, string words)
+    {
+        string dataDir = where switch
+        {
+            "folder" => folder,
+            "under a file" => Path.Combine(folder, "file", "sub"),
+            _ => where,
+        };
+        if (where == "folder")
+            Directory.CreateDirectory(StorePath);
+        else if (where == "under a file")
+            File.WriteAllText(Path.Combine(folder, "file"), "a file");
+        using var errors = new StringWriter();
+
+        int code = GameLauncher.Start(["--headless", "--frames", "1", "--data-dir", dataDir], TextWriter.Null, errors);
+
+        Assert.Equal(GameLauncher.SaveUnopenableExitCode, code);
+        Assert.NotEqual(GameLauncher.NewerSaveExitCode, code);
+        Assert.StartsWith("Four Symbols cannot open its saved data in " + Path.Combine(dataDir, KeyValueStore.DefaultFileName), errors.ToString(), StringComparison.Ordinal);
+        Assert.Contains(words, errors.ToString(), StringComparison.Ordinal);
     }
 
     [TinyDiskFact]

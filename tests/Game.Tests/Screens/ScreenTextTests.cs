@@ -74,8 +74,7 @@ public sealed class ScreenTextTests
             ("Prefabs/Tips/TextTip", "Label", TextIds.SoundOnTip, []),
             ("Prefabs/Views/GameView", "Fingerprint", TextIds.Fingerprint, ["ffffffff"]),
             ("Prefabs/Views/GameView", "Check", TextIds.BoardEmpty, []),
-            ("Prefabs/Views/GameView", "Check", TextIds.BoardMatches, ["ffffffff"]),
-            ("Prefabs/Views/GameView", "Check", TextIds.BoardMismatch, ["ffffffff"]),
+            ("Prefabs/Views/GameView", "Check", "board", []),
             ("Prefabs/Entity/Card", "Text", TextIds.CardMultiplier, [13]),
             ("Prefabs/Pops/StatsPop", "Figures", "figures", []),
             ("Prefabs/Pops/StatsPop", "Check", TextIds.StatsNoRound, []),
@@ -101,8 +100,9 @@ public sealed class ScreenTextTests
         var text = ShippedTablesTests.Roots(host, path, kind).SelectMany(r => r.GetComponentsInChildren<Text>(includeInactive: true)).Single(t => t.Node.Name == node);
         var value = id switch
         {
-            "figures" => StatsPop.Figures(host.Texts, WidestStatistics.Value),
-            "check" => StatsPop.Check(host.Texts, WidestStatistics.Round, host.Texts.Format(TextIds.StatsRoundOf, 12, 12)) + "\n" + host.Texts.Get(TextIds.StatsBrowse),
+            "figures" => StatsPop.Figures(host.Texts.Table, WidestStatistics.Value),
+            "board" => host.Texts.Format(TextIds.BoardMismatch, "ffffffff", "\n" + HistoryBoard.EndingNote(host.Texts.Table, RoundEnding.AfterRestart).Trim()),
+            "check" => StatsPop.Check(host.Texts.Table, WidestStatistics.Round, host.Texts.Format(TextIds.StatsRoundOf, 12, 12)) + "\n" + host.Texts.Get(TextIds.StatsBrowse),
             _ => number switch
             {
                 -1 => host.Texts.Get(id),

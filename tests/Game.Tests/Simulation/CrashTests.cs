@@ -2,6 +2,8 @@ using System.Globalization;
 using FourSymbols.Core;
 using FourSymbols.Engine.Storage;
 using FourSymbols.Game.Tests.Desktop;
+using FourSymbols.History;
+using FourSymbols.Table;
 using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Game.Tests.Simulation;
@@ -11,6 +13,9 @@ namespace FourSymbols.Game.Tests.Simulation;
 /// again on the same save: each time the save must open whole and hold the last balance the game said it
 /// had stored. The game prints a balance only after storing it, so a kill that falls between the two leaves
 /// the save one balance ahead; that balance is then found by replaying the run from a copy of the save.
+/// A kill that falls between a stake and its round's payout leaves the round in play in the save: the next
+/// start settles it from its deck, once (a second start finds nothing more to pay), with the cards and the
+/// results that the same seed deals when it plays that round to its end.
 /// </summary>
 public sealed class CrashTests : IDisposable
 {
@@ -25,8 +30,8 @@ public sealed class CrashTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    private static string[] Arguments(int seed, string dataDirectory) =>
-        ["--simulate", "1000000", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDirectory, "--print-gold"];
+    private static string[] Arguments(int seed, string dataDirectory, long rounds = 1000000) =>
+        ["--simulate", rounds.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDirectory, "--print-gold"];
 
     private static List<int> PrintedBalances(string output)
     {
@@ -52,13 +57,15 @@ public sealed class CrashTests : IDisposable
 
         int killsInPlay = outcomes.Sum(o => o.KillsInPlay);
         int racesReplayed = outcomes.Sum(o => o.RacesReplayed);
+        int roundsSettled = outcomes.Sum(o => o.RoundsSettled);
         Assert.Equal(Kills, outcomes.Sum(o => o.Kills));
         Assert.True(killsInPlay >= Kills / 2, $"only {killsInPlay} of {Kills} kills came while the game was playing");
         Assert.True(racesReplayed <= Kills / 4, $"{racesReplayed} kills fell between storing and printing a balance");
+        Assert.True(roundsSettled >= Kills / 4, $"only {roundsSettled} of {Kills} kills fell between a stake and its payout");
     }
 
     // Starts the game on one save and kills it, again and again; each time the save is checked.
-    private (int Kills, int KillsInPlay, int RacesReplayed) KillAgainAndAgain(int chain, int kills)
+    private (int Kills, int KillsInPlay, int RacesReplayed, int RoundsSettled) KillAgainAndAgain(int chain, int kills)
     {
         string folder = Path.Combine(root, $"save-{chain}");
         string replays = Path.Combine(root, $"replays-{chain}");
@@ -68,6 +75,8 @@ public sealed class CrashTests : IDisposable
         int previous = GameData.StartingGold;
         int killsInPlay = 0;
         int racesReplayed = 0;
+        int roundsSettled = 0;
+        int lines = 0;
         for (int kill = 0; kill < kills; kill++)
         {
             int seed = 500 + (100 * chain) + kill;
@@ -111,9 +120,100 @@ public sealed class CrashTests : IDisposable
             }
 
             previous = saved;
+            if (File.Exists(storePath))
+            {
+                var (inPlay, linesAtKill) = RoundsOf(storePath);
+                if (inPlay is { HasStakes: true })
+                {
+                    roundsSettled++;
+                    var settled = SettleAtRestart(folder, storePath, saved, inPlay, linesAtKill);
+                    var watched = RoundOfReplay(seed, before, Path.Combine(replays, $"watched-{kill}"), lines, linesAtKill - lines + 1);
+                    AssertSettledAsDealt(inPlay, settled, watched);
+                    previous = settled.BalanceAfter;
+                    linesAtKill++;
+                }
+
+                lines = linesAtKill;
+            }
         }
 
-        return (kills, killsInPlay, racesReplayed);
+        return (kills, killsInPlay, racesReplayed, roundsSettled);
+    }
+
+    private static (RoundInPlay? InPlay, int Lines) RoundsOf(string path)
+    {
+        using var store = KeyValueStore.Open(path);
+        var history = RoundHistory.Of(store);
+        return (history.InPlay(), (int)history.Statistics().RoundsDealt);
+    }
+
+    // Starts the game on the killed save twice, as far as its first frame: the first start settles the round in
+    // play from its deck and tells the player once; the second finds nothing more to pay or say.
+    private static RoundRecord SettleAtRestart(string folder, string storePath, int killedBalance, RoundInPlay inPlay, int linesAtKill)
+    {
+        RoundRecord settled;
+        string said;
+        using (var first = GameProcess.Start(["--headless", "--frames", "1", "--data-dir", folder], new Dictionary<string, string?>()))
+        {
+            Assert.Equal(0, first.WaitForExit());
+            said = first.Errors;
+        }
+
+        using (var store = KeyValueStore.Open(storePath))
+        {
+            var history = RoundHistory.Of(store);
+            Assert.Null(history.InPlay());
+            var latest = history.Latest(1);
+            Assert.Equal(linesAtKill + 1, history.Statistics().RoundsDealt);
+            settled = Assert.Single(latest);
+            Assert.Equal((RoundEnding.AfterRestart, inPlay.DeckOrder, inPlay.Fingerprint, string.Join(' ', inPlay.Stakes)), (settled.Ending, settled.DeckOrder, settled.Fingerprint, string.Join(' ', settled.Stakes)));
+            Assert.Equal(killedBalance + settled.Winnings, settled.BalanceAfter);
+            Assert.Equal(settled.BalanceAfter, store.GetInt(GameData.GoldKey, GameData.StartingGold));
+        }
+
+        Assert.Single(said.Split('\n'), l => l.Contains("#" + inPlay.Fingerprint + ") was cut short and has been settled", StringComparison.Ordinal));
+
+        using (var second = GameProcess.Start(["--headless", "--frames", "1", "--data-dir", folder], new Dictionary<string, string?>()))
+        {
+            Assert.Equal(0, second.WaitForExit());
+            Assert.DoesNotContain("cut short", second.Errors, StringComparison.Ordinal);
+        }
+
+        using (var store = KeyValueStore.Open(storePath))
+        {
+            Assert.Equal(settled.BalanceAfter, store.GetInt(GameData.GoldKey, GameData.StartingGold));
+            Assert.Equal(linesAtKill + 1, RoundHistory.Of(store).Statistics().RoundsDealt);
+        }
+
+        return settled;
+    }
+
+    // Plays the killed run again from the save it started on, watching every round to its end, as far as the
+    // round that was in play; returns that round's line.
+    private static RoundRecord RoundOfReplay(int seed, string startingSave, string replay, int linesBefore, int rounds)
+    {
+        Directory.CreateDirectory(replay);
+        foreach (string file in Directory.GetFiles(startingSave))
+            File.Copy(file, Path.Combine(replay, Path.GetFileName(file)));
+        using (var game = GameProcess.Start(Arguments(seed, replay, rounds), new Dictionary<string, string?>()))
+            Assert.Equal(0, game.WaitForExit(120));
+        using var store = KeyValueStore.Open(Path.Combine(replay, KeyValueStore.DefaultFileName));
+        var history = RoundHistory.Of(store);
+        Assert.Equal(linesBefore + rounds, history.Statistics().RoundsDealt);
+        return history.Latest(1)[0];
+    }
+
+    // The round settled at the restart is the round the same seed deals: the same deck, cards and winning areas,
+    // and its winnings are its own stakes times the ranks of the winning areas' cards. Killed once the bets had
+    // closed, its stakes are the watched round's too, and so are its winnings.
+    private static void AssertSettledAsDealt(RoundInPlay inPlay, RoundRecord settled, RoundRecord watched)
+    {
+        Assert.Equal((RoundEnding.Watched, inPlay.DeckOrder, watched.Cards, watched.WinningAreas), (watched.Ending, watched.DeckOrder, settled.Cards, settled.WinningAreas));
+        var ranks = settled.Cards.Split(',').Skip(1).Select(c => int.Parse(c[..^1], CultureInfo.InvariantCulture)).ToArray();
+        var expected = Enumerable.Range(0, 4).Where(a => settled.Won((BetArea)a)).Sum(a => settled.Stakes[a] * ranks[a]);
+        Assert.Equal(expected, settled.Winnings);
+        if (settled.Stakes.SequenceEqual(watched.Stakes))
+            Assert.Equal(watched.Winnings, settled.Winnings);
     }
 
     // Opens the save as the game does (which rolls back the journal of a write the kill cut short), then

@@ -50,7 +50,7 @@ public sealed class CardTests : IDisposable
         var t = scene.Table;
         scene.StartGame();
         // Every area card beats the reference 1D, so every area wins.
-        Deals.Stack(t.deck, "1D", "5S", "6H", "7C", "8D");
+        Deals.Stack(t, "1D", "5S", "6H", "7C", "8D");
         scene.RunUntil(() => !t.isBetting);
         var reference = t.dealtCards[0];
         Assert.All(t.dealtCards.Skip(1), c => Assert.True(c.isWin));
@@ -74,7 +74,7 @@ public sealed class CardTests : IDisposable
         var t = scene.Table;
         scene.StartGame();
         // 13S beats everything, so every area loses.
-        Deals.Stack(t.deck, "13S", "13H", "2C", "12D", "13D");
+        Deals.Stack(t, "13S", "13H", "2C", "12D", "13D");
         scene.RunUntil(() => !t.isBetting);
         var before = scene.Played.Count;
 
@@ -100,7 +100,7 @@ public sealed class CardTests : IDisposable
         var t = scene.Table;
         var template = ResLoaderCard().GetChild(2).LocalPosition;
         scene.StartGame();
-        Deals.Stack(t.deck, "2D", "1D", "12H", "1C", "13S");
+        Deals.Stack(t, "2D", "1D", "12H", "1C", "13S");
         scene.RunUntil(() => !t.isBetting);
         var before = scene.Played.Count;
         var finch = t.dealtCards[2];

@@ -18,6 +18,17 @@ internal static class Deals
             deck.Add(wanted[i]);
     }
 
+    /// <summary>
+    /// Stacks the deck of <paramref name="table"/>'s round before any bet, as <see cref="Stack(List{CardData}, string[])"/>,
+    /// and begins the round again on the stacked deck, so what the round pays follows the cards the deal gives.
+    /// </summary>
+    public static void Stack(GameManager table, params string[] cards)
+    {
+        Assert.False(table.RoundLog.Round?.HasStakes ?? false, "a deck is stacked before the round's first bet");
+        Stack(table.deck, cards);
+        table.RoundLog.Begin(table.deck);
+    }
+
     public static CardData Parse(string card) =>
         new(int.Parse(card[..^1], CultureInfo.InvariantCulture), card[^1]);
 }

@@ -18,7 +18,7 @@ public sealed class RoundTests : IDisposable
     {
         var t = scene.Table;
         scene.StartGame();
-        Deals.Stack(t.deck, "3D", "4S", "9H", "12C", "2D");
+        Deals.Stack(t, "3D", "4S", "9H", "12C", "2D");
         var opened = scene.Time;
         scene.TapChip(1);
         scene.TapArea(BetArea.Finch);
@@ -85,7 +85,7 @@ public sealed class RoundTests : IDisposable
     {
         var t = scene.Table;
         scene.StartGame();
-        Deals.Stack(t.deck, "3D", "4S", "9H", "12C", "2D");
+        Deals.Stack(t, "3D", "4S", "9H", "12C", "2D");
         scene.TapChip(0);
         scene.TapArea(BetArea.Dragon);
         scene.TapChip(1);
@@ -106,7 +106,7 @@ public sealed class RoundTests : IDisposable
         var t = scene.Table;
         scene.StartGame();
         // Dragon and Tiger win; the player bets only on the Finch, which loses.
-        Deals.Stack(t.deck, "7H", "7S", "5D", "6C", "13C");
+        Deals.Stack(t, "7H", "7S", "5D", "6C", "13C");
         scene.TapArea(BetArea.Finch);
         scene.TapArea(BetArea.Finch);
         scene.RunUntil(() => t.deskLayer.GetChild(0).GetChild(0).ActiveSelf);
@@ -137,7 +137,7 @@ public sealed class RoundTests : IDisposable
     {
         var t = scene.Table;
         scene.StartGame();
-        Deals.Stack(t.deck, "2C", "11S", "1D", "1H", "1S");
+        Deals.Stack(t, "2C", "11S", "1D", "1H", "1S");
         scene.TapChip(3);
         scene.TapArea(BetArea.Dragon);
         scene.TapChip(0);
