@@ -56,7 +56,7 @@ public sealed partial class NoTextOutsideTablesTests
                 if (TextSet().Match(line) is { Success: true } set)
                 {
                     seen++;
-                    if (WordyLiteral().IsMatch(set.Groups[1].Value))
+                    if (HasWords(set.Groups[1].Value))
                         faults.Add($"{where}: a text is set to words of its own: {line}");
                 }
 
@@ -85,16 +85,19 @@ public sealed partial class NoTextOutsideTablesTests
     [InlineData("label.Value = \"Deck #\" + fingerprint;", true)]
     [InlineData("text.Value = $\"{n} rounds\";", true)]
     [InlineData("goldText.Value = string.Format(CultureInfo.InvariantCulture, \"×{0}\", gold);", false)]
-    [InlineData("valueText.Value = (value * 100f).ToString(\"F0\", CultureInfo.InvariantCulture) + \" %\";", true)]
+    [InlineData("valueText.Value = (value * 100f).ToString(\"F0\", CultureInfo.InvariantCulture) + \" %\";", false)]
+    [InlineData("text.Value = n.ToString(\"N0\", c) + \" gold\";", true)]
     public void The_scan_tells_words_from_numbers_and_formats(string line, bool flagged)
     {
         var set = TextSet().Match(line);
 
         Assert.True(set.Success);
-        // "F0" is a number format, not a word: the scan flags it, which is why the volume's line reads its
-        // digits with a format the scan cannot mistake (the row above keeps the scan honest about that).
-        Assert.Equal(flagged, WordyLiteral().IsMatch(set.Groups[1].Value));
+        Assert.Equal(flagged, HasWords(set.Groups[1].Value));
     }
+
+    // A literal with a letter outside its {…} places, other than a number format ("F0", "N0").
+    private static bool HasWords(string code) =>
+        WordyLiteral().Matches(code).Any(m => !NumberFormat().IsMatch(m.Value));
 
     private static string FindRepository()
     {
@@ -114,6 +117,9 @@ public sealed partial class NoTextOutsideTablesTests
     // A string literal (plain or interpolated) with a letter outside its {…} places.
     [GeneratedRegex(@"\$?""(?:[^""\\{]|\\.|\{[^}]*\})*\p{L}(?:[^""\\]|\\.)*""")]
     private static partial Regex WordyLiteral();
+
+    [GeneratedRegex(@"^""[A-Za-z][0-9]{0,2}""$")]
+    private static partial Regex NumberFormat();
 
     [GeneratedRegex(@"(?:Dispatch\(EventNames\.LabelTip,|ShowTextTip\(|\.Show\(|\.ShowUntilClosed\(|\.Tell\()\s*(.+)$")]
     private static partial Regex BannerOrTip();
