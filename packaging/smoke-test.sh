@@ -3,8 +3,8 @@
 # installs it, validates the installed menu entry and metainfo, starts the installed launcher on a virtual
 # screen to the home view, removes the package and checks nothing of the program is left while the
 # player's save stays. Then the same for the tarball's install.sh / uninstall.sh, for one user whose
-# folders have spaces, quotes and shell characters in their names. Needs root (dpkg -i), Xvfb, lintian,
-# desktop-file-validate and appstreamcli; .ci/run installs them. Ends with "release smoke test passed".
+# folders have spaces, quotes and shell characters in their names. Needs root (dpkg -i), Xvfb, xdotool,
+# xprop, lintian, desktop-file-validate and appstreamcli; .ci/run installs them. Ends with "release smoke test passed".
 # Usage: bash packaging/smoke-test.sh
 set -euo pipefail
 repo=$(cd "$(dirname "$0")/.." && pwd)
@@ -22,7 +22,7 @@ fail() { echo "release smoke test FAILED: $*" >&2; exit 1; }
 step() { echo "release smoke: $*"; }
 
 [ "$(id -u)" -eq 0 ] || fail "installing the .deb needs root"
-for tool in lintian desktop-file-validate appstreamcli Xvfb dpkg-deb; do
+for tool in lintian desktop-file-validate appstreamcli Xvfb dpkg-deb xdotool xprop; do
   command -v "$tool" >/dev/null || fail "$tool is not installed (bash .ci/run installs it)"
 done
 if [ "$(dpkg-query -W -f='${Status}' four-symbols 2>/dev/null)" = "install ok installed" ]; then
@@ -40,19 +40,15 @@ version=$(dpkg-deb --field "$deb" Version)
 step "lintian"
 lintian --fail-on error "$deb" || fail "lintian reports errors on $deb"
 
-# A virtual screen of our own, on the first free display number.
-n=90
-while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done
-Xvfb ":$n" -screen 0 1280x800x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-[ -e "/tmp/.X11-unix/X$n" ] || fail "Xvfb did not start on :$n"
+. "$repo/packaging/virtual-screen.sh"
+start_virtual_screen 90 || fail "no virtual screen"
+xvfb=$virtual_screen_pid
 
 # Starts a program as the player in $1 (its HOME, with the data folder $2) to the home view; exit 0 wanted.
 start_home() {
   local home=$1 data=$2
   shift 2
-  HOME="$home" XDG_DATA_HOME="$data" DISPLAY=":$n" PULSE_SERVER=unix:/nonexistent \
+  HOME="$home" XDG_DATA_HOME="$data" DISPLAY="$virtual_screen" PULSE_SERVER=unix:/nonexistent \
     timeout 120 "$@" --quit-when home >"$tmp/start.log" 2>&1 || { cat "$tmp/start.log"; fail "$* did not reach the home view and exit 0"; }
   [ -n "$(ls -A "$data/four-symbols" 2>/dev/null)" ] || fail "$* left no save in $data/four-symbols"
 }
@@ -69,6 +65,20 @@ grep -q "<release version=\"$version\"" "$metainfo" || fail "the metainfo names 
 player="$tmp/deb-player"
 mkdir -p "$player"
 start_home "$player" "$player/data" /usr/bin/four-symbols
+
+# Started as the menu entry starts it, the window must carry the entry's class and the game's icons.
+HOME="$player" XDG_DATA_HOME="$player/data" DISPLAY="$virtual_screen" PULSE_SERVER=unix:/nonexistent \
+  four-symbols --seconds 60 >"$tmp/window.log" 2>&1 &
+game=$!
+window=$(DISPLAY="$virtual_screen" timeout 60 xdotool search --sync --name "Four Symbols" | head -1)
+[ -n "$window" ] || fail "the installed game's window never appeared"
+wm_class=$(DISPLAY="$virtual_screen" xprop -id "$window" -notype WM_CLASS)
+startup_class=$(sed -n 's/^StartupWMClass=//p' /usr/share/applications/four-symbols.desktop)
+[ "$wm_class" = "WM_CLASS = \"$startup_class\", \"$startup_class\"" ] || fail "the window's $wm_class does not match StartupWMClass=$startup_class"
+icons=$(DISPLAY="$virtual_screen" xprop -len 100000000 -id "$window" _NET_WM_ICON | grep -c 'Icon (')
+[ "$icons" -eq 7 ] || fail "the installed game's window carries $icons icons, not the 7 sizes from 16 to 256 px"
+kill "$game"
+wait "$game" || true
 
 step "removing the .deb"
 dpkg-deb --fsys-tarfile "$deb" | tar -t | sed 's|^\./|/|' | grep -v '/$' >"$tmp/deb-files"

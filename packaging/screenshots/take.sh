@@ -8,13 +8,10 @@ cd "$here/../.."
 dotnet build src/Game -c Release -nologo -v q >/dev/null
 game=src/Game/bin/Release/net10.0/FourSymbols.dll
 work=$(mktemp -d)
-n=95
-while [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-Xvfb ":$n" -screen 0 1600x900x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb; rm -rf "$work"' EXIT
-export DISPLAY=":$n" PULSE_SERVER=unix:/nonexistent
-for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+. packaging/virtual-screen.sh
+start_virtual_screen 95 1600x900x24
+trap 'kill $virtual_screen_pid; rm -rf "$work"' EXIT
+export DISPLAY="$virtual_screen" PULSE_SERVER=unix:/nonexistent
 
 # Waits for a line in the game's log, or fails when the game ends first.
 wait_for() {

@@ -13,7 +13,7 @@ public static class BareRaylibWindow
     /// <summary>The argument that makes the benchmark executable run this instead of the benchmarks.</summary>
     public const string Argument = "bare-window";
 
-    /// <summary>Called by Program.Main for <see cref="Argument"/>.</summary>
+    /// <summary>Opens the window, draws the frame, prints the time and closes; the exit code is the process's.</summary>
     public static int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -29,7 +29,7 @@ public static class EffectCost
     private static readonly (int Width, int Height) Tiny = (336, 144);
 
     /// <summary>
-    /// Called by Program.Main for <see cref="Argument"/>, with what to measure: screens ("home") or one effect
+    /// Measures what <see cref="Argument"/> names after it: screens ("home") or one effect
     /// of a screen ("home:rays"); everything when nothing is named.
     /// </summary>
     public static int Run(IReadOnlyCollection<string> asked)

@@ -162,6 +162,12 @@ public sealed class DesktopHost : IDisposable
         {
             ApplyFrameRate();
             Window.BeginFrame();
+            // The game lays its canvas out at the window's shape (a minimized window, of no size, keeps the last).
+            if (Window.Width > 0 && Window.Height > 0)
+            {
+                Host.Screen.Width = Window.Width;
+                Host.Screen.Height = Window.Height;
+            }
             double now = realTime.Elapsed.TotalSeconds;
             // The first frame of the process has no previous one; a later run continues where the last ended.
             double interval = FramesDrawn == 0 ? 0 : now - lastFrameStart;

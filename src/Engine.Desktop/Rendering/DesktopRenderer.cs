@@ -17,8 +17,8 @@ namespace FourSymbols.Engine.Desktop.Rendering;
 /// drawables in component order, then its children): through the letterboxed canvas, with each alpha
 /// group's alpha multiplied into everything below it. What lies under an opaque picture that fills the whole
 /// window is skipped, and texts are held back to be drawn together as long as nothing drawn after them
-/// overlaps them (see <see cref="HeldTexts"/>). Called by the host in frame step 7, between
-/// BeginDrawing and EndDrawing.
+/// overlaps them (see <see cref="HeldTexts"/>). It draws in frame step 7, between BeginDrawing and
+/// EndDrawing.
 /// </summary>
 public sealed class DesktopRenderer : IRenderer, IDisposable
 {

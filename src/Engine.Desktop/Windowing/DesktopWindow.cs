@@ -2,6 +2,7 @@ using FourSymbols.Engine.Desktop.Canvas;
 using FourSymbols.Engine.Desktop.Input;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Hosting;
 using Raylib_cs;
 
 namespace FourSymbols.Engine.Desktop.Windowing;
@@ -94,7 +95,7 @@ public sealed class DesktopWindow : IDisposable
             Log.Warning("F12 cannot be kept from raylib ({0}); raylib's capture has no folder to write to, so F12 saves nothing", GlfwKeyHook.FailureReason);
         if (settings.Fullscreen && !settings.Hidden)
             window.ToggleFullscreen();
-        window.Canvas = CanvasTransform.Fit(window.Width, window.Height);
+        window.Canvas = window.FitCanvas();
         return window;
     }
 
@@ -120,7 +121,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (fullscreen && !IsFullscreen)
             ToggleFullscreen();
-        Canvas = CanvasTransform.Fit(Width, Height);
+        Canvas = FitCanvas();
     }
 
     /// <summary>
@@ -146,7 +147,15 @@ public sealed class DesktopWindow : IDisposable
             windowedHeight = Height;
         }
 
-        Canvas = CanvasTransform.Fit(Width, Height);
+        Canvas = FitCanvas();
+    }
+
+    // The canvas takes the window's shape (the reference canvas expanded along the axis with room to spare)
+    // and fills it: no bars.
+    private CanvasTransform FitCanvas()
+    {
+        var size = ScreenInfo.ExpandedCanvas(Width, Height);
+        return CanvasTransform.Fit(Width, Height, size.X, size.Y);
     }
 
     /// <summary>Switches between the window and borderless fullscreen (what players expect of "fullscreen" here).</summary>

@@ -24,7 +24,7 @@ public sealed class AnimationState
     public TrackEntry? GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < tracks.Length ? tracks[trackIndex] : null;
 
     /// <summary>
-    /// Called by the game to play <paramref name="animation"/> on a track from its start, replacing what played
+    /// Plays <paramref name="animation"/> on a track from its start, replacing what played
     /// there. Returns the new entry.
     /// </summary>
     public TrackEntry SetAnimation(int trackIndex, AnimationClip animation, bool loop)
@@ -41,7 +41,7 @@ public sealed class AnimationState
     }
 
     /// <summary>
-    /// Called by the game to play the animation named <paramref name="name"/>; null, with nothing changed, when the
+    /// Plays the animation named <paramref name="name"/>; null, with nothing changed, when the
     /// skeleton has no such animation.
     /// </summary>
     public TrackEntry? SetAnimation(int trackIndex, string name, bool loop)

@@ -56,7 +56,7 @@ public abstract class CurveTimeline : Timeline
         key.CopyTo(values.AsSpan(frame * stride, stride));
     }
 
-    /// <summary>Called by tests and by <see cref="Apply"/>: the interpolated numbers at <paramref name="time"/>.</summary>
+    /// <summary>The interpolated numbers at <paramref name="time"/>, which <see cref="Apply"/> writes into the pose.</summary>
     internal void Evaluate(float time, Span<float> result)
     {
         int key = FindKey(time);

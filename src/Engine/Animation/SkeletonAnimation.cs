@@ -60,7 +60,7 @@ public sealed class SkeletonAnimation : Component, ICustomDrawable
     public AnimationState? AnimationState => EnsureState() ? state : null;
 
     /// <summary>
-    /// Called by the game to play the animation named <paramref name="name"/> on a track from its start, replacing
+    /// Plays the animation named <paramref name="name"/> on a track from its start, replacing
     /// what played there. Returns the track entry, whose track time can be set; an unknown name is refused with a
     /// log line naming it, changes nothing and returns null.
     /// </summary>
@@ -108,7 +108,7 @@ public sealed class SkeletonAnimation : Component, ICustomDrawable
     /// <inheritdoc/>
     protected override void Update(float deltaTime) => state?.Update(deltaTime);
 
-    /// <summary>Called by the renderer in frame step 7: the visible parts in draw order, back to front.</summary>
+    /// <summary>The visible parts in draw order, back to front, for the frame's drawing (step 7).</summary>
     public void CollectQuads(List<DrawQuad> quads)
     {
         ArgumentNullException.ThrowIfNull(quads);

@@ -10,7 +10,7 @@ public sealed class SkeletonData
     private readonly List<SlotData> slots = [];
     private readonly List<AnimationClip> animations = [];
 
-    /// <summary>Called by the loader or a test fixture; <paramref name="name"/> is what error messages call it (its path).</summary>
+    /// <summary>An empty skeleton to fill; <paramref name="name"/> is what error messages call it (its path).</summary>
     public SkeletonData(string name)
     {
         ArgumentNullException.ThrowIfNull(name);

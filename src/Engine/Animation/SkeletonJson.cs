@@ -62,7 +62,7 @@ public static class SkeletonJson
             return Read(document.RootElement, name);
     }
 
-    /// <summary>Called by a template loader that finds skeleton data inline in a component's field.</summary>
+    /// <summary>Reads skeleton data written inline in a component's field of a template.</summary>
     public static SkeletonData Read(JsonElement root, string name)
     {
         ArgumentNullException.ThrowIfNull(name);

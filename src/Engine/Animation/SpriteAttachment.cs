@@ -12,7 +12,7 @@ public sealed class SpriteAttachment
     private bool localDirty = true;
     private float x, y, rotation, scaleX = 1f, scaleY = 1f;
 
-    /// <summary>Called by the loader or a test fixture to describe a sprite of the given size in layout units.</summary>
+    /// <summary>A sprite of the given size in layout units.</summary>
     public SpriteAttachment(string name, string path, float width, float height)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

@@ -5,10 +5,11 @@ namespace FourSymbols.Engine.Diagnostics;
 
 /// <summary>
 /// What a running game holds at one moment: the nodes in its scenes, the tweens and timelines alive, the
-/// pending routines and delayed calls, and the components updated every frame. A long run takes these from
-/// time to time; counts that keep growing from round to round show a leak.
+/// pending routines and delayed calls, the components updated every frame, and the tweens still animating a
+/// destroyed node (always 0 in a sound game). A long run takes these from time to time; counts that keep growing
+/// from round to round show a leak.
 /// </summary>
-public readonly record struct EngineCounters(int LiveNodes, int Tweens, int Timelines, int Routines, int UpdatingComponents)
+public readonly record struct EngineCounters(int LiveNodes, int Tweens, int Timelines, int Routines, int UpdatingComponents, int TweensOnDestroyed)
 {
     /// <summary>Counts what the host holds now; walks every scene tree, so it is for occasional reports, not every frame.</summary>
     public static EngineCounters Take(GameHost host)
@@ -23,7 +24,8 @@ public readonly record struct EngineCounters(int LiveNodes, int Tweens, int Time
             host.Tweens.ActiveTweenerCount,
             host.Tweens.ActiveSequenceCount,
             host.Routines.Count,
-            host.UpdatingComponentCount);
+            host.UpdatingComponentCount,
+            host.Tweens.CountTouchingDestroyed());
     }
 
     private static int CountTree(Node node)

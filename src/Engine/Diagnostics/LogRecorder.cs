@@ -81,7 +81,7 @@ public sealed class LogRecorder : ILogSink, IDisposable
             lines.Clear();
     }
 
-    /// <summary>Called by the log for every line.</summary>
+    /// <summary>Keeps one line as the log issues it.</summary>
     public void Write(LogLine line)
     {
         ArgumentNullException.ThrowIfNull(line);

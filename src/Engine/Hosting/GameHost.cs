@@ -171,7 +171,8 @@ public class GameHost : IDisposable
     /// 3. components: Start of those not yet started, then Update with the scaled frame time;
     /// 4. routines: frame-stepped routines, waits in scaled time, delayed and repeating calls;
     /// 5. tweens;
-    /// 6. destruction: nodes and components destroyed during this frame are torn down;
+    /// 6. destruction: nodes and components destroyed during this frame are torn down, and the tweens that
+    ///    animated them killed;
     /// 7. drawing (and the audio backend's per-frame work).
     /// </summary>
     public void RunFrame(double realDeltaSeconds)
@@ -185,6 +186,7 @@ public class GameHost : IDisposable
             SynchronizationContext.SetSynchronizationContext(context);
 
         Clock.BeginFrame(realDeltaSeconds);
+        Scenes.FitCanvases(Screen.CanvasSize);
 
         samples.Clear();
         Input?.Poll(samples);
@@ -301,6 +303,9 @@ public class GameHost : IDisposable
 
     private void ProcessDestroyQueue()
     {
+        if (componentDestroyQueue.Count == 0 && destroyQueue.Count == 0)
+            return;
+
         // OnDestroy may destroy more; those are torn down in this same pass.
         for (var i = 0; i < componentDestroyQueue.Count; i++)
         {
@@ -322,6 +327,9 @@ public class GameHost : IDisposable
         }
 
         destroyQueue.Clear();
+
+        // Whatever animated the nodes just torn down stops with them, its completion never run.
+        Tweens.KillDestroyedTargets();
     }
 
     // A task that failed with nobody awaiting it (and no Forget) only shows up when the collector finalizes it,

@@ -280,8 +280,6 @@ public sealed partial class Node
             children[i].RefreshActiveInHierarchy();
     }
 
-    internal void MarkDestroying() => IsDestroying = true;
-
     /// <summary>Runs at frame step 6: callbacks, routines and bookkeeping for this node and its subtree.</summary>
     internal void TearDown()
     {

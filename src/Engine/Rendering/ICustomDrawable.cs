@@ -6,6 +6,6 @@ namespace FourSymbols.Engine.Rendering;
 /// </summary>
 public interface ICustomDrawable
 {
-    /// <summary>Called by the renderer once per frame in step 7; append the quads to draw, in order, without allocating.</summary>
+    /// <summary>Appends the quads to draw this frame (step 7), in order, without allocating.</summary>
     void CollectQuads(List<DrawQuad> quads);
 }

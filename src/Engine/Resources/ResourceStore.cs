@@ -15,8 +15,6 @@ namespace FourSymbols.Engine.Resources;
 /// </summary>
 public sealed class ResourceStore
 {
-    private static readonly ConcurrentDictionary<ResourceKind, Func<ResourceFile, object>> ExtraParsers = new();
-
     private readonly MainThreadDispatcher mainThread;
     private readonly ConcurrentDictionary<(ResourceKind Kind, string Path), Lazy<object>> shared = new();
     private readonly ConcurrentDictionary<(ResourceKind Kind, string Path), Task<Outcome>> readAhead = new();
@@ -45,16 +43,6 @@ public sealed class ResourceStore
     /// ahead included.
     /// </summary>
     public int WorkingCount => Volatile.Read(ref working);
-
-    /// <summary>
-    /// Installs the reader of a kind whose format lives elsewhere (the animation runtime registers its
-    /// skeleton reader). Called once at start-up; the reader runs on worker threads.
-    /// </summary>
-    public static void RegisterParser(ResourceKind kind, Func<ResourceFile, object> parser)
-    {
-        ArgumentNullException.ThrowIfNull(parser);
-        ExtraParsers[kind] = parser;
-    }
 
     /// <summary>The file extensions tried for a kind, in order.</summary>
     public static IReadOnlyList<string> ExtensionsOf(ResourceKind kind) => kind switch
@@ -217,8 +205,6 @@ public sealed class ResourceStore
 
     private object Parse(ResourceFile file, ResourceKind kind)
     {
-        if (ExtraParsers.TryGetValue(kind, out var parser))
-            return parser(file);
         return kind switch
         {
             ResourceKind.Sprite => ReadSprite(file),

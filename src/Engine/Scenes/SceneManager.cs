@@ -1,3 +1,4 @@
+using System.Numerics;
 using FourSymbols.Engine.Nodes;
 
 namespace FourSymbols.Engine.Scenes;
@@ -48,6 +49,9 @@ public sealed partial class SceneManager
             return;
         var previous = ActiveScene;
         ActiveScene = scene;
+        // Laid out at the window's shape before anything of the scene wakes and reads its size.
+        if (host is not null)
+            FitCanvases(host.Screen.CanvasSize);
         for (var i = previous.RootList.Count - 1; i >= 0; i--)
         {
             var root = previous.RootList[i];
@@ -55,6 +59,27 @@ public sealed partial class SceneManager
         }
 
         SceneActivated?.Invoke(scene);
+    }
+
+    /// <summary>
+    /// Gives every canvas (a root laid out in layout units, scaled down to world units, as
+    /// <see cref="Scene.CreateCanvas"/> and the scene files make them) the size <paramref name="size"/>, so its
+    /// anchored nodes follow the window's shape. Other roots keep their size.
+    /// </summary>
+    public void FitCanvases(Vector2 size)
+    {
+        FitCanvases(ActiveScene.RootList, size);
+        FitCanvases(Persistent.RootList, size);
+    }
+
+    private static void FitCanvases(List<Node> roots, Vector2 size)
+    {
+        const float canvasScale = 1f / EngineInfo.LayoutUnitsPerWorldUnit;
+        foreach (var root in roots)
+        {
+            if (MathF.Abs(root.LocalScale.X - canvasScale) < 1e-6f && root.AnchorMin == root.AnchorMax && root.SizeDelta != size)
+                root.SizeDelta = size;
+        }
     }
 
     /// <summary>Every root to draw and hit-test: the active scene's, then the persistent ones (drawn on top). The list is reused.</summary>

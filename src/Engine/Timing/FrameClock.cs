@@ -46,7 +46,7 @@ public sealed class FrameClock
     /// <summary>Frames per second the host aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    /// <summary>Called by the host once at the start of each frame with the real time the last frame took.</summary>
+    /// <summary>Starts a frame, once at the start of each, with the real time the last frame took.</summary>
     public void BeginFrame(double realDeltaSeconds)
     {
         if (double.IsNaN(realDeltaSeconds) || realDeltaSeconds < 0)

@@ -1,6 +1,6 @@
 namespace FourSymbols.Engine.Tweening;
 
-/// <summary>Evaluates the easing curves; called by every value tween once per update.</summary>
+/// <summary>Evaluates the easing curves, once per update of every value tween, so it allocates nothing.</summary>
 public static class EaseCurves
 {
     // The usual overshoot of the back curves: about 10 % past the end.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.ExceptionServices;
+using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 
 namespace FourSymbols.Engine.Tweening;
@@ -82,7 +83,12 @@ public sealed class TweenEngine
                     continue;
                 try
                 {
-                    tween.Advance(tween.IsUnscaled ? unscaled : scaled);
+                    // A tween made since the last destruction (by a kill callback, say) on a node already gone
+                    // dies before it can touch it.
+                    if (TouchesDestroyed(tween))
+                        tween.Kill();
+                    else
+                        tween.Advance(tween.IsUnscaled ? unscaled : scaled);
                 }
 #pragma warning disable CA1031 // One faulty callback must not freeze every other animation for the frame.
                 catch (Exception ex)
@@ -137,6 +143,72 @@ public sealed class TweenEngine
         return killed;
     }
 
+    /// <summary>
+    /// Kills, without completing them, every tween and timeline that animates a destroyed node: one whose target,
+    /// or the target of any tween nested in it, is a destroyed node or a component of one. An animation lives and
+    /// dies with what it animates: a timeline that has lost a part of its picture has lost its meaning, and its
+    /// completion (a view's close, a next step) must not run for a node that is gone. The host runs it after every
+    /// frame's destruction. Tweens that a kill callback starts are looked at too.
+    /// </summary>
+    /// <returns>How many free-standing tweens were killed.</returns>
+    public int KillDestroyedTargets()
+    {
+        var killed = 0;
+        // Bounded, so that a kill callback that keeps starting tweens on a gone node cannot hold the frame:
+        // those left over die in the next update before they advance.
+        var limit = (roots.Count * 2) + 16;
+        for (var i = 0; i < roots.Count && i < limit; i++)
+        {
+            var tween = roots[i];
+            if (tween.IsNested || !tween.IsActive || !TouchesDestroyed(tween))
+                continue;
+            tween.Kill();
+            killed++;
+        }
+
+        return killed;
+    }
+
+    /// <summary>How many live free-standing tweens and timelines animate a destroyed node; 0 in a sound game.</summary>
+    public int CountTouchingDestroyed()
+    {
+        var count = 0;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var tween = roots[i];
+            if (!tween.IsNested && tween.IsActive && TouchesDestroyed(tween))
+                count++;
+        }
+
+        return count;
+    }
+
+    private static bool TouchesDestroyed(Tween tween)
+    {
+        if (!tween.IsActive)
+            return false;
+        if (IsDestroyedTarget(tween.Target))
+            return true;
+        if (tween is Sequence sequence)
+        {
+            for (var i = 0; i < sequence.EntryCount; i++)
+            {
+                var nested = sequence.NestedAt(i);
+                if (nested != null && TouchesDestroyed(nested))
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsDestroyedTarget(object? target) => target switch
+    {
+        Node node => node.IsDestroyed,
+        Component component => component.IsDestroyed,
+        _ => false,
+    };
+
     /// <summary>Whether any live tween, nested ones included, has this id or target.</summary>
     public bool IsTweening(object idOrTarget)
     {
@@ -177,7 +249,7 @@ public sealed class TweenEngine
     public Tweener To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Register(new Tweener(this, new ValueChannel<Color, ColorMath>(getter, setter, end), duration));
 
-    /// <summary>Called by a tween as it ends, to keep the live counts.</summary>
+    /// <summary>Notes a tween's end, to keep the live counts.</summary>
     internal void NoteEnded(Tween tween)
     {
         if (tween is Sequence)

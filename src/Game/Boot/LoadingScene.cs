@@ -8,7 +8,6 @@ using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Scenes;
 using FourSymbols.Engine.Threading;
 using FourSymbols.History;
-using FourSymbols.Launch;
 
 namespace FourSymbols.Boot;
 

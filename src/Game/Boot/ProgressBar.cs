@@ -39,7 +39,7 @@ public sealed class ProgressBar : Component
         barHeight = size.Y;
     }
 
-    /// <summary>Shows <paramref name="value"/>, clamped to [0, 1], by resizing the fill; called by the loading scene.</summary>
+    /// <summary>Shows <paramref name="value"/>, clamped to [0, 1], by resizing the fill.</summary>
     public void SetProgress(float value)
     {
         if (value > 1f)

@@ -43,7 +43,7 @@ public sealed class GameData
 
     /// <summary>
     /// Reads the stored balance (5000 when nothing is stored yet), keeps it in <see cref="gold"/> and
-    /// returns it. Called by the player's bet to check the balance; writes nothing.
+    /// returns it: a bet checks the balance with it. Writes nothing.
     /// </summary>
     public float GetGold()
     {
@@ -54,8 +54,8 @@ public sealed class GameData
     /// <summary>
     /// Adds <paramref name="amount"/> to the stored balance (subtracts it when <paramref name="isAdd"/> is
     /// false), stores the result at once and dispatches "UpdateGold" with the balance before and after,
-    /// even for a change of 0. Called by bets (a negative amount), the payout, the gifts and the menu
-    /// bar's refresh (0).
+    /// even for a change of 0. A bet changes it by a negative amount, the payout and the gifts by a
+    /// positive one, the menu bar's refresh by 0.
     /// </summary>
     /// <remarks>
     /// A result beyond the 32-bit range is held at the nearest bound: wrapping round would turn a
@@ -104,7 +104,7 @@ public sealed class GameData
     /// "GameStart" and Start from Pause "GameResume", each before the state changes; Pause from Start
     /// sends "GamePause" before it changes; End sends "GameEnd" after it changes, so its listeners see End.
     /// Pause from None or End, and None from anything, change silently; asking for the current state
-    /// does nothing. Called by the game view (Start, End) and the menu bar's home button (End).
+    /// does nothing. The game view starts and ends the game; the menu bar's home button ends it.
     /// </summary>
     public void SetState(GameState next)
     {

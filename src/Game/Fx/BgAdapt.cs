@@ -6,8 +6,9 @@ using FourSymbols.Engine.Rendering;
 namespace FourSymbols.Fx;
 
 /// <summary>
-/// Sizes a background image once, when it is created, to fit the canvas while keeping the picture's ratio:
-/// by default so that it covers the whole canvas, the overflow beyond one pair of edges. Position, anchors and
+/// Sizes a background image, when it is created and again whenever the canvas takes another shape (the window
+/// resized), to fit the canvas while keeping the picture's ratio: by default so that it covers the whole canvas,
+/// the overflow beyond one pair of edges. Position, anchors and
 /// pivot stay as the template set them; backgrounds are anchored at the canvas centre.
 /// </summary>
 public sealed class BgAdapt : Component
@@ -28,8 +29,19 @@ public sealed class BgAdapt : Component
         set => _adaptType = value;
     }
 
+    // The canvas fitted and its size then, to refit when the window changes shape.
+    private Node? fittedCanvas;
+    private Vector2 fittedSize;
+
     /// <inheritdoc/>
     protected override void Awake() => Adapt();
+
+    /// <summary>Refits when the canvas has taken another shape.</summary>
+    protected override void Update(float deltaTime)
+    {
+        if (fittedCanvas is { IsDestroyed: false } canvas && canvas.Size != fittedSize)
+            Adapt();
+    }
 
     /// <summary>Computes the fitted size from the canvas and the picture, and gives it to this node.</summary>
     public void Adapt()
@@ -45,6 +57,8 @@ public sealed class BgAdapt : Component
             return;
         }
 
+        fittedCanvas = canvas;
+        fittedSize = canvas.Size;
         var size = FitSize(_adaptType, canvas.Width, canvas.Height, sprite.PixelWidth, sprite.PixelHeight);
         // The width and height themselves: whatever the anchors already span of the parent is taken off.
         var span = (Node.AnchorMax - Node.AnchorMin) * (Node.Parent?.Size ?? Vector2.Zero);

@@ -1,4 +1,3 @@
-using FourSymbols.Simulation;
 using FourSymbols.Table;
 
 namespace FourSymbols.History;
@@ -10,7 +9,7 @@ public sealed record LifetimeStatistics
     /// What a gold staked returns on average, exactly (12194 / 2652 ≈ 4.598): over all 52 × 51 pairs of area
     /// card and reference, worked out once from the rule book.
     /// </summary>
-    public static double ExpectedReturn => ReturnEstimate.Exact;
+    public static double ExpectedReturn => ExactReturn.PerGold;
 
     /// <summary>Rounds finished at the table, with or without a bet of the player's.</summary>
     public long RoundsDealt { get; init; }

@@ -1,4 +1,4 @@
-using FourSymbols.Boot;
+using FourSymbols.Core;
 using FourSymbols.Table;
 
 namespace FourSymbols.History;

@@ -28,10 +28,10 @@ public sealed class KeyBindings : Component
         Bind(key, () => KeyPress.Click(button), when);
     }
 
-    /// <summary>Called by the engine: the keys are heard from now on.</summary>
+    /// <summary>The keys are heard while the component is enabled.</summary>
     protected override void OnEnable() => Host.Keyboard.KeyPressed += OnKey;
 
-    /// <summary>Called by the engine: the keys are no longer heard.</summary>
+    /// <summary>A disabled component's keys are not heard, so a hidden popup answers none.</summary>
     protected override void OnDisable() => Host.Keyboard.KeyPressed -= OnKey;
 
     private void OnKey(Key key)

@@ -33,7 +33,7 @@ public static class KeyHint
         var existing = FindHint(button);
         if (existing is not null)
         {
-            var hint = existing.Node.GetComponent<HintDevice>()!;
+            var hint = existing.Node.GetComponent<HintLabel>()!;
             hint.keyLabel = Label;
             hint.Apply();
             return existing;
@@ -43,17 +43,14 @@ public static class KeyHint
         node.SetParent(button, false);
         node.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         node.Pivot = new Vector2(0f, 1f);
-        var text = node.AddComponent<Text>();
-        // About a digit's width per letter; the hint does not wrap, so a longer name only reaches further right.
-        node.SizeDelta = new Vector2(Math.Max(44f, 22f * Label(text.Host.Texts.Table).Length), 34f);
         node.AnchoredPosition = offset;
-        text.FontSize = 24f;
+        var text = node.AddComponent<Text>();
         text.Alignment = TextAlignment.UpperLeft;
         text.Wrap = false;
         text.Color = Ink;
         text.Outline = true;
         text.RaycastTarget = false;
-        var device = node.AddComponent<HintDevice>();
+        var device = node.AddComponent<HintLabel>();
         device.keyLabel = Label;
         device.Apply();
         return text;
@@ -63,7 +60,7 @@ public static class KeyHint
     public static void ShowPad(Node button, GamepadButton pad)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (FindHint(button)?.Node.GetComponent<HintDevice>() is not { } device)
+        if (FindHint(button)?.Node.GetComponent<HintLabel>() is not { } device)
             return;
         device.padLabel = PadButtons.Label(pad);
         device.Apply();

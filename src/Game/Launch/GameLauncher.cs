@@ -1,3 +1,4 @@
+using FourSymbols.Boot;
 using FourSymbols.Engine.Desktop.Hosting;
 using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Diagnostics;
@@ -139,7 +140,7 @@ public static class GameLauncher
             DataDirectory = options.DataDirectory,
             PrintGold = options.PrintGold,
         };
-        var result = SimulationRunner.Run(settings, output, errors);
+        var result = SimulationRunner.Run(settings, PlayerGameStart.Instance, output, errors);
         return result is { Conserved: true, GameErrors: 0 } ? 0 : SimulationFailedExitCode;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FourSymbols.Engine;
 using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Localization;
@@ -12,8 +11,9 @@ namespace FourSymbols.Launch;
 /// A banner along the top of the window for what the player must know about the game itself rather than
 /// the table: the gold not being saved, a save that was moved aside, a start that failed. It lives among the
 /// host's persistent roots, so it is drawn above every scene and stays through scene changes; it catches no
-/// pointers, so play underneath goes on. It lies over the menu bar, so news the player can play on with
-/// passes after <see cref="PassingSeconds"/>; a start that failed stays until the window is closed.
+/// pointers, so play underneath goes on. It lies just under the menu bar, never over the gold, and news the
+/// player can play on with passes after <see cref="PassingSeconds"/>; a start that failed stays until the window
+/// is closed.
 /// </summary>
 public sealed class PlayerNotice
 {
@@ -22,6 +22,9 @@ public sealed class PlayerNotice
 
     /// <summary>How long, in real seconds, a passing message stays on the banner before it fades.</summary>
     public const float PassingSeconds = 12f;
+
+    // The menu bar's height along the window's top (its template's "Bar"): the banner hangs below it.
+    private const float MenuBarHeight = 96f;
 
     private const float LineHeight = 44f;
     private const float Padding = 14f;
@@ -125,8 +128,12 @@ public sealed class PlayerNotice
         var showing = shown.Select(s => s.Words).ToArray();
         text!.Localize(texts => string.Join("\n", showing.Select(words => words(texts))));
         float height = (LineHeight * CountLines(text.Value)) + (2 * Padding);
-        banner.SizeDelta = new Vector2(EngineInfo.ReferenceWidth, height);
-        banner.AnchoredPosition = new Vector2(0, (EngineInfo.ReferenceHeight - height) / 2f);
+        // Across the window's top, just under the menu bar, so the gold and the bar's buttons stay in sight while
+        // the game plays on; a start that failed has no bar and no game, and its banner takes the very top.
+        banner.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        banner.Pivot = new Vector2(0.5f, 1f);
+        banner.SizeDelta = new Vector2(0f, height);
+        banner.AnchoredPosition = new Vector2(0f, shown.TrueForAll(s => s.Stays) ? 0f : -MenuBarHeight);
     }
 
     // A long message wraps at about a hundred Latin letters of this size across the reference width; a

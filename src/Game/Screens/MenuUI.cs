@@ -12,7 +12,7 @@ namespace FourSymbols.Screens;
 
 /// <summary>
 /// The bar across the top of the game scene: the gold balance counting to every new value with the
-/// difference floating above it, the coins of a gift flying into the gold icon, short text tips, and the
+/// difference floating under it, the coins of a gift flying into the gold icon, short text tips, and the
 /// settings, rules and home buttons, of which it shows those that belong to the view on top.
 /// </summary>
 public sealed class MenuUI : BaseView
@@ -24,7 +24,9 @@ public sealed class MenuUI : BaseView
     public const string GoldTweenId = "GoldTween";
 
     private const float CountSeconds = 1f;
-    private const float RiseHeight = 50f;
+    // The difference floats down from the balance: the bar hugs the window's top edge, and a text rising above
+    // it would leave the window.
+    private const float FloatDrop = 60f;
     private const float RiseSeconds = 0.5f;
     private const float CoinRingRadius = 130f;
     private const float CoinJitter = 60f;
@@ -64,7 +66,7 @@ public sealed class MenuUI : BaseView
     /// <summary>The balance.</summary>
     public Text currencyText = null!;
 
-    /// <summary>The difference floating up above the balance; shares its parent and is hidden when idle.</summary>
+    /// <summary>The difference floating down under the balance; shares its parent and is hidden when idle.</summary>
     public Text cloneText = null!;
 
     /// <summary>The gold icon; the coins fly to its origin as its children.</summary>
@@ -95,10 +97,16 @@ public sealed class MenuUI : BaseView
     /// <summary>Shows the stored balance: it is written back unchanged, which announces it.</summary>
     public static void RefreshGold() => GameData.Instance.ChangeGold(0, true);
 
-    /// <summary>Shows the items of the view now on top: settings and gold over the home view, gold and home over the table.</summary>
+    /// <summary>
+    /// Shows the items of the view now on top: settings and gold over the home view, gold and home over the table.
+    /// A popup leaves the bar whole as its view had it, dimmed with everything under the popup's mask (hiding
+    /// some items would leave the others bright-looking and half a bar).
+    /// </summary>
     public void OnTopView(object[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        if (((Node)args[0]).Name is not ("HomeView" or "GameView"))
+            return;
         for (var i = uiLayer.ChildCount - 1; i >= 0; i--)
         {
             uiLayer.GetChild(i).SetActive(false);
@@ -145,8 +153,8 @@ public sealed class MenuUI : BaseView
     }
 
     /// <summary>
-    /// Counts the display from the old balance [0] to the new one [1] in a second, and floats the difference up
-    /// above it, green for a gain and red for a loss. A change arriving while one still counts starts afresh
+    /// Counts the display from the old balance [0] to the new one [1] in a second, and floats the difference down
+    /// under it, green for a gain and red for a loss. A change arriving while one still counts starts afresh
     /// from its own old balance.
     /// </summary>
     [PreloadEvent(EventNames.UpdateGold)]
@@ -177,7 +185,7 @@ public sealed class MenuUI : BaseView
         cloneText.Value = diff.ToString(System.Globalization.CultureInfo.InvariantCulture);
         cloneText.Color = old < target ? Gain : Loss;
 
-        var targetY = currencyText.Node.LocalPosition.Y + RiseHeight;
+        var targetY = currencyText.Node.LocalPosition.Y - FloatDrop;
         Log.Info("targetY:{0}", targetY);
         cloneRise = clone.TweenLocalMoveY(targetY, RiseSeconds).SetEase(Ease.OutSine).OnComplete(() =>
         {

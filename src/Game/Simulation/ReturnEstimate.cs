@@ -1,5 +1,3 @@
-using FourSymbols.Table;
-
 namespace FourSymbols.Simulation;
 
 /// <summary>
@@ -15,13 +13,6 @@ public sealed class ReturnEstimate
     private double stakedSquares;
     private double paidSquares;
     private double crossProducts;
-
-    /// <summary>
-    /// The exact return per gold staked on one area, from the rule book: over every ordered pair of two
-    /// different cards of the deck (the reference card and the area's card), the area card's rank when it
-    /// beats the reference, else nothing. 12194 / 2652 ≈ 4.598.
-    /// </summary>
-    public static double Exact { get; } = ComputeExact();
 
     /// <summary>Rounds counted, bets or not.</summary>
     public long Rounds => rounds;
@@ -61,26 +52,5 @@ public sealed class ReturnEstimate
         stakedSquares += (double)roundStaked * roundStaked;
         paidSquares += (double)roundPaid * roundPaid;
         crossProducts += (double)roundStaked * roundPaid;
-    }
-
-    private static double ComputeExact()
-    {
-        var deck = new List<CardData>(Deck.Size);
-        Deck.BuildDeck(deck);
-        long sum = 0;
-        long pairs = 0;
-        foreach (var reference in deck)
-        {
-            foreach (var area in deck)
-            {
-                if (ReferenceEquals(area, reference))
-                    continue;
-                pairs++;
-                if (Judgement.IsWin(area, reference))
-                    sum += area.rank;
-            }
-        }
-
-        return (double)sum / pairs;
     }
 }

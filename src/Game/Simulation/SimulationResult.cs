@@ -1,4 +1,5 @@
 using System.Globalization;
+using FourSymbols.Table;
 
 namespace FourSymbols.Simulation;
 
@@ -91,9 +92,9 @@ public sealed record SimulationResult
         output.WriteLine(string.Create(c, $"  conservation:    {StartBalance} - {Stakes} + {Payouts} + {Gifts} = {ExpectedBalance}: {(Conserved ? "exact" : "BROKEN")}"));
         if (Unexplained > 0 || MissedPayouts > 0 || GameErrors > 0)
             output.WriteLine(string.Create(c, $"  faults:          {Unexplained} unexplained changes of the balance, {MissedPayouts} rounds not paid, {GameErrors} errors in the frame loop"));
-        output.WriteLine(string.Create(c, $"  return per gold: {Return:0.0000} ± {ReturnError:0.0000} (exact 12194/2652 = {ReturnEstimate.Exact:0.0000}, {Deviation:0.0} standard errors away)"));
+        output.WriteLine(string.Create(c, $"  return per gold: {Return:0.0000} ± {ReturnError:0.0000} (exact 12194/2652 = {ExactReturn.PerGold:0.0000}, {Deviation:0.0} standard errors away)"));
         output.WriteLine(string.Create(c, $"  time:            {WallSeconds:0.00} s for {GameSeconds:0} s of game time, {Speed:0} x real time"));
     }
 
-    private double Deviation => ReturnError > 0 ? (Return - ReturnEstimate.Exact) / ReturnError : double.NaN;
+    private double Deviation => ReturnError > 0 ? (Return - ExactReturn.PerGold) / ReturnError : double.NaN;
 }

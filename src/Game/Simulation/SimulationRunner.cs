@@ -3,7 +3,6 @@ using FourSymbols.Engine.Desktop.Hosting;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
-using FourSymbols.Launch;
 using FourSymbols.Screens;
 using FourSymbols.Table;
 using FourSymbols.UI;
@@ -27,24 +26,25 @@ public static class SimulationRunner
     private const double ScreenTimeoutSeconds = 120;
 
     /// <summary>
-    /// Runs the simulation <paramref name="settings"/> ask for, writing the periodic counts and the closing
+    /// Starts the game as <paramref name="start"/> starts it and runs the simulation <paramref name="settings"/> ask for, writing the periodic counts and the closing
     /// report to <paramref name="output"/> and the progress and any failure to <paramref name="errors"/>.
     /// Returns what it measured, or null when the game could not be played (the reason has been written).
     /// </summary>
-    public static SimulationResult? Run(SimulationSettings settings, TextWriter output, TextWriter errors)
+    public static SimulationResult? Run(SimulationSettings settings, IGameStart start, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
         PlatformRandom.SetSeed(settings.Seed);
-        using var save = SimulationSave.Open(settings.DataDirectory, errors);
+        using var save = SimulationSave.Open(start, settings.DataDirectory, errors);
         if (save is null)
             return null;
         using var host = new HeadlessHost(store: save.Store);
-        SaveOpening.TellPlayer(save.Store, new PlayerNotice(host), errors);
+        start.TellPlayer(save.Store, host, errors);
         try
         {
-            FirstScene.Load(host);
+            start.LoadFirstScene(host);
         }
         catch (ContentException e)
         {
@@ -190,25 +190,22 @@ public static class SimulationRunner
         return result;
     }
 
-    // What the round's cards and the player's totals earn, worked out here from the rule book rather than
-    // taken from the controller: each area the player has gold on whose card beats the reference card pays
-    // its total times the card's rank.
+    // What the round's cards and the player's totals earn by the rule book, judged here from the dealt cards
+    // rather than taken from the controller's own reckoning, so a controller that pays the wrong figure is
+    // caught; the pay rule itself is the one the game pays by.
     private static int? Earnings(GameManager table)
     {
         var cards = table.dealtCards;
         if (cards.Length < Judgement.DealtCount)
             return null;
         int[] totals = [table.playerDragonBet, table.playerFinchBet, table.playerTortoiseBet, table.playerTigerBet];
-        var reference = cards[0].Data;
-        long sum = 0;
-        for (var area = 0; area < Judgement.AreaCount; area++)
-        {
-            var card = cards[area + 1].Data;
-            if (totals[area] >= 1 && Judgement.IsWin(card, reference))
-                sum += (long)totals[area] * card.rank;
-        }
-
-        return (int)Math.Min(sum, int.MaxValue);
+        var dealt = new CardData[Judgement.DealtCount];
+        for (var i = 0; i < dealt.Length; i++)
+            dealt[i] = cards[i].Data;
+        var ranks = new int[Judgement.AreaCount];
+        for (var area = 0; area < ranks.Length; area++)
+            ranks[area] = dealt[area + 1].rank;
+        return Payout.Winnings(totals, ranks, Judgement.JudgeAreas(dealt));
     }
 
     private static string Failure(string what, HeadlessHost host)

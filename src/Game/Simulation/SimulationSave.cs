@@ -1,5 +1,4 @@
 using FourSymbols.Engine.Storage;
-using FourSymbols.Launch;
 
 namespace FourSymbols.Simulation;
 
@@ -10,52 +9,41 @@ namespace FourSymbols.Simulation;
 /// </summary>
 internal sealed class SimulationSave : IDisposable
 {
-    private readonly SaveOpening? opening;
+    private readonly IDisposable? lease;
 
-    private SimulationSave(SaveOpening? opening, KeyValueStore store)
+    private SimulationSave(IDisposable? lease, KeyValueStore store, bool throwaway)
     {
-        this.opening = opening;
+        this.lease = lease;
         Store = store;
+        IsThrowaway = throwaway;
     }
 
     /// <summary>The store the game plays on.</summary>
     public KeyValueStore Store { get; }
 
     /// <summary>True when this is a throwaway save rather than the one in a given data folder.</summary>
-    public bool IsThrowaway => opening is null;
+    public bool IsThrowaway { get; }
 
     /// <summary>
-    /// Opens the save in <paramref name="dataDirectory"/>, or a throwaway one when it is null; null when it
-    /// cannot be opened, after writing why to <paramref name="errors"/>.
+    /// Opens the save in <paramref name="dataDirectory"/> as <paramref name="start"/> opens the player's, or a
+    /// throwaway one when it is null; null when it cannot be opened, after writing why to <paramref name="errors"/>.
     /// </summary>
-    public static SimulationSave? Open(string? dataDirectory, TextWriter errors)
+    public static SimulationSave? Open(IGameStart start, string? dataDirectory, TextWriter errors)
     {
+        ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(errors);
         if (dataDirectory is null)
-            return new SimulationSave(null, KeyValueStore.OpenInMemory());
+            return new SimulationSave(null, KeyValueStore.OpenInMemory(), throwaway: true);
 
-        SaveOpening? opening = new SaveOpening();
-        KeyValueStore? store = null;
-        try
-        {
-            store = opening.Open(new LaunchOptions { DataDirectory = dataDirectory }, errors);
-            if (store is null)
-                return null;
-            var save = new SimulationSave(opening, store);
-            (opening, store) = (null, null);
-            return save;
-        }
-        finally
-        {
-            store?.Dispose();
-            opening?.Dispose();
-        }
+        return start.OpenSave(dataDirectory, errors) is { } opened
+            ? new SimulationSave(opened.Lease, opened.Store, throwaway: false)
+            : null;
     }
 
     /// <inheritdoc/>
     public void Dispose()
     {
         Store.Dispose();
-        opening?.Dispose();
+        lease?.Dispose();
     }
 }

@@ -21,5 +21,5 @@ public readonly record struct SoakSample(long Rounds, EngineCounters Engine, int
     /// <summary>One line of the report, for example "after 1000 rounds: 412 nodes, 3 tweens, 1 timelines, …".</summary>
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
-        $"after {Rounds} rounds: {Engine.LiveNodes} nodes, {Engine.Tweens} tweens, {Engine.Timelines} timelines, {Listeners} event listeners, {Engine.Routines} routines, {Engine.UpdatingComponents} updating components, heap {HeapBytes / (1024.0 * 1024.0):0.0} MB");
+        $"after {Rounds} rounds: {Engine.LiveNodes} nodes, {Engine.Tweens} tweens, {Engine.Timelines} timelines, {Listeners} event listeners, {Engine.Routines} routines, {Engine.UpdatingComponents} updating components, {Engine.TweensOnDestroyed} tweens on destroyed nodes, heap {HeapBytes / (1024.0 * 1024.0):0.0} MB");
 }

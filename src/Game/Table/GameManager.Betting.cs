@@ -143,7 +143,7 @@ public partial class GameManager
 
     /// <summary>
     /// The robot pulses and throws 2 to 6 chips of random values onto random areas; only the last one sounds
-    /// "getmoney" when it lands. Called by the countdown at each whole second from 9 down to 0.
+    /// "getmoney" when it lands. It comes at each whole second of the countdown, from 9 down to 0.
     /// </summary>
     public void RobotPulse()
     {

@@ -12,7 +12,7 @@ public static class Payout
     /// <summary>
     /// The round's winnings: the sum, over the areas that won and on which the player has at
     /// least 1 gold, of the player's total on the area times the rank of the area's card. The
-    /// three lists are in area order. Called by the round controller once the player's won
+    /// three lists are in area order. The round pays it once the player's won
     /// chips have come back. A sum beyond the 32-bit range is held at its largest value rather
     /// than wrapping round to a negative (and so unpaid) amount.
     /// </summary>

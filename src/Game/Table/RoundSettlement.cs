@@ -1,4 +1,3 @@
-using FourSymbols.Boot;
 using FourSymbols.Core;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Localization;

@@ -57,11 +57,11 @@ public abstract class BaseBehaviour : Component
 
     /// <summary>
     /// Connects every <see cref="PreloadEvent"/>-tagged handler declared by this object's own class (not its base
-    /// classes) to the event center. Called by subclasses when they are enabled.
+    /// classes) to the event center. Subclasses do it when they are enabled, so a hidden view hears nothing.
     /// </summary>
     public void RegisterEvents() => PreloadEventRegistry.AddListeners(this);
 
-    /// <summary>Removes what <see cref="RegisterEvents"/> added. Called by subclasses when they are disabled.</summary>
+    /// <summary>Removes what <see cref="RegisterEvents"/> added, when a subclass is disabled.</summary>
     public void UnregisterEvents() => PreloadEventRegistry.RemoveListeners(this);
 
     /// <summary>

@@ -41,7 +41,7 @@ public class BaseView : BaseBehaviour
     public string templatePath = "";
 
     /// <summary>
-    /// Called by the UI manager once the view's node is attached and placed: announces it, aligns it, plays the
+    /// Opens the view once its node is attached and placed: announces it, aligns it, plays the
     /// open animation and then calls <see cref="OnOpen"/> with <paramref name="args"/>.
     /// </summary>
     public void Open(object[] args)
@@ -85,8 +85,8 @@ public class BaseView : BaseBehaviour
     }
 
     /// <summary>
-    /// Closes the view with its close animation, from wherever the open animation stands. Bound to close buttons
-    /// and called by the UI manager for mask touches.
+    /// Closes the view with its close animation, from wherever the open animation stands. Bound to close buttons;
+    /// a touch on the mask behind the view does the same.
     /// </summary>
     public void PlayClose()
     {
@@ -105,10 +105,16 @@ public class BaseView : BaseBehaviour
 
     /// <summary>
     /// Closes the view at once: the mask is refreshed while the view still stands in its layer, then the node is
-    /// detached and destroyed and the new top view announced.
+    /// detached and destroyed and the new top view announced. Its open or close animation is killed first, so the
+    /// close animation's completion (a second close) never runs; a view already closed stays closed.
     /// </summary>
     public void Close()
     {
+        if (Node.IsDestroying || Node.IsDestroyed)
+            return;
+        if (Node.GetComponent<AlphaGroup>() is { } group)
+            Tweens.KillTarget(group);
+        Tweens.KillTarget(Node);
         UIManager.inst!.RefreshMask(this, true);
         Node.SetParent(null);
         Node.Destroy(Node);

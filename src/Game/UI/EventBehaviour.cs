@@ -5,9 +5,9 @@ namespace FourSymbols.UI;
 /// </summary>
 public class EventBehaviour : BaseBehaviour
 {
-    /// <summary>Called by the engine when the component is enabled: connects the handlers.</summary>
+    /// <summary>The handlers are connected while the component is enabled.</summary>
     protected override void OnEnable() => RegisterEvents();
 
-    /// <summary>Called by the engine when the component is disabled: disconnects them.</summary>
+    /// <summary>A disabled component hears no event.</summary>
     protected override void OnDisable() => UnregisterEvents();
 }

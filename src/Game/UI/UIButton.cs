@@ -130,7 +130,7 @@ public class UIButton : Component,
     {
     }
 
-    /// <summary>Called by the engine when the button goes: its scale tweens stop; a running press timer does not.</summary>
+    /// <summary>When the button goes its scale tweens stop; a running press timer does not.</summary>
     protected override void OnDestroy() => Tweens.KillTarget(Node);
 
     /// <summary>The press time in whole milliseconds, ties going to the even neighbour (0.6 s is 600 ms).</summary>

@@ -51,7 +51,7 @@ public class UIManager : Component
     /// <summary>Outstanding requests for the loading overlay; never below 0.</summary>
     public int loadingCount { get; private set; }
 
-    /// <summary>Called by the engine when the manager is created: publishes it and follows the top view.</summary>
+    /// <summary>Publishes the manager as it is created and follows the top view from then on.</summary>
     protected override void Awake()
     {
         inst = this;
@@ -59,7 +59,7 @@ public class UIManager : Component
         EventCenter.AddListener(EventNames.TopView, RefreshPop, this, false);
     }
 
-    /// <summary>Called by the engine before the first frame: prepares both masks.</summary>
+    /// <summary>Prepares both masks before the first frame, so the first popup finds them ready.</summary>
     protected override void Start()
     {
         InitMask(PopLayerMask, OnPopMaskTouch);
@@ -385,10 +385,10 @@ public class UIManager : Component
         _ => "",
     };
 
-    /// <summary>Called by the pop mask's touch area: closes the top popup if it allows it.</summary>
+    /// <summary>A touch on the pop mask closes the top popup if it allows it.</summary>
     internal void OnPopMaskTouch(UIButton button) => CloseTopOnTouch(PopLayer);
 
-    /// <summary>Called by the tip mask's touch area: closes the top tip if it allows it.</summary>
+    /// <summary>A touch on the tip mask closes the top tip if it allows it.</summary>
     internal void OnTipMaskTouch(UIButton button) => CloseTopOnTouch(TipLayer);
 
     /// <summary>

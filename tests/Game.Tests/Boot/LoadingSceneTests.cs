@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using FourSymbols.Boot;
+using FourSymbols.Core;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Resources;
-using FourSymbols.Launch;
 
 namespace FourSymbols.Game.Tests.Boot;
 

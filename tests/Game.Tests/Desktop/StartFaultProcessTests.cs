@@ -203,8 +203,9 @@ public class StartFaultProcessTests
             Assert.DoesNotContain("xception", game.Errors, StringComparison.Ordinal);
             var picture = PngDecoder.DecodeFile(shot);
             Assert.NotNull(picture);
-            var (r, g, b) = Pixel(picture, 640, 8);
-            Assert.True(r < 60 && g < 30 && b < 30, $"no banner at the top: ({r}, {g}, {b})");
+            // Just under the menu bar (96 of 1080 units, 64 of 720 pixels), the gold above it left in sight.
+            var (r, g, b) = Pixel(picture, 640, 67);
+            Assert.True(r < 60 && g < 30 && b < 30, $"no banner under the menu bar: ({r}, {g}, {b})");
         }
         finally
         {

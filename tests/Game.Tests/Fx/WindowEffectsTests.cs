@@ -7,8 +7,8 @@ namespace FourSymbols.Game.Tests.Fx;
 
 /// <summary>
 /// Opens the real window on a virtual screen with the shipped loading scene held still (the "loading"
-/// fixture) and reads its pixels back: the title's sheen moves across it, and a window of another shape than
-/// the canvas shows the background in its bars instead of black.
+/// fixture) and reads its pixels back: the title's sheen moves across it, and a window of another shape is the
+/// canvas to its edges, the background drawn all over it.
 /// </summary>
 public sealed class WindowEffectsTests
 {
@@ -74,28 +74,20 @@ public sealed class WindowEffectsTests
     }
 
     [DesktopTheory("Xvfb:xvfb")]
-    [InlineData(2520, 1080)] // 21:9: bars left and right
-    [InlineData(1440, 1080)] // 4:3: bars above and below
-    public void A_window_of_another_shape_shows_the_background_in_its_bars(int width, int height)
+    [InlineData(2520, 1080)] // 21:9: wider than the reference canvas
+    [InlineData(1440, 1080)] // 4:3: taller
+    public void A_window_of_another_shape_is_the_canvas_to_its_edges_with_the_background_all_over_it(int width, int height)
     {
-        using var display = VirtualDisplay.Start();
+        using var display = VirtualDisplay.Start(2600, 1200);
         string folder = DesktopTools.TempFolder();
-        var shot = Shoot(display, folder, "bars", width, height, 0.3);
-        var canvas = CanvasTransform.Fit(width, height);
-        Assert.True(canvas.OffsetX > 100 || canvas.OffsetY > 100, "this window has no bars to fill");
+        var shot = Shoot(display, folder, "shape", width, height, 0.3);
 
-        // Out in the bar and just inside the canvas, on the same row or column: the bar carries the
-        // background's edge on, so the two match, and neither is the black of an empty bar.
-        var pairs = canvas.OffsetX > 0
-            ? new[] { ((4, height / 3), ((int)canvas.OffsetX + 1, height / 3)), ((width - 5, height * 2 / 3), (width - (int)canvas.OffsetX - 2, height * 2 / 3)) }
-            : new[] { ((width / 12, 4), (width / 12, (int)canvas.OffsetY + 1)), ((width * 11 / 12, height - 5), (width * 11 / 12, height - (int)canvas.OffsetY - 2)) };
-        foreach (var ((bx, by), (cx, cy)) in pairs)
+        // A few pixels in from the middle of each edge: the background is drawn there, no black bar.
+        (int X, int Y)[] points = [(3, height / 2), (width - 4, height / 2), (width / 2, 3), (width / 2, height - 4)];
+        foreach (var (x, y) in points)
         {
-            var bar = Pixel(shot, bx, by);
-            var edge = Pixel(shot, cx, cy);
-            Assert.True(bar.R + bar.G + bar.B > 30, $"the bar at ({bx}, {by}) is black: {bar}");
-            Assert.True(Math.Abs(bar.R - edge.R) <= 16 && Math.Abs(bar.G - edge.G) <= 16 && Math.Abs(bar.B - edge.B) <= 16,
-                $"the bar at ({bx}, {by}) is {bar}, the canvas edge at ({cx}, {cy}) is {edge}");
+            var p = Pixel(shot, x, y);
+            Assert.True(p.R + p.G + p.B > 30, $"({x}, {y}) of the {width} × {height} window is black: {p}");
         }
 
         Directory.Delete(folder, recursive: true);

@@ -20,7 +20,7 @@ public sealed class MenuBarTests
     [InlineData(5000, 4980, "20", false)]
     [InlineData(4980, 5080, "100", true)]
     [InlineData(0, int.MaxValue, "2147483647", true)]
-    public void A_change_of_gold_counts_the_display_in_a_second_and_floats_the_difference_up_in_its_colour(int old, int next, string? diff, bool gain)
+    public void A_change_of_gold_counts_the_display_in_a_second_and_floats_the_difference_down_in_its_colour(int old, int next, string? diff, bool gain)
     {
         using var game = new GameScene();
         game.Run(1.1);
@@ -46,9 +46,9 @@ public sealed class MenuBarTests
             Assert.True(clone.Node.ActiveSelf);
             Assert.Equal(diff, clone.Value);
             Assert.Equal(gain ? Green : Red, clone.Color);
-            Assert.Contains(FormattableString.Invariant($"targetY:{baseY + 50f}"), game.Log.Texts);
+            Assert.Contains(FormattableString.Invariant($"targetY:{baseY - 60f}"), game.Log.Texts);
             game.Run(0.25);
-            Assert.InRange(clone.Node.LocalPosition.Y, baseY + 1f, baseY + 49.9f);
+            Assert.InRange(clone.Node.LocalPosition.Y, baseY - 59.9f, baseY - 1f);
             game.Run(0.3);
             Assert.False(clone.Node.ActiveSelf);
             Assert.Equal(menu.currencyText.Node.LocalPosition, clone.Node.LocalPosition);
@@ -68,7 +68,7 @@ public sealed class MenuBarTests
         var baseY = menu.currencyText.Node.LocalPosition.Y;
         EventCenter.Dispatch(EventNames.UpdateGold, 5000, 4980);
         game.Run(0.3);
-        Assert.True(menu.cloneText.Node.LocalPosition.Y > baseY + 20f);
+        Assert.True(menu.cloneText.Node.LocalPosition.Y < baseY - 20f);
 
         EventCenter.Dispatch(EventNames.UpdateGold, 4980, 5080);
         Assert.Equal(baseY, menu.cloneText.Node.LocalPosition.Y);
@@ -214,15 +214,17 @@ public sealed class MenuBarTests
     }
 
     [Fact]
-    public void A_popup_over_the_table_hides_the_home_button_and_the_gold_and_both_return_when_it_closes()
+    public void A_popup_over_the_table_leaves_the_bar_whole_under_its_mask_and_the_bar_is_the_same_when_it_closes()
     {
         using var game = new GameScene();
         game.Manager.EnterView("GameView", []);
         Assert.Equal(["HomeBtn", "Currency"], game.ShownItems);
 
         var pop = game.Open<BaseView>("SettingPop", VIEWTYPE.Pop);
-        Assert.Empty(game.ShownItems);
+        Assert.Equal(["HomeBtn", "Currency"], game.ShownItems);
         Assert.True(game.Menu.detailsBtn.ActiveInHierarchy);
+        // The whole bar lies under the popup's mask, which dims it with the table and takes its taps.
+        Assert.True(game.Manager.PopLayer.SiblingIndex > game.Manager.UILayer.SiblingIndex);
 
         pop.PlayClose();
         game.Run(0.4);

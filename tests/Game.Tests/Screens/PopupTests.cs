@@ -84,11 +84,11 @@ public sealed partial class PopupTests
     }
 
     [Fact]
-    public void The_settings_popup_closes_with_its_button_and_the_home_items_return()
+    public void The_settings_popup_closes_with_its_button_and_the_home_items_stay()
     {
         using var game = new GameScene();
         var pop = game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
-        Assert.Empty(game.ShownItems);
+        Assert.Equal(["SettingBtn", "Currency"], game.ShownItems);
 
         game.Host.Tap(pop.closeBtn);
         game.Run(0.7);

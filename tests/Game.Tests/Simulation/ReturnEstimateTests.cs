@@ -7,7 +7,7 @@ public sealed class ReturnEstimateTests
 {
     [Fact]
     public void The_exact_return_from_the_rule_book_is_12194_over_2652() =>
-        Assert.Equal(12194.0 / 2652.0, ReturnEstimate.Exact, 12);
+        Assert.Equal(12194.0 / 2652.0, ExactReturn.PerGold, 12);
 
     [Fact]
     public void Before_two_rounds_with_stakes_there_is_no_error_to_give()
@@ -70,6 +70,6 @@ public sealed class ReturnEstimateTests
         }
 
         Assert.InRange(estimate.StandardError, 0.02, 0.2 * Math.Sqrt(2000.0 / rounds));
-        Assert.InRange(estimate.Ratio, ReturnEstimate.Exact - (4 * estimate.StandardError), ReturnEstimate.Exact + (4 * estimate.StandardError));
+        Assert.InRange(estimate.Ratio, ExactReturn.PerGold - (4 * estimate.StandardError), ExactReturn.PerGold + (4 * estimate.StandardError));
     }
 }

@@ -1,7 +1,9 @@
 using FourSymbols.Core;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Storage;
+using FourSymbols.Launch;
 using FourSymbols.Simulation;
+using FourSymbols.Table;
 
 namespace FourSymbols.Game.Tests.Simulation;
 
@@ -39,6 +41,7 @@ public sealed class SoakTests : IDisposable
         using var errors = new StringWriter();
         var result = SimulationRunner.Run(
             new SimulationSettings { Rounds = rounds, Seed = seed, DataDirectory = dataDirectory, SampleEvery = sampleEvery },
+            PlayerGameStart.Instance,
             output,
             errors);
         Assert.True(result is not null, $"the simulation did not run:\n{errors}");
@@ -59,12 +62,13 @@ public sealed class SoakTests : IDisposable
         Assert.True(result.Payouts > 0);
         Assert.Equal(result.StartBalance - result.Stakes + result.Payouts + result.Gifts, result.EndBalance);
         Assert.Equal(result.EndBalance, result.StoredBalance);
-        Assert.InRange(result.Return, ReturnEstimate.Exact - (5 * result.ReturnError), ReturnEstimate.Exact + (5 * result.ReturnError));
+        Assert.InRange(result.Return, ExactReturn.PerGold - (5 * result.ReturnError), ExactReturn.PerGold + (5 * result.ReturnError));
 
         // Samples after 100, 200 and 300 rounds, each taken as a new round opens: the same moment of a round.
         var settled = result.Samples.Where(s => s.Rounds >= 100).ToList();
         Assert.Equal([100L, 200L, 300L], settled.Select(s => s.Rounds));
         var first = settled[0];
+        Assert.All(result.Samples, s => Assert.True(s.Engine.TweensOnDestroyed == 0, $"a tween animates a destroyed node: {s}"));
         foreach (var later in settled.Skip(1))
         {
             Assert.True(later.Engine.LiveNodes <= first.Engine.LiveNodes, $"nodes grew: {first} / {later}");

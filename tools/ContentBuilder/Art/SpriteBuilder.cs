@@ -17,7 +17,7 @@ internal static class SpriteBuilder
         .. Creatures.Sprites(),
     ];
 
-    /// <summary>Called by the tool's main program for the sprite and catalogue parts.</summary>
+    /// <summary>Builds the sprites and their catalogue into <paramref name="outDir"/>.</summary>
     public static void Build(string outDir, bool writePngs, string? sheet)
     {
         var sprites = All();

@@ -33,7 +33,7 @@ internal static class FontBaker
     /// <summary>The face of the Simplified Chinese characters inside the Noto CJK collection.</summary>
     private const string ChineseFamily = "Noto Sans CJK SC";
 
-    /// <summary>Called by the tool's main program for the font part.</summary>
+    /// <summary>Bakes the game's fonts into <paramref name="outDir"/>.</summary>
     public static void Build(string outDir)
     {
         var fontsDir = Path.Combine(outDir, "Fonts");

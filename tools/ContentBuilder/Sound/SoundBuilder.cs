@@ -32,7 +32,7 @@ internal static class SoundBuilder
         ("baihu", false, Effects.Tiger),
     ];
 
-    /// <summary>Called by the tool's main program for the sound part.</summary>
+    /// <summary>Writes the game's sounds into <paramref name="outDir"/>.</summary>
     public static void Build(string outDir)
     {
         var results = new (string Name, float[] Samples)[Clips.Count];

@@ -1,4 +1,4 @@
-namespace FourSymbols.Launch;
+namespace FourSymbols.Boot;
 
 /// <summary>
 /// Where the game says that it could not start (a preload or the game scene that cannot be loaded). The
@@ -12,7 +12,7 @@ public static class LaunchFailures
     /// <summary>The first reason reported since the last <see cref="Configure"/>, or null.</summary>
     public static string? First { get; private set; }
 
-    /// <summary>Called by the launcher before the host runs; null stops listening.</summary>
+    /// <summary>Listens for the first failure of the next run (set before the host runs); null stops listening.</summary>
     public static void Configure(Action<string>? onFailure)
     {
         handler = onFailure;
@@ -20,7 +20,7 @@ public static class LaunchFailures
     }
 
     /// <summary>
-    /// Called by the game, on the main thread, when it cannot go on; the reason has already been shown on
+    /// Reports, on the main thread, that the game cannot go on; the reason has already been shown on
     /// screen and written to stderr. Only the first report counts.
     /// </summary>
     public static void Report(string reason)

@@ -1,6 +1,6 @@
-using FourSymbols.Boot;
+using FourSymbols.Core;
 
-namespace FourSymbols.Game.Tests.Boot;
+namespace FourSymbols.Game.Tests.Core;
 
 public sealed class TimeUtilsTests
 {

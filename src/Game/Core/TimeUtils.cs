@@ -1,11 +1,11 @@
-namespace FourSymbols.Boot;
+namespace FourSymbols.Core;
 
 /// <summary>Wall-clock time for the few places that stamp a moment rather than measure a frame.</summary>
 public static class TimeUtils
 {
     /// <summary>
     /// The current time as milliseconds since 1970-01-01 00:00:00 UTC; the machine's time zone does not change it.
-    /// Called by the loading scene for its start line.
+    /// It stamps the loading scene's start line and each round kept in the history.
     /// </summary>
     public static long GetUnixTimeMs()
     {

@@ -1,0 +1,99 @@
+using System.Numerics;
+using FourSymbols.Engine.Desktop.Text;
+using FourSymbols.Engine.Input;
+using FourSymbols.Engine.Localization;
+using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
+
+namespace FourSymbols.Keyboard;
+
+/// <summary>
+/// A hint's text: its key, or its gamepad button while the pad is the device used last (a hint without a pad
+/// button is hidden then), and never drawn smaller than <see cref="MinimumPixels"/> in window pixels, however
+/// small the window: below the size where it is that large, the hint and its box grow by the same factor.
+/// </summary>
+public sealed class HintLabel : Component
+{
+    /// <summary>The hint's font size at the reference canvas, in layout units.</summary>
+    public const float FontSize = 24f;
+
+    /// <summary>
+    /// The smallest font size a hint is drawn at, in window pixels: the game's font has capitals about 11 px
+    /// tall at that size, about the smallest a player reads at a glance.
+    /// </summary>
+    public const float MinimumPixels = 15f;
+
+    private const float Height = 34f;
+    private const float WidthPerCharacter = 22f;
+    private const float MinimumWidth = 44f;
+
+    /// <summary>The keys' text ("Q", "F1", "Esc"), made from the string table for the names of keys ("Space").</summary>
+    [NotSerialized]
+    public Func<StringTable, string> keyLabel = _ => "";
+
+    /// <summary>The pad button's text ("A", "LB"), or null when no pad button presses it.</summary>
+    public string? padLabel;
+
+    private Action<InputDevice>? onDevice;
+    private Action<string>? onLanguage;
+    private float appliedGrowth;
+    private string? appliedLabel;
+
+    /// <summary>How much hints grow in a window whose canvas shows <paramref name="pixelsPerUnit"/> window pixels per layout unit: 1 where they are legible as they are.</summary>
+    public static float Growth(float pixelsPerUnit) =>
+        pixelsPerUnit <= 0f ? 1f : Math.Max(1f, MinimumPixels / (FontSize * pixelsPerUnit));
+
+    /// <summary>The hint follows the device from now on.</summary>
+    protected override void OnEnable()
+    {
+        onDevice ??= _ => Apply();
+        onLanguage ??= _ => Apply();
+        Host.LastDeviceChanged += onDevice;
+        Host.Texts.Changed += onLanguage;
+        Apply();
+    }
+
+    /// <summary>The hint stops following the device.</summary>
+    protected override void OnDisable()
+    {
+        if (onDevice is not null)
+            Host.LastDeviceChanged -= onDevice;
+        if (onLanguage is not null)
+            Host.Texts.Changed -= onLanguage;
+    }
+
+    /// <summary>Follows the window's size (resized by the player, or fullscreen).</summary>
+    protected override void Update(float deltaTime)
+    {
+        if (Growth(PixelsPerUnit()) != appliedGrowth)
+            Apply();
+    }
+
+    /// <summary>Shows the text of the device used last at a size legible in this window.</summary>
+    public void Apply()
+    {
+        if (Node.GetComponent<Text>() is not { } text)
+            return;
+        var pad = Host.LastDevice == InputDevice.Gamepad;
+        var label = pad && padLabel is not null ? padLabel : keyLabel(Host.Texts.Table);
+        var growth = Growth(PixelsPerUnit());
+        text.Enabled = !pad || padLabel is not null;
+        if (label == appliedLabel && growth == appliedGrowth)
+            return;
+        appliedLabel = label;
+        appliedGrowth = growth;
+        text.Value = label;
+        text.FontSize = FontSize * growth;
+        // A Chinese key name ("空格") is a little wider a character than a Latin one.
+        float characters = label.Sum(c => LineBreaking.IsWide(c) ? 1.1f : 1f);
+        Node.SizeDelta = new Vector2(Math.Max(MinimumWidth, WidthPerCharacter * characters), Height) * growth;
+    }
+
+    // Window pixels per layout unit: the canvas fills the window, so either axis gives it.
+    private float PixelsPerUnit()
+    {
+        var screen = Host.Screen;
+        var canvas = screen.CanvasSize;
+        return canvas.X <= 0f ? 1f : screen.Width / canvas.X;
+    }
+}

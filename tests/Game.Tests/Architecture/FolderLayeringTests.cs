@@ -1,0 +1,121 @@
+using System.Text.RegularExpressions;
+
+namespace FourSymbols.Game.Tests.Architecture;
+
+/// <summary>
+/// The game's folders point one way: each may use the folders written below it in the developers' map
+/// (docs/ARCHITECTURE.md), never one above. The check reads the map's own line and every <c>using</c> line of
+/// the game's code, so the map and the code cannot drift apart.
+/// </summary>
+public sealed partial class FolderLayeringTests
+{
+    private const string LayersLine = "Folder layers, lowest first:";
+    private const string ExceptionsLine = "Uses still against the layers:";
+
+    [Fact]
+    public void Every_game_folder_uses_only_the_folders_below_it()
+    {
+        var root = RepositoryRoot();
+        var (layers, allowed) = ReadMap(Path.Combine(root, "docs", "ARCHITECTURE.md"));
+        var game = Path.Combine(root, "src", "Game");
+
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(game, file).Replace('\\', '/');
+            if (relative.StartsWith("bin/", StringComparison.Ordinal) || relative.StartsWith("obj/", StringComparison.Ordinal))
+                continue;
+            var folder = relative.Contains('/') ? relative[..relative.IndexOf('/')] : null;
+            if (folder is null)
+                continue; // The program's entry point sits above every folder.
+            if (!layers.TryGetValue(folder, out var level))
+            {
+                wrong.Add($"{relative}: the folder {folder} has no place in the layers; write it into the map");
+                continue;
+            }
+
+            foreach (var used in UsedFolders(file))
+            {
+                if (used == folder || !layers.TryGetValue(used, out var usedLevel) || usedLevel < level)
+                    continue;
+                if (!allowed.Contains((folder, used)))
+                    wrong.Add($"{relative}: {folder} uses {used}, which is not below it");
+            }
+        }
+
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Theory]
+    [InlineData("using FourSymbols.Table;", "Table")]
+    [InlineData("using static FourSymbols.Core.NumberUtils;", "Core")]
+    [InlineData("using Deal = FourSymbols.Table.Deck;", "Table")]
+    [InlineData("using FourSymbols.Engine.Nodes;", null)]
+    [InlineData("using System.Numerics;", null)]
+    [InlineData("// using FourSymbols.Launch;", null)]
+    public void A_using_line_names_the_game_folder_it_reaches(string line, string? folder) =>
+        Assert.Equal(folder, FolderOf(line));
+
+    private static IEnumerable<string> UsedFolders(string file)
+    {
+        foreach (var line in File.ReadLines(file))
+        {
+            if (line.StartsWith("namespace ", StringComparison.Ordinal))
+                yield break; // File-scoped: nothing after the namespace line is an import.
+            if (FolderOf(line) is { } folder)
+                yield return folder;
+        }
+    }
+
+    private static string? FolderOf(string line)
+    {
+        var match = UsingLine().Match(line);
+        if (!match.Success)
+            return null;
+        var name = match.Groups["folder"].Value;
+        return name == "Engine" ? null : name;
+    }
+
+    private static (Dictionary<string, int> Layers, HashSet<(string, string)> Allowed) ReadMap(string map)
+    {
+        var lines = File.ReadAllLines(map);
+        var layersAt = Array.FindIndex(lines, l => l.StartsWith(LayersLine, StringComparison.Ordinal));
+        Assert.True(layersAt >= 0, $"{map} has no line starting \"{LayersLine}\"");
+        var layers = new Dictionary<string, int>(StringComparer.Ordinal);
+        var level = 0;
+        foreach (var step in lines[layersAt][LayersLine.Length..].Trim().TrimEnd('.').Split(';'))
+        {
+            // Folders on one step (joined by commas) sit side by side and do not use each other.
+            foreach (var folder in step.Split(','))
+                layers[folder.Trim().Trim('`')] = level;
+            level++;
+        }
+
+        var allowed = new HashSet<(string, string)>();
+        var exceptionsAt = Array.FindIndex(lines, l => l.StartsWith(ExceptionsLine, StringComparison.Ordinal));
+        if (exceptionsAt >= 0)
+        {
+            foreach (Match pair in ExceptionPair().Matches(lines[exceptionsAt]))
+                allowed.Add((pair.Groups["from"].Value, pair.Groups["to"].Value));
+        }
+
+        return (layers, allowed);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "FourSymbols.slnx")))
+                return dir.FullName;
+        }
+
+        throw new DirectoryNotFoundException("No FourSymbols.slnx above " + AppContext.BaseDirectory);
+    }
+
+    [GeneratedRegex(@"^using\s+(static\s+)?(\w+\s*=\s*)?FourSymbols\.(?<folder>\w+)[.;]")]
+    private static partial Regex UsingLine();
+
+    [GeneratedRegex(@"`(?<from>\w+)` → `(?<to>\w+)`")]
+    private static partial Regex ExceptionPair();
+}
