@@ -4,7 +4,6 @@ using FourSymbols.Engine.Desktop.Input;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Desktop.Windowing;
-using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Storage;
 using Raylib_cs;
@@ -84,8 +83,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Material shaders.</summary>
     public ShaderLibrary Shaders { get; }
 
-    /// <summary>The text font, or null when it could not be loaded (texts are then not drawn).</summary>
+    /// <summary>
+    /// The text font, or null when it could not be loaded: texts are then drawn plainly in raylib's built-in
+    /// font, enough to read why the game cannot start (see <see cref="FontFailure"/>).
+    /// </summary>
     public SdfFont? Font { get; }
+
+    /// <summary>Why the game's font could not be loaded (naming the file), or null when it was.</summary>
+    public string? FontFailure { get; private init; }
 
     /// <summary>The sound backend (silent without a device).</summary>
     public IAudioBackend Audio => audio;
@@ -130,18 +135,20 @@ public sealed class DesktopHost : IDisposable
         var textures = new TextureStore();
         var shaders = new ShaderLibrary(startup.ContentRoot);
         SdfFont? font = null;
+        string? fontFailure = null;
         try
         {
             font = SdfFont.Upload(startup.Font.GetAwaiter().GetResult(), shaders);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Log.Error("Texts cannot be drawn: {0}", e.Message);
+            // Said by whoever runs the host, which decides whether a game without its texts may start.
+            fontFailure = e.Message;
         }
 
         IAudioBackend audio = startup.Audio.GetAwaiter().GetResult();
         startup.WarmUp.GetAwaiter().GetResult();
-        return new DesktopHost(options with { ContentRoot = startup.ContentRoot, Store = store }, window, textures, shaders, font, audio);
+        return new DesktopHost(options with { ContentRoot = startup.ContentRoot, Store = store }, window, textures, shaders, font, audio) { FontFailure = fontFailure };
     }
 
     /// <summary>The frame time the game is given for <paramref name="realSeconds"/> of real time since the last frame.</summary>

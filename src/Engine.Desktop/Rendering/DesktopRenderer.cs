@@ -411,8 +411,14 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
 
     private void DrawText(Node node, TextComponent text, Matrix3x2 matrix, float alpha)
     {
-        if (Font is null || string.IsNullOrEmpty(text.Value) || text.Color.A * alpha <= 0f)
+        if (string.IsNullOrEmpty(text.Value) || text.Color.A * alpha <= 0f)
             return;
+        if (Font is null)
+        {
+            DrawPlainText(node, text, matrix, alpha);
+            return;
+        }
+
         Rect rect = node.Rect;
         var cache = textCaches.GetOrCreateValue(text);
         cache.Refresh(Font.Data, text, rect.Width, rect.Height);
@@ -437,6 +443,53 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             HoldGlyphPass(cache.Layout, rect, matrix, snap, Vector2.Zero, HeldTexts.OutlinePass, Font.EdgeFor(text.OutlineWidth / scale), 0f, ToRay(text.OutlineColor, alpha));
         HoldGlyphPass(cache.Layout, rect, matrix, snap, Vector2.Zero, HeldTexts.FillPass, Font.EdgeFor(0f), 0f, ToRay(text.Color, alpha));
         held.EndText();
+    }
+
+    // Without the game's font (its atlas or description is damaged) a text is drawn in raylib's built-in
+    // font, plain and wrapped to its box, so the reason the game cannot start can still be read. Only a game
+    // that is not starting draws this way, so the strings it cuts each frame cost nothing that matters.
+    private void DrawPlainText(Node node, TextComponent text, Matrix3x2 matrix, float alpha)
+    {
+        Rect rect = node.Rect;
+        var topLeft = Vector2.Transform(new Vector2(rect.X, rect.Y + rect.Height), matrix);
+        var bottomRight = Vector2.Transform(new Vector2(rect.X + rect.Width, rect.Y), matrix);
+        float scale = rect.Height > 0 ? MathF.Abs(bottomRight.Y - topLeft.Y) / rect.Height : 1f;
+        int size = Math.Max(10, (int)(text.FontSize * scale * 0.7f));
+        int width = Math.Max(size, (int)MathF.Abs(bottomRight.X - topLeft.X));
+        var lines = new List<string>();
+        foreach (string paragraph in text.Value.Split('\n'))
+        {
+            string line = string.Empty;
+            foreach (string word in paragraph.Split(' '))
+            {
+                string longer = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Raylib.MeasureText(longer, size) > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = longer;
+                }
+            }
+
+            lines.Add(line);
+        }
+
+        batch.UseShader(null);
+        batch.Flush();
+        int lineHeight = size + (size / 3);
+        float y = MathF.Min(topLeft.Y, bottomRight.Y) + ((MathF.Abs(bottomRight.Y - topLeft.Y) - (lines.Count * lineHeight)) / 2f);
+        var color = ToRay(text.Color, alpha);
+        foreach (string line in lines)
+        {
+            float x = MathF.Min(topLeft.X, bottomRight.X) + ((width - Raylib.MeasureText(line, size)) / 2f);
+            Raylib.DrawText(line, (int)x, (int)y, size, color);
+            y += lineHeight;
+        }
+
+        batch.Flush();
     }
 
     private void HoldGlyphPass(TextLayout layout, Rect rect, Matrix3x2 matrix, Vector2 snap, Vector2 offset, int order, float edge, float softness, RayColor color)

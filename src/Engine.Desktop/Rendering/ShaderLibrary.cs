@@ -24,6 +24,12 @@ public sealed class ShaderLibrary : IDisposable
         shaderFolder = Path.Combine(contentRoot, "Shaders");
     }
 
+    /// <summary>
+    /// Told, once per shader, the sentence naming a shader that has no file or does not compile, whatever the
+    /// log switch says: what uses it then looks wrong (chips that stay coloured), and the player should know why.
+    /// </summary>
+    public Action<string>? Faulted { get; set; }
+
     /// <summary>The compiled program for a shader name, or null to draw plainly.</summary>
     public ShaderProgram? Get(string name)
     {
@@ -54,6 +60,7 @@ public sealed class ShaderLibrary : IDisposable
         if (!File.Exists(path))
         {
             Log.Warning("Shader \"{0}\" has no file at {1}; drawing it plainly", name, path);
+            Faulted?.Invoke($"the shader \"{name}\" has no file at {path}; what uses it is drawn without it.");
             return null;
         }
 
@@ -61,6 +68,7 @@ public sealed class ShaderLibrary : IDisposable
         if (!Raylib.IsShaderValid(shader) || shader.Id == 0)
         {
             Log.Error("Shader \"{0}\" did not compile ({1}); drawing it plainly", name, path);
+            Faulted?.Invoke($"the shader \"{name}\" in {path} does not compile; what uses it is drawn without it.");
             return null;
         }
 

@@ -44,8 +44,10 @@ internal static class MediaHeaders
             {
                 if (byteRate <= 0)
                     throw new ContentException($"{file}: the WAV data chunk comes before a usable fmt chunk.");
-                var dataSize = Math.Min(size, bytes.Length - body);
-                return ((float)dataSize / byteRate, sampleRate, channels);
+                // A file cut short would play whatever follows its end in memory, a hum or a click: refused.
+                if (size > bytes.Length - body)
+                    throw new ContentException($"{file}: the WAV data is cut short ({bytes.Length - body} of the {size} bytes its header gives).");
+                return ((float)size / byteRate, sampleRate, channels);
             }
 
             offset = body + size + (size & 1);

@@ -189,7 +189,16 @@ public sealed class LoadingScene : Component
             foreach (var entry in all)
             {
                 failureReason = null;
-                await Preload(entry);
+                try
+                {
+                    await Preload(entry);
+                }
+                catch (ResLoadException e) when (entry.Kind == ResourceKind.AudioClip)
+                {
+                    // The table plays without a sound it cannot play: named once, the load goes on.
+                    ContentFaults.SoundUnplayable(entry.Path, e.Reason ?? failureReason);
+                }
+
                 AddProgress(1f / resCount * (resPercent / 100f));
             }
         }

@@ -10,6 +10,9 @@ public sealed class ResLoadException : Exception
         Path = path;
     }
 
+    /// <summary>As <see cref="ResLoadException(string)"/>, with the framework's words for what is wrong with the file.</summary>
+    public static ResLoadException For(string path, string? reason) => new(path) { Reason = reason };
+
     /// <summary>For serializers and tooling; the game raises the path form.</summary>
     public ResLoadException()
         : this(string.Empty)
@@ -25,4 +28,7 @@ public sealed class ResLoadException : Exception
 
     /// <summary>The path that was asked for.</summary>
     public string Path { get; }
+
+    /// <summary>What the framework found wrong with the file (missing, cut short, not that kind), when it said.</summary>
+    public string? Reason { get; private init; }
 }

@@ -43,7 +43,7 @@ public static class ResLoader
         await request;
 
         if (request.Asset is not T asset)
-            throw new ResLoadException(url);
+            throw ResLoadException.For(url, request.Error);
 
         AddRes(url, asset);
         return asset;

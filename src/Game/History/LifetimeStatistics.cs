@@ -35,6 +35,12 @@ public sealed record LifetimeStatistics
     /// <summary>Per area: rounds in which the area won, bet on or not.</summary>
     public IReadOnlyList<long> AreaWins { get; init; } = [0, 0, 0, 0];
 
+    /// <summary>Gifts of gold received (the emergency gift, the free gold).</summary>
+    public long GiftsReceived { get; init; }
+
+    /// <summary>Gold those gifts brought.</summary>
+    public long GoldGifted { get; init; }
+
     /// <summary>Gold won per gold staked, or null before anything was staked.</summary>
     public double? ReturnPerGoldStaked => GoldStaked > 0 ? (double)GoldWon / GoldStaked : null;
 }

@@ -15,7 +15,7 @@ namespace FourSymbols.History;
 public sealed class RoundHistory
 {
     /// <summary>The newest layout of the history tables; kept under "rounds-schema" in the store's meta table.</summary>
-    public const int SchemaVersion = 3;
+    public const int SchemaVersion = 4;
 
     private const string SchemaName = "rounds-schema";
 
@@ -104,6 +104,21 @@ public sealed class RoundHistory
             stake_tiger INTEGER NOT NULL
         ) STRICT;
         """,
+        // Every gift of gold (the emergency gift, the free gold) on its own line, with the balance after it, so
+        // that every change of the balance is on record; the lifetime figures count them as they are added.
+        """
+        CREATE TABLE gifts (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            given_at INTEGER NOT NULL,
+            amount INTEGER NOT NULL,
+            balance_after INTEGER NOT NULL
+        ) STRICT;
+        ALTER TABLE round_totals ADD COLUMN gifts INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE round_totals ADD COLUMN gifted INTEGER NOT NULL DEFAULT 0;
+        CREATE TRIGGER gift_totals_add AFTER INSERT ON gifts BEGIN
+            UPDATE round_totals SET gifts = gifts + 1, gifted = gifted + NEW.amount WHERE id = 1;
+        END;
+        """,
     ];
 
     private const string Columns =
@@ -143,6 +158,12 @@ public sealed class RoundHistory
         HistoryColumn.Gold("round_in_play", "stake_finch", since: 3),
         HistoryColumn.Gold("round_in_play", "stake_tortoise", since: 3),
         HistoryColumn.Gold("round_in_play", "stake_tiger", since: 3),
+        HistoryColumn.Number("round_totals", "gifts", 0, long.MaxValue, since: 4),
+        HistoryColumn.Number("round_totals", "gifted", 0, long.MaxValue, since: 4),
+        HistoryColumn.Number("gifts", "id", 1, long.MaxValue, since: 4),
+        HistoryColumn.Number("gifts", "given_at", 0, long.MaxValue, since: 4),
+        HistoryColumn.Number("gifts", "amount", 1, int.MaxValue, since: 4),
+        HistoryColumn.Gold("gifts", "balance_after", since: 4),
     ];
 
     // The history's tables, each with the layout that made it, in the order they were made.
@@ -279,7 +300,7 @@ public sealed class RoundHistory
     {
         var row = store.Query(
             "SELECT dealt, played, staked, won, biggest, bet_won_dragon, bet_won_finch, bet_won_tortoise, bet_won_tiger, " +
-            "won_dragon, won_finch, won_tortoise, won_tiger FROM round_totals WHERE id = 1")[0];
+            "won_dragon, won_finch, won_tortoise, won_tiger, gifts, gifted FROM round_totals WHERE id = 1")[0];
         long At(int i) => Convert.ToInt64(row[i], CultureInfo.InvariantCulture);
         return new LifetimeStatistics
         {
@@ -290,8 +311,21 @@ public sealed class RoundHistory
             BiggestWin = At(4),
             WinsPerArea = [At(5), At(6), At(7), At(8)],
             AreaWins = [At(9), At(10), At(11), At(12)],
+            GiftsReceived = At(13),
+            GoldGifted = At(14),
         };
     }
+
+    /// <summary>
+    /// Stores a gift of <paramref name="amount"/> gold given at <paramref name="givenAtMs"/> with the balance after
+    /// it; inside <see cref="KeyValueStore.WriteTogether"/> it is committed with the balance's write.
+    /// </summary>
+    public void AddGift(long givenAtMs, int amount, int balanceAfter) =>
+        store.RunStatement(
+            "INSERT INTO gifts (given_at, amount, balance_after) VALUES ($at, $amount, $balance)",
+            ("$at", givenAtMs),
+            ("$amount", amount),
+            ("$balance", balanceAfter));
 
     // One stored round, each value checked against its column's range: damage throws InvalidDataException
     // naming the round and the column rather than turning into another number.
@@ -389,10 +423,12 @@ public sealed class RoundHistory
         });
     }
 
-    /// <summary>The balance on the newest line of the history, or null when it holds none.</summary>
+    /// <summary>The balance on the newest line of the history, a round's or a gift's, or null when it holds none.</summary>
     public long? LastBalance()
     {
-        var rows = store.Query("SELECT balance_after FROM rounds ORDER BY id DESC LIMIT 1");
+        var rows = store.Query(
+            "SELECT balance_after FROM (SELECT finished_at AS at, id, balance_after FROM rounds " +
+            "UNION ALL SELECT given_at AS at, id, balance_after FROM gifts) ORDER BY at DESC, id DESC LIMIT 1");
         return rows.Count == 0 ? null : Layout[9].Check(rows[0][0], null);
     }
 

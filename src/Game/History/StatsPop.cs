@@ -115,6 +115,7 @@ public sealed class StatsPop : BaseView
             texts.Format(TextIds.StatsWon, stats.GoldWon),
             texts.Format(TextIds.StatsNet, stats.Net),
             texts.Format(TextIds.StatsBiggest, stats.BiggestWin),
+            texts.Format(TextIds.StatsGifts, stats.GiftsReceived, stats.GoldGifted),
             texts.Format(TextIds.StatsAreaWins, areas.ToString()),
             texts.Format(TextIds.StatsReturn, measured, LifetimeStatistics.ExpectedReturn.ToString("F3", c)));
     }

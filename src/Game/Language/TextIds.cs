@@ -126,6 +126,9 @@ public static class TextIds
     /// <summary>The biggest win.</summary>
     public const string StatsBiggest = "stats.biggest";
 
+    /// <summary>The emergency gifts received and the gold they brought.</summary>
+    public const string StatsGifts = "stats.gifts";
+
     /// <summary>Wins per area: the list.</summary>
     public const string StatsAreaWins = "stats.area_wins";
 

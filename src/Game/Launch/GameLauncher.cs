@@ -1,4 +1,5 @@
 using FourSymbols.Boot;
+using FourSymbols.Core;
 using FourSymbols.Engine.Desktop.Hosting;
 using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Diagnostics;
@@ -91,10 +92,13 @@ public static class GameLauncher
                 return NoDisplayExitCode;
             }
 
+            // Damaged content the game plays without is named on this run's stderr, and nowhere after it.
+            ContentFaults.Configure(errors);
             return Run(options, output, errors, save, pendingStore, startup, prefetch);
         }
         finally
         {
+            ContentFaults.Configure(null);
             startup?.Dispose();
             pendingStore.GetAwaiter().GetResult()?.Dispose();
             save.Dispose();
@@ -186,6 +190,7 @@ public static class GameLauncher
         }
 
         SaveOpening.TellPlayer(store, new PlayerNotice(desktop.Host), errors);
+        desktop.Shaders.Faulted = ContentFaults.Report;
         LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output, desktop.Host.Scenes);
         if (options.Log)
         {
@@ -213,7 +218,12 @@ public static class GameLauncher
         // The reason stays on screen until the player closes the window; the exit code then says it failed.
         LaunchFailures.Configure(_ => exitCode = ContentExitCode);
         using var signals = QuitSignals.Listen(desktop.RequestQuit);
-        if (StartContent(options, desktop.Host, output, errors, desktop.RequestQuit) is { } failure)
+        // A game whose texts cannot be drawn shows no gold and no countdown: it cannot be played, so it does
+        // not start, and says why in the built-in font.
+        string? unreadable = desktop.FontFailure is { } font ? $"the game's font cannot be read: {font}" : null;
+        if (unreadable is not null)
+            errors.WriteLine($"Four Symbols could not start: {unreadable}");
+        if ((unreadable ?? StartContent(options, desktop.Host, output, errors, desktop.RequestQuit)) is { } failure)
         {
             exitCode = ContentExitCode;
             new PlayerNotice(desktop.Host).ShowUntilClosed(texts => texts.Format(TextIds.NoticeCouldNotStart, failure) + "\n" + texts.Get(TextIds.NoticeCloseToQuit));

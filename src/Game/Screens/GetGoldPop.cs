@@ -1,6 +1,6 @@
-using FourSymbols.Core;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Threading;
+using FourSymbols.History;
 using FourSymbols.UI;
 
 namespace FourSymbols.Screens;
@@ -31,7 +31,7 @@ public sealed class GetGoldPop : BaseView
     public void OnVideoBtn()
     {
         PlayClose();
-        GameData.Instance.ChangeGold(FreeGold, true);
+        GiftBook.Give(Host.Store, FreeGold);
         UIManager.inst!.OpenUniDialogAsync("GoldTip", VIEWTYPE.Tip, [FreeGold]).Forget();
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using FourSymbols.Core;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
+using FourSymbols.History;
 using FourSymbols.Language;
 using FourSymbols.UI;
 
@@ -229,15 +230,17 @@ public partial class GameManager
 
     /// <summary>
     /// Sends the promised gift: its tip, then the menu bar's coin flight from the table, whose arrival grants
-    /// the gold (whatever the balance has become) and ends the promise.
+    /// the gold (whatever the balance has become), puts the gift on record and ends the promise.
     /// </summary>
     private void GrantEmergencyGift()
     {
         isGiftPromised = false;
         EventCenter.Dispatch(EventNames.LabelTip, GiftTip);
+        // The store is taken now: the coins may land after the table has gone home.
+        var store = Host.Store;
         giftArrived ??= () =>
         {
-            GameData.Instance.ChangeGold(GiftGold, true);
+            GiftBook.Give(store, GiftGold);
             GameData.Instance.isGiftPending = false;
         };
         EventCenter.Dispatch(EventNames.PlayCoinAnim, Node, giftArrived);

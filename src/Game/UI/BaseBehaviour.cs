@@ -75,8 +75,8 @@ public abstract class BaseBehaviour : Component
             return;
         }
 
-        await ResLoader.LoadAsync<AudioClip>("Audios/" + bgmName);
-        AudioManager.PlayBgmClip(bgmName, isLoop);
+        if (await LoadSound("Audios/" + bgmName))
+            AudioManager.PlayBgmClip(bgmName, isLoop);
     }
 
     /// <summary>
@@ -91,8 +91,22 @@ public abstract class BaseBehaviour : Component
             return;
         }
 
-        await ResLoader.LoadAsync<AudioClip>("Audios/" + sfxName);
-        AudioManager.PlaySfxClip(sfxName, false);
+        if (await LoadSound("Audios/" + sfxName))
+            AudioManager.PlaySfxClip(sfxName, false);
+    }
+
+    // A sound that is missing or damaged is named once and left out; the game plays on without it.
+    private static async Task<bool> LoadSound(string path)
+    {
+        try
+        {
+            return await ResLoader.LoadAsync<AudioClip>(path) is not null;
+        }
+        catch (ResLoadException e)
+        {
+            ContentFaults.SoundUnplayable(path, e.Reason);
+            return false;
+        }
     }
 
     /// <summary>Mutes or unmutes the music and stores the switch; used by the settings popup.</summary>

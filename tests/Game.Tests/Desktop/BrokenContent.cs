@@ -22,6 +22,14 @@ internal sealed class BrokenContent : IDisposable
         return content;
     }
 
+    /// <summary>The content with <paramref name="path"/> holding <paramref name="bytes"/>.</summary>
+    public static BrokenContent WithBytes(string path, byte[] bytes)
+    {
+        var content = Without(path, out string target);
+        File.WriteAllBytes(target, bytes);
+        return content;
+    }
+
     /// <summary>
     /// The content with <paramref name="path"/> as a named pipe that holds <paramref name="text"/> only after
     /// <paramref name="delay"/> of real time: whoever reads it waits that long, a disk as slow as the test likes.

@@ -38,6 +38,11 @@ public sealed partial class DamagedSaveTests : IDisposable
         "UPDATE rounds SET winnings = 9223372036854775807 WHERE id = 2",
         "UPDATE rounds SET balance_after = -1 WHERE id = 2",
         "UPDATE round_totals SET dealt = -1",
+        "UPDATE round_totals SET gifted = -1000",
+        "INSERT INTO gifts (given_at, amount, balance_after) VALUES (1, 0, 1000)",
+        "INSERT INTO gifts (given_at, amount, balance_after) VALUES (1, 1000, -1)",
+        "INSERT INTO gifts (given_at, amount, balance_after) VALUES (-1, 1000, 1000)",
+        "INSERT INTO round_in_play VALUES (1, 1, 'deck', 'salt', 'fp', 2147483648, 0, 0, 0)",
         "UPDATE round_totals SET won = -5",
         "DELETE FROM round_totals",
         "UPDATE meta SET value = 'two' WHERE name = 'rounds-schema'",
@@ -94,6 +99,19 @@ public sealed partial class DamagedSaveTests : IDisposable
         Assert.Equal(expected, BalanceTold().Match(told).Groups[1].Value);
         Assert.Equal(int.Parse(expected, CultureInfo.InvariantCulture), Balance());
         Assert.Equal(damaged, File.ReadAllBytes(KeptCopy(told)));
+    }
+
+    [Fact]
+    public void A_balance_that_is_not_valid_is_taken_from_a_gift_when_that_is_the_newest_line()
+    {
+        PlayRounds();
+        Damage("INSERT INTO gifts (given_at, amount, balance_after) VALUES (9000000000000, 1000, 1777)");
+        Damage("UPDATE prefs SET value = 'abc' WHERE key = 'GoldKey'");
+
+        string told = StartToHome();
+
+        Assert.Equal("1777", BalanceTold().Match(told).Groups[1].Value);
+        Assert.Equal(1777, Balance());
     }
 
     [Fact]

@@ -262,19 +262,30 @@ public class BaseBehaviourTests
     }
 
     [Fact]
-    public void A_sound_that_cannot_be_loaded_ends_its_task_with_the_loader_error_and_plays_nothing()
+    public void A_sound_that_cannot_be_loaded_is_named_once_with_the_loader_reason_and_plays_nothing()
     {
         using var scene = new UiScene();
         AudioManager.Init();
         scene.Audio.ClearEvents();
+        using var errors = new StringWriter();
+        ContentFaults.Configure(errors);
+        try
+        {
+            var first = BaseBehaviour.PlaySfx("no-such-sound", false);
+            Assert.True(scene.Host.FinishLoading());
+            var second = BaseBehaviour.PlaySfx("no-such-sound", false);
+            Assert.True(scene.Host.FinishLoading());
 
-        var task = BaseBehaviour.PlaySfx("no-such-sound", false);
-        Assert.True(scene.Host.FinishLoading());
-        Assert.True(task.IsCompleted);
-
-        Assert.True(task.IsFaulted);
-        Assert.Equal("Failed to load resource at Audios/no-such-sound", task.Exception!.InnerException!.Message);
-        Assert.Empty(scene.Audio.PlayedClips);
+            Assert.True(first.IsCompletedSuccessfully);
+            Assert.True(second.IsCompletedSuccessfully);
+            string line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("Four Symbols: the sound \"Audios/no-such-sound\" cannot be played (", line, StringComparison.Ordinal);
+            Assert.Empty(scene.Audio.PlayedClips);
+        }
+        finally
+        {
+            ContentFaults.Configure(null);
+        }
     }
 
     [Fact]
