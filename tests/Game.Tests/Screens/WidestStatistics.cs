@@ -13,6 +13,8 @@ internal static class WidestStatistics
         GoldStaked = 99_999_999_999,
         GoldWon = 999_999_999_999,
         BiggestWin = 2_147_483_647,
+        GiftsReceived = 99_999_999,
+        GoldGifted = 99_999_999_000,
         WinsPerArea = [9_999_999_999, 9_999_999_999, 9_999_999_999, 9_999_999_999],
     };
 
