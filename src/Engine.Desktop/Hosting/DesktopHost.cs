@@ -211,20 +211,24 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Frees everything on the GPU and the sound device, remembers the window size, closes the window.</summary>
+    /// <summary>
+    /// Ends the game: its scene torn down (everything it holds saved), the window size remembered, then the sound
+    /// device closed within its time limit, everything on the GPU freed and the window closed. What must be saved
+    /// is saved before anything that could wait on a device.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
             return;
         disposed = true;
         Host.Dispose();
+        WindowSizeMemory.Write(store, Window.WindowedSize);
         if (audio is IDisposable disposableAudio)
             disposableAudio.Dispose();
         Renderer.Dispose();
         Font?.Dispose();
         Shaders.Dispose();
         Textures.Dispose();
-        WindowSizeMemory.Write(store, Window.WindowedSize);
         Window.Dispose();
     }
 
