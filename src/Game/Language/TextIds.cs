@@ -84,6 +84,12 @@ public static class TextIds
     /// <summary>The note beside a round settled from its deck at the next start.</summary>
     public const string EndingAfterRestart = "board.ending_restart";
 
+    /// <summary>The balance chart's label of the balance at its left end.</summary>
+    public const string ChartStart = "chart.start";
+
+    /// <summary>The balance chart's label of the balance now, at its right end.</summary>
+    public const string ChartNow = "chart.now";
+
     /// <summary>The table's line with the fingerprint of the round's deck.</summary>
     public const string Fingerprint = "table.fingerprint";
 

@@ -78,6 +78,9 @@ public sealed class ScreenTextTests
             ("Prefabs/Entity/Card", "Text", TextIds.CardMultiplier, [13]),
             ("Prefabs/Pops/StatsPop", "Figures", "figures", []),
             ("Prefabs/Pops/StatsPop", "Check", TextIds.StatsNoRound, []),
+            ("Prefabs/Pops/StatsPop", "Start", TextIds.ChartStart, [int.MaxValue]),
+            ("Prefabs/Pops/StatsPop", "Now", TextIds.ChartNow, [int.MaxValue]),
+            ("Prefabs/Pops/StatsPop", "Start", TextIds.BoardEmpty, []),
             ("Prefabs/Pops/StatsPop", "Check", "check", []),
         };
         var data = new TheoryData<string, string, string, string, int>();

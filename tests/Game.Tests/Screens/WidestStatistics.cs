@@ -6,16 +6,17 @@ namespace FourSymbols.Game.Tests.Screens;
 /// <summary>Figures and a round as wide as the statistics popup ever writes them: years of play, a whole salt.</summary>
 internal static class WidestStatistics
 {
+    // A hundred million rounds is three decades of play at one round every ten seconds.
     public static LifetimeStatistics Value { get; } = new()
     {
-        RoundsDealt = 9_999_999_999,
-        RoundsPlayed = 9_999_999_999,
+        RoundsDealt = 99_999_999,
+        RoundsPlayed = 99_999_999,
         GoldStaked = 99_999_999_999,
         GoldWon = 999_999_999_999,
         BiggestWin = 2_147_483_647,
         GiftsReceived = 99_999_999,
         GoldGifted = 99_999_999_000,
-        WinsPerArea = [9_999_999_999, 9_999_999_999, 9_999_999_999, 9_999_999_999],
+        WinsPerArea = [99_999_999, 99_999_999, 99_999_999, 99_999_999],
     };
 
     public static RoundRecord Round { get; } = Build();
