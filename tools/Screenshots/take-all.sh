@@ -24,10 +24,11 @@ shot() {
   local data="$work/$name-$language"
   mkdir -p "$data"
   [ "$name" = banner ] && printf 'not a save' >"$data/store.db"
-  local extra=()
-  [ "$name" = loading ] && extra=(--fixture loading)
-  [ "$name" = testpanel ] && extra=(--dev)
-  dotnet "$game" --log --seed 5 --window 1280x720 --seconds "$seconds" --language "$language" --data-dir "$data" \
+  local extra=(--seconds "$seconds")
+  # The loading screen is up for the first frames only.
+  [ "$name" = loading ] && extra=(--frames 3)
+  [ "$name" = testpanel ] && extra+=(--dev)
+  dotnet "$game" --log --seed 5 --window 1280x720 --language "$language" --data-dir "$data" \
     --screenshot "$out/$name-$language.png" "${extra[@]}" >"$data/out" 2>&1 &
   local pid=$!
   if [ $# -gt 0 ]; then
@@ -50,7 +51,7 @@ shot() {
 }
 
 for language in en zh-Hans; do
-  shot loading "$language" 2
+  shot loading "$language" 0
   shot home "$language" 5
   shot banner "$language" 5
   shot rules "$language" 7 F1

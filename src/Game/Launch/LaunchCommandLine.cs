@@ -32,12 +32,11 @@ public static class LaunchCommandLine
         var framePacing = new Option<bool>("--frame-pacing") { Description = "In the window: print the frame times (median, 99th percentile, worst) of each round and of the whole run." };
         var language = new Option<string?>("--language") { Description = "Speak this language for this run, whatever the settings say.", HelpName = string.Join("|", GameLanguage.All), CustomParser = ParseLanguage };
         var dev = new Option<bool>("--dev") { Description = "Let F10 open the developers' test panel." };
-        var fixture = new Option<string?>("--fixture") { Description = "Show a built-in test scene instead of the game.", Hidden = true, CustomParser = ParseFixture };
         var content = new Option<string?>("--content-dir") { Description = "Read the game's content from DIR (tests of broken content).", Hidden = true, CustomParser = ParseContentDir };
 
         var root = new RootCommand("Four Symbols: bet on the Dragon, Finch, Tortoise and Tiger.")
         {
-            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, language, dev, fixture, content,
+            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, language, dev, content,
         };
 
         foreach (var version in root.Options.OfType<VersionOption>())
@@ -77,7 +76,6 @@ public static class LaunchCommandLine
             FramePacing = result.GetValue(framePacing),
             Language = result.GetValue(language),
             Dev = result.GetValue(dev),
-            Fixture = result.GetValue(fixture),
             ContentDirectory = result.GetValue(content),
         };
         if (SimulationConflicts(options) is { Length: > 0 } conflicts)
@@ -109,7 +107,6 @@ public static class LaunchCommandLine
         Refuse(o.Screenshot is not null, "--screenshot");
         Refuse(o.Window is not null, "--window");
         Refuse(o.Fullscreen, "--fullscreen");
-        Refuse(o.Fixture is not null, "--fixture");
         Refuse(o.FramePacing, "--frame-pacing");
         return [.. conflicts];
     }
@@ -280,15 +277,6 @@ public static class LaunchCommandLine
         }
 
         r.AddError($"--content-dir: \"{text}\" is not a folder.");
-        return null;
-    }
-
-    private static string? ParseFixture(ArgumentResult r)
-    {
-        string text = Token(r);
-        if (text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
-            return text;
-        r.AddError($"--fixture: \"{text}\" is not a fixture name.");
         return null;
     }
 }
