@@ -5,7 +5,7 @@
 # and against the same game published without ReadyToRun (its code compiled by the JIT as it starts). All
 # run in turn on one virtual screen, so they share the machine's state; each prints the milliseconds from its
 # process's start to its first drawn frame. Prints the median of each and the ratios (the game's goal is at
-# most 1.5 times the bare window).
+# most 1.2 times the bare window; the Release build run through dotnet, bench/build-startup.sh, at most 1.5).
 # Usage: bash bench/release-startup.sh [runs]
 set -u
 cd "$(dirname "$0")/.."
@@ -48,5 +48,5 @@ fi
 echo "bare raylib window: median $bare_med ms of $bare_n runs ($bare_min-$bare_max)"
 echo "the game, released: median $game_med ms of $game_n runs ($game_min-$game_max)"
 echo "the game without ReadyToRun: median $jit_med ms of $jit_n runs ($jit_min-$jit_max)"
-awk -v g="$game_med" -v b="$bare_med" 'BEGIN {printf "ratio game / bare: %.2f (goal at most 1.5)\n", g / b}'
+awk -v g="$game_med" -v b="$bare_med" 'BEGIN {printf "ratio game / bare: %.2f (goal at most 1.2)\n", g / b}'
 awk -v g="$game_med" -v j="$jit_med" 'BEGIN {printf "ratio game / game without ReadyToRun: %.2f\n", g / j}'

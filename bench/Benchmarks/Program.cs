@@ -12,6 +12,8 @@ public static class Program
         // The start-up benchmark runs this executable as its bare raylib yardstick.
         if (args is [BareRaylibWindow.Argument])
             return BareRaylibWindow.Run();
+        if (args is [BareQuadsWindow.Argument, .. var quadArgs])
+            return BareQuadsWindow.Run(quadArgs);
         if (args is [EffectCost.Argument, .. var screens])
             return EffectCost.Run(screens);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

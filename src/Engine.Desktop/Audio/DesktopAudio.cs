@@ -17,6 +17,9 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     private readonly List<int> pausedVoices = [];
     private readonly TextWriter errors;
     private int nextVoice = 1;
+    private float musicStillFor;
+    private float lastMusicTime = -1f;
+    private bool toldStopped;
     private long playCount;
     private bool disposed;
 
@@ -129,18 +132,83 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
             if (clip.HasMusic && clip.MusicVoiceId != 0)
                 Raylib.UpdateMusicStream(clip.Music);
         }
+
+        WatchDevice(unscaledDeltaTime);
     }
 
-    /// <summary>Stops and frees every sound and closes the device; called once at shutdown.</summary>
-    public void Dispose()
+    /// <summary>Real seconds of music that does not move on before the device is taken for stopped.</summary>
+    public const float StoppedDeviceSeconds = 2f;
+
+    /// <summary>The message said once when the sound device stops playing under the game.</summary>
+    public const string StoppedDeviceMessage = "Four Symbols: the sound device stopped playing (its sound server may have gone); the game is silent until it is restarted.";
+
+    // A sound server that dies under the game leaves the library's device waiting for it for good: nothing says
+    // so, the music just stops moving on. The library cannot open the device again while the old one waits, so
+    // the player is told once that the game stays silent until it is restarted.
+    private void WatchDevice(float unscaledDeltaTime)
+    {
+        if (toldStopped || pausedVoices.Count > 0)
+            return;
+        foreach (var clip in clips)
+        {
+            if (!clip.HasMusic || clip.MusicVoiceId == 0 || !Raylib.IsMusicStreamPlaying(clip.Music))
+                continue;
+            float played = Raylib.GetMusicTimePlayed(clip.Music);
+            if (played != lastMusicTime)
+            {
+                lastMusicTime = played;
+                musicStillFor = 0f;
+                return;
+            }
+
+            musicStillFor += unscaledDeltaTime;
+            if (musicStillFor >= StoppedDeviceSeconds)
+            {
+                toldStopped = true;
+                errors.WriteLine(StoppedDeviceMessage);
+                errors.Flush();
+            }
+
+            return;
+        }
+
+        musicStillFor = 0f;
+    }
+
+    /// <summary>How long the game waits for the sound device to close at shutdown before it leaves it to the process's end.</summary>
+    public static readonly TimeSpan CloseTimeLimit = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>
+    /// Stops and frees every sound and closes the device; once, at shutdown, after everything is saved. A sound
+    /// server that died under the game (the library is not told) makes the device's close wait for it forever, so
+    /// the close runs on a thread of its own and is waited for only <see cref="CloseTimeLimit"/>: past that the
+    /// game goes on ending and the process's exit takes the device with it. Returns whether the device closed in time.
+    /// </summary>
+    public bool Close()
     {
         if (disposed)
-            return;
+            return true;
         disposed = true;
         voices.Clear();
         if (IsSilent)
-            return;
-        foreach (var clip in clips)
+            return true;
+        ClipVoices[] freed = [.. clips];
+        clips.Clear();
+        // A background thread: one still waiting on a dead server must not keep the process alive.
+        var closing = new Thread(() => FreeAndClose(freed)) { IsBackground = true, Name = "Sound device close" };
+        closing.Start();
+        if (closing.Join(CloseTimeLimit))
+            return true;
+        errors.WriteLine("Four Symbols: the sound device did not close in time (its sound server may have gone); it is left to the end of the process.");
+        return false;
+    }
+
+    /// <inheritdoc cref="Close"/>
+    public void Dispose() => Close();
+
+    private static void FreeAndClose(ClipVoices[] freed)
+    {
+        foreach (var clip in freed)
         {
             for (int i = 0; i < clip.Voices.Count; i++)
             {
@@ -159,7 +227,6 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
             }
         }
 
-        clips.Clear();
         Raylib.CloseAudioDevice();
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Rendering;
 using Raylib_cs;
@@ -16,6 +17,13 @@ public sealed class TextureStore : IDisposable
     /// <summary>Side of a shared atlas page, in pixels.</summary>
     public const int PageSize = 2048;
 
+    /// <summary>
+    /// Side of the first shared page. The software renderer clears every pixel of a page when it is made (a
+    /// 2048-pixel page costs the first frame tens of milliseconds); the loading screen's few small pictures
+    /// fit on a quarter of that, and the pages after it are full size.
+    /// </summary>
+    public const int FirstPageSize = 1024;
+
     /// <summary>Sprites wider or taller than this get a texture of their own.</summary>
     public const int SharedLimit = 1024;
 
@@ -30,6 +38,7 @@ public sealed class TextureStore : IDisposable
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly PictureUploadQueue prepared = new();
     private AtlasPage? openPage;
+    private int sharedPagesMade;
     private bool disposed;
 
     /// <summary>Textures currently on the GPU (atlas pages and single ones).</summary>
@@ -72,6 +81,20 @@ public sealed class TextureStore : IDisposable
     }
 
     /// <summary>
+    /// Frees the sprite's texture now: a picture with a texture of its own gives its memory back at once, one
+    /// on a shared page when the page's last sprite goes. Drawing the sprite again uploads it again from its
+    /// file's bytes. Does nothing for a sprite that is not uploaded.
+    /// </summary>
+    public void Release(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (disposed || sprite.BackendTexture is not SpriteTexture { Released: false } entry || !entries.Remove(entry))
+            return;
+        Release(entry);
+        sprite.BackendTexture = null;
+    }
+
+    /// <summary>
     /// Uploads queued sprites, in the order they were queued, until <paramref name="pixelBudget"/> pixels
     /// have gone to the GPU (the last one may go past it); the renderer calls it once a frame.
     /// Returns how many were uploaded.
@@ -87,6 +110,8 @@ public sealed class TextureStore : IDisposable
                 uploaded++;
         }
 
+        if (uploaded > 0 && prepared.Count == 0)
+            GiveBackUploadedPictures();
         return uploaded;
     }
 
@@ -153,6 +178,18 @@ public sealed class TextureStore : IDisposable
         openPage = null;
     }
 
+    /// <summary>
+    /// The pictures just handed to the GPU are garbage now, nearly all of them in the large-object heap, which
+    /// the collector frees only in a full collection; a game that allocates nothing while it plays may not
+    /// reach one for a long time, and holds tens of megabytes meanwhile. One compacting collection when the
+    /// last prepared picture is up (the home view, where nothing else is going on) gives them back.
+    /// </summary>
+    private static void GiveBackUploadedPictures()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
     private DecodedPicture? Decode(Sprite sprite)
     {
         DecodedPicture? picture = sprite.Decoded as DecodedPicture;
@@ -171,7 +208,9 @@ public sealed class TextureStore : IDisposable
         int x = 0, y = 0;
         if (openPage?.Packer is null || !openPage.Packer.TryPlace(w, h, out x, out y))
         {
-            openPage = AtlasPage.CreateShared(PageSize, PageSize);
+            int size = sharedPagesMade == 0 && w <= FirstPageSize && h <= FirstPageSize ? FirstPageSize : PageSize;
+            sharedPagesMade++;
+            openPage = AtlasPage.CreateShared(size, size);
             pages.Add(openPage);
             openPage.Packer!.TryPlace(w, h, out x, out y);
         }

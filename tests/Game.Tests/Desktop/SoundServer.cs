@@ -87,6 +87,24 @@ public sealed class SoundServer : IDisposable
         recorder = null;
     }
 
+    /// <summary>
+    /// The number of streams that clients play on the server now (pactl's sink inputs); -1 once the server is gone.
+    /// </summary>
+    public int PlayingStreams()
+    {
+        var start = new ProcessStartInfo(DesktopTools.Require("pactl", "pulseaudio-utils")) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { "list", "short", "sink-inputs" })
+            start.ArgumentList.Add(a);
+        start.Environment["PULSE_SERVER"] = Address;
+        using var pactl = Process.Start(start)!;
+        string listed = pactl.StandardOutput.ReadToEnd();
+        pactl.WaitForExit();
+        return pactl.ExitCode != 0 ? -1 : listed.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
+    }
+
+    /// <summary>Kills the server outright (SIGKILL), as a sound server that crashes goes: its clients are not told.</summary>
+    public void Kill() => VirtualDisplay.Kill(server);
+
     public void Dispose()
     {
         StopRecording();
