@@ -188,6 +188,7 @@ public static class GameLauncher
 
         SaveOpening.TellPlayer(store, new PlayerNotice(desktop.Host), errors);
         desktop.Shaders.Faulted = ContentFaults.Report;
+        desktop.Gamepad.Script(options.PadPresses, () => desktop.Host.Clock.TimeAsDouble);
         LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output, desktop.Host.Scenes);
         if (options.Log)
         {

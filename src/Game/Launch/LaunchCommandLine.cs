@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using FourSymbols.Engine.Input;
 
 namespace FourSymbols.Launch;
 
@@ -31,11 +32,12 @@ public static class LaunchCommandLine
         var framePacing = new Option<bool>("--frame-pacing") { Description = "In the window: print the frame times (median, 99th percentile, worst) of each round and of the whole run." };
         var dev = new Option<bool>("--dev") { Description = "Let F10 open the developers' test panel." };
         var fixture = new Option<string?>("--fixture") { Description = "Show a built-in test scene instead of the game.", Hidden = true, CustomParser = ParseFixture };
+        var padPresses = new Option<List<(double Seconds, GamepadButton Button)>?>("--pad-presses") { Description = "Press gamepad buttons at seconds of game time, as S:BUTTON,S:BUTTON (tests of the pad without one).", Hidden = true, CustomParser = ParsePadPresses };
         var content = new Option<string?>("--content-dir") { Description = "Read the game's content from DIR (tests of broken content).", Hidden = true, CustomParser = ParseContentDir };
 
         var root = new RootCommand("Four Symbols: bet on the Dragon, Finch, Tortoise and Tiger.")
         {
-            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, dev, fixture, content,
+            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, dev, fixture, padPresses, content,
         };
 
         foreach (var version in root.Options.OfType<VersionOption>())
@@ -75,6 +77,7 @@ public static class LaunchCommandLine
             FramePacing = result.GetValue(framePacing),
             Dev = result.GetValue(dev),
             Fixture = result.GetValue(fixture),
+            PadPresses = result.GetValue(padPresses) is { Count: > 0 } presses ? presses : LaunchOptions.NoPadPresses,
             ContentDirectory = result.GetValue(content),
         };
         if (SimulationConflicts(options) is { Length: > 0 } conflicts)
@@ -269,6 +272,27 @@ public static class LaunchCommandLine
 
         r.AddError($"--content-dir: \"{text}\" is not a folder.");
         return null;
+    }
+
+    private static List<(double Seconds, GamepadButton Button)>? ParsePadPresses(ArgumentResult r)
+    {
+        string text = Token(r);
+        var presses = new List<(double Seconds, GamepadButton Button)>();
+        foreach (var item in text.Split(','))
+        {
+            var parts = item.Split(':');
+            if (parts.Length != 2
+                || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || at < 0 || !double.IsFinite(at)
+                || !parts[1].All(char.IsAsciiLetter) || !Enum.TryParse<GamepadButton>(parts[1], ignoreCase: false, out var button))
+            {
+                r.AddError($"--pad-presses: \"{item}\" is not SECONDS:BUTTON (a button is one of {string.Join(", ", Enum.GetNames<GamepadButton>())}).");
+                return null;
+            }
+
+            presses.Add((at, button));
+        }
+
+        return presses;
     }
 
     private static string? ParseFixture(ArgumentResult r)
