@@ -91,7 +91,7 @@ public sealed class GameData
             gold = next;
         }
 
-        EventCenter.Dispatch(EventNames.UpdateGold, old, next);
+        GameEvents.SendUpdateGold(old, next);
     }
 
     // The balance lives in the store of whichever host runs the game now, so a fresh host in a test

@@ -57,13 +57,16 @@ public static class GameLauncher
             return code;
         var options = parse.Options!;
         string contentRoot = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var mode = ModeOf(options);
+        // Why a window cannot open here, asked once: a window run without a display ends saying so.
+        string? noDisplay = mode == RunMode.Window ? DisplayProbe.WhyNoDisplay() : null;
         var save = new SaveOpening();
         // A simulation opens its own save (the one of --data-dir, or a throwaway one), never through here.
-        var pendingStore = ValidFixture(options) && options.Simulate is null ? Task.Run(() => save.Open(options, errors)) : Task.FromResult<KeyValueStore?>(null);
+        var pendingStore = mode is RunMode.Headless or RunMode.Window ? Task.Run(() => save.Open(options, errors)) : Task.FromResult<KeyValueStore?>(null);
         DesktopStartup? startup = null;
         Task prefetch = Task.CompletedTask;
         string? windowFailure = null;
-        if (!options.Headless && options.Simulate is null && ValidFixture(options) && DisplayProbe.WhyNoDisplay() is null)
+        if (mode == RunMode.Window && noDisplay is null)
         {
             bool game = options.Fixture is null;
             // Finding the scene's pictures (its file and a regular expression, compiled on first use) is
@@ -93,7 +96,7 @@ public static class GameLauncher
 
             // Damaged content the game plays without is named on this run's stderr, and nowhere after it.
             ContentFaults.Configure(errors);
-            return Run(options, output, errors, save, pendingStore, startup, prefetch);
+            return Run(mode, noDisplay, options, output, errors, save, pendingStore, startup, prefetch);
         }
         finally
         {
@@ -104,34 +107,31 @@ public static class GameLauncher
         }
     }
 
-    private static int Run(LaunchOptions options, TextWriter output, TextWriter errors, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch)
+    private static int Run(RunMode mode, string? noDisplay, LaunchOptions options, TextWriter output, TextWriter errors, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch)
     {
         Log.ForceOutput = options.Log;
         TestPanelKey.Allowed = options.Dev;
         if (options.Seed is int seed)
             PlatformRandom.SetSeed(seed);
-        if (!ValidFixture(options))
+        switch (mode)
         {
-            errors.WriteLine($"--fixture: \"{options.Fixture}\" is not one of {string.Join(", ", DesktopFixtures.Names)}.");
-            return LaunchCommandLine.BadUsageExitCode;
+            case RunMode.UnknownFixture:
+                errors.WriteLine($"--fixture: \"{options.Fixture}\" is not one of {string.Join(", ", DesktopFixtures.Names)}.");
+                return LaunchCommandLine.BadUsageExitCode;
+            case RunMode.Simulate:
+                return Simulate(options, options.Simulate!.Value, output, errors);
+            case RunMode.Headless:
+                var store = pendingStore.GetAwaiter().GetResult();
+                return store is null ? save.ExitCode : RunHeadless(options, store, output, errors);
+            default:
+                if (noDisplay is not null)
+                {
+                    errors.WriteLine($"Four Symbols cannot open its window: {noDisplay}. Start it on a desktop, or run it with --headless to play without a window.");
+                    return NoDisplayExitCode;
+                }
+
+                return RunDesktop(options, save, pendingStore, startup, prefetch, output, errors);
         }
-
-        if (options.Simulate is long rounds)
-            return Simulate(options, rounds, output, errors);
-
-        if (!options.Headless && startup is null && DisplayProbe.WhyNoDisplay() is { } why)
-        {
-            errors.WriteLine($"Four Symbols cannot open its window: {why}. Start it on a desktop, or run it with --headless to play without a window.");
-            return NoDisplayExitCode;
-        }
-
-        if (options.Headless)
-        {
-            var store = pendingStore.GetAwaiter().GetResult();
-            return store is null ? save.ExitCode : RunHeadless(options, store, output, errors);
-        }
-
-        return RunDesktop(options, save, pendingStore, startup, prefetch, output, errors);
     }
 
     private static int Simulate(LaunchOptions options, long rounds, TextWriter output, TextWriter errors)
@@ -147,7 +147,16 @@ public static class GameLauncher
         return result is { Conserved: true, GameErrors: 0 } ? 0 : SimulationFailedExitCode;
     }
 
-    private static bool ValidFixture(LaunchOptions options) => options.Fixture is null || DesktopFixtures.Names.Contains(options.Fixture);
+    /// <summary>How a run with these <paramref name="options"/> plays; everything the launcher opens follows from it.</summary>
+    public static RunMode ModeOf(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Fixture is not null && !DesktopFixtures.Names.Contains(options.Fixture))
+            return RunMode.UnknownFixture;
+        if (options.Simulate is not null)
+            return RunMode.Simulate;
+        return options.Headless ? RunMode.Headless : RunMode.Window;
+    }
 
     private static DesktopHost? OpenDesktop(LaunchOptions options, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, TextWriter errors)
     {
