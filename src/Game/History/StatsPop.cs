@@ -50,8 +50,47 @@ public sealed class StatsPop : BaseView
         keys.Bind(Key.Right, () => ChooseRound(ChosenRound + 1), () => KeyboardControl.IsTopPopup(Node));
     }
 
+    private RoundHistory? followed;
+    private Action<RoundRecord>? onAdded;
+
     /// <summary>Before the popup's first frame: the figures are read from the save.</summary>
     protected override void Start() => Refresh();
+
+    /// <summary>While the popup is open it follows the history: a round paid meanwhile shows at once.</summary>
+    protected override void OnEnable() => Follow();
+
+    /// <summary>Stops following the history.</summary>
+    protected override void OnDisable()
+    {
+        if (followed is not null && onAdded is not null)
+            followed.Added -= onAdded;
+        followed = null;
+    }
+
+    private void Follow()
+    {
+        if (followed is not null || Host.Store is not { } store)
+            return;
+        try
+        {
+            followed = RoundHistory.Of(store);
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidDataException)
+        {
+            return;
+        }
+
+        // The player reading the newest round moves on to the one just added; one reading an earlier round stays on it.
+        onAdded ??= _ =>
+        {
+            bool onNewest = ChosenRound >= rounds.Count - 1;
+            long? chosen = rounds.Count > 0 && !onNewest ? rounds[ChosenRound].Id : null;
+            Refresh();
+            if (chosen is long id && rounds.ToList().FindIndex(r => r.Id == id) is var at and >= 0)
+                ChooseRound(at);
+        };
+        followed.Added += onAdded;
+    }
 
     /// <summary>Reads the history again and shows it.</summary>
     public void Refresh()

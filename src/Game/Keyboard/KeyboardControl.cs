@@ -87,15 +87,19 @@ public sealed class KeyboardControl : BaseBehaviour
     }
 
     /// <summary>
-    /// M: turns all sound off when any of it is on, else all of it on again (the music starts again), through
-    /// the same switches as the settings popup, whose pictures follow when it is open.
+    /// M: turns all sound off when any of it is on, remembering which switches were on; pressed again it turns
+    /// on exactly those (all of them when M did not turn them off), the music starting again if it is among
+    /// them. Through the same switches as the settings popup, whose pictures follow when it is open.
     /// </summary>
     public static void ToggleMute()
     {
-        var muteAll = !(AudioManager.IsBgmSwitchedOff() && AudioManager.IsSfxSwitchedOff());
-        SetBgmMute(muteAll);
-        SetSfxMute(muteAll);
-        if (!muteAll)
+        bool bgmOff = AudioManager.IsBgmSwitchedOff(), sfxOff = AudioManager.IsSfxSwitchedOff();
+        var muteAll = !(bgmOff && sfxOff);
+        var (bgmAfter, sfxAfter) = muteAll ? (true, true) : AudioManager.BeforeMuteAll ?? (false, false);
+        AudioManager.BeforeMuteAll = muteAll ? (bgmOff, sfxOff) : null;
+        SetBgmMute(bgmAfter);
+        SetSfxMute(sfxAfter);
+        if (!bgmAfter && bgmOff)
             PlayBgm("bgm", true).Forget();
         if (UIManager.inst?.FindPop("Prefabs/Pops/SettingPop") is SettingPop settings)
             settings.RefreshSwitches();

@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using FourSymbols.Engine.Input;
 
 namespace FourSymbols.Launch;
 
@@ -31,13 +30,11 @@ public static class LaunchCommandLine
         var printGold = new Option<bool>("--print-gold") { Description = "With --simulate: print \"gold N\" each time a new balance has been saved." };
         var framePacing = new Option<bool>("--frame-pacing") { Description = "In the window: print the frame times (median, 99th percentile, worst) of each round and of the whole run." };
         var dev = new Option<bool>("--dev") { Description = "Let F10 open the developers' test panel." };
-        var fixture = new Option<string?>("--fixture") { Description = "Show a built-in test scene instead of the game.", Hidden = true, CustomParser = ParseFixture };
-        var padPresses = new Option<List<(double Seconds, GamepadButton Button)>?>("--pad-presses") { Description = "Press gamepad buttons at seconds of game time, as S:BUTTON,S:BUTTON (tests of the pad without one).", Hidden = true, CustomParser = ParsePadPresses };
         var content = new Option<string?>("--content-dir") { Description = "Read the game's content from DIR (tests of broken content).", Hidden = true, CustomParser = ParseContentDir };
 
         var root = new RootCommand("Four Symbols: bet on the Dragon, Finch, Tortoise and Tiger.")
         {
-            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, dev, fixture, padPresses, content,
+            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, dev, content,
         };
 
         foreach (var version in root.Options.OfType<VersionOption>())
@@ -76,8 +73,6 @@ public static class LaunchCommandLine
             PrintGold = result.GetValue(printGold),
             FramePacing = result.GetValue(framePacing),
             Dev = result.GetValue(dev),
-            Fixture = result.GetValue(fixture),
-            PadPresses = result.GetValue(padPresses) is { Count: > 0 } presses ? presses : LaunchOptions.NoPadPresses,
             ContentDirectory = result.GetValue(content),
         };
         if (SimulationConflicts(options) is { Length: > 0 } conflicts)
@@ -109,7 +104,6 @@ public static class LaunchCommandLine
         Refuse(o.Screenshot is not null, "--screenshot");
         Refuse(o.Window is not null, "--window");
         Refuse(o.Fullscreen, "--fullscreen");
-        Refuse(o.Fixture is not null, "--fixture");
         Refuse(o.FramePacing, "--frame-pacing");
         return [.. conflicts];
     }
@@ -271,36 +265,6 @@ public static class LaunchCommandLine
         }
 
         r.AddError($"--content-dir: \"{text}\" is not a folder.");
-        return null;
-    }
-
-    private static List<(double Seconds, GamepadButton Button)>? ParsePadPresses(ArgumentResult r)
-    {
-        string text = Token(r);
-        var presses = new List<(double Seconds, GamepadButton Button)>();
-        foreach (var item in text.Split(','))
-        {
-            var parts = item.Split(':');
-            if (parts.Length != 2
-                || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || at < 0 || !double.IsFinite(at)
-                || !parts[1].All(char.IsAsciiLetter) || !Enum.TryParse<GamepadButton>(parts[1], ignoreCase: false, out var button))
-            {
-                r.AddError($"--pad-presses: \"{item}\" is not SECONDS:BUTTON (a button is one of {string.Join(", ", Enum.GetNames<GamepadButton>())}).");
-                return null;
-            }
-
-            presses.Add((at, button));
-        }
-
-        return presses;
-    }
-
-    private static string? ParseFixture(ArgumentResult r)
-    {
-        string text = Token(r);
-        if (text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
-            return text;
-        r.AddError($"--fixture: \"{text}\" is not a fixture name.");
         return null;
     }
 }

@@ -45,18 +45,6 @@ public sealed record LaunchOptions
     /// <summary>Let F10 open the developers' test panel.</summary>
     public bool Dev { get; init; }
 
-    /// <summary>Name of a built-in test scene to show instead of the game (used by the desktop tests).</summary>
-    public string? Fixture { get; init; }
-
-    /// <summary>
-    /// Gamepad presses played into the window's gamepad at the given seconds of game time, as if from a pad (the
-    /// desktop tests of the pad's hints, on machines without one); empty for none.
-    /// </summary>
-    public IReadOnlyList<(double Seconds, Engine.Input.GamepadButton Button)> PadPresses { get; init; } = NoPadPresses;
-
-    /// <summary>No scripted gamepad presses: one list, so options without any compare equal.</summary>
-    public static readonly IReadOnlyList<(double Seconds, Engine.Input.GamepadButton Button)> NoPadPresses = [];
-
     /// <summary>The content folder to read instead of the one beside the program (tests of broken content), or null.</summary>
     public string? ContentDirectory { get; init; }
 }

@@ -9,8 +9,8 @@ using FourSymbols.Game.Tests.Desktop;
 namespace FourSymbols.Game.Tests.Gamepad;
 
 /// <summary>
-/// The game in its window with a pad pressed through the window's gamepad (scripted, as the machine has no
-/// pad): the hints show the pad's buttons after the press and the keys again after a key.
+/// The game in its window with a pad pressed through the window's gamepad (scripted by the fixture host, as the
+/// machine has no pad): the hints show the pad's buttons after the press and the keys again after a key.
 /// </summary>
 public sealed class WindowPadTests
 {
@@ -56,7 +56,7 @@ public sealed class WindowPadTests
         using (var store = KeyValueStore.Open(KeyValueStore.DefaultPath(folder)))
             store.SetString(MotionSettings.StoreKey, "True");
         using (var game = GameProcess.Start(
-            ["--log", "--window", "1280x720", "--seconds", "120", "--pad-presses", "8:DpadUp", "--data-dir", folder],
+            ["--fixture", "game-pad", "--pad-presses", "8:DpadUp", "--log", "--window", "1280x720", "--seconds", "120", "--data-dir", folder],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" }))
         {
             game.WaitForLine(l => l == "TopView: HomeView");

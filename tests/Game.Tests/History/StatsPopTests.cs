@@ -45,6 +45,27 @@ public sealed class StatsPopTests
         Assert.Contains("printf '%s' 'a1b2|1S,2S,", pop.checkText.Value, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_round_added_while_the_popup_is_open_shows_at_once_and_one_read_earlier_stays_chosen(bool readingEarlier)
+    {
+        using var game = new GameScene();
+        var history = RoundHistory.Of(game.Store);
+        history.Add(Round("0001"));
+        history.Add(Round("0002"));
+        var pop = game.Open<StatsPop>(StatsPop.PopName, VIEWTYPE.Pop);
+        if (readingEarlier)
+            game.Host.PressKey(Key.Left);
+        var read = pop.Rounds[pop.ChosenRound].Salt;
+
+        history.Add(Round("0003") with { Stakes = [100, 0, 0, 0], WinningAreas = 1, Winnings = 700, BalanceAfter = 5580 });
+
+        Assert.Contains("Rounds played: 3 (of 3 dealt)", pop.figuresText.Value, StringComparison.Ordinal);
+        Assert.Equal(3, pop.Rounds.Count);
+        Assert.Equal(readingEarlier ? read : "0003", pop.Rounds[pop.ChosenRound].Salt);
+    }
+
     [Fact]
     public void Left_and_right_go_through_the_rounds_of_the_board_and_check_each_one()
     {

@@ -56,10 +56,6 @@ public class LaunchCommandLineTests
     [InlineData("--screenshot", "shot.jpg", "--screenshot: \"shot.jpg\"")]
     [InlineData("--screenshot", "/no/such/folder/shot.png", "--screenshot: \"/no/such/folder/shot.png\"")]
     [InlineData("--data-dir", "", "--data-dir: \"\"")]
-    [InlineData("--pad-presses", "2:Z", "--pad-presses: \"2:Z\"")]
-    [InlineData("--pad-presses", "1:A,-1:B", "--pad-presses: \"-1:B\"")]
-    [InlineData("--pad-presses", "A", "--pad-presses: \"A\"")]
-    [InlineData("--pad-presses", "1:4", "--pad-presses: \"1:4\"")]
     public void A_bad_value_is_refused_with_a_message_naming_the_option_and_the_value(string option, string value, string named)
     {
         var parse = LaunchCommandLine.Parse([option, value]);
@@ -152,13 +148,5 @@ public class LaunchCommandLineTests
         Assert.Equal(0, parse.ExitCode);
         Assert.Null(parse.Options);
         Assert.Equal(written.Groups[1].Value, output.ToString().Trim());
-    }
-
-    [Fact]
-    public void Pad_presses_are_read_as_seconds_and_buttons()
-    {
-        var parse = LaunchCommandLine.Parse(["--pad-presses", "6:DpadUp,2.5:A"]);
-
-        Assert.Equal([(6.0, Engine.Input.GamepadButton.DpadUp), (2.5, Engine.Input.GamepadButton.A)], parse.Options!.PadPresses);
     }
 }
