@@ -39,17 +39,10 @@ public sealed partial class PlayerSessionWindowTests
     {
         using var display = VirtualDisplay.Start(1600, 900);
         string folder = DesktopTools.TempFolder();
-        using (var game = GameProcess.Start(
-            ["--log", "--frame-pacing", "--window", $"{Width}x{Height}", "--seconds", "150", "--data-dir", folder],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" }))
+        var (game, window, id) = StartAtTable(display, folder, "--frame-pacing");
+        using (game)
         {
-            game.WaitForLine(l => l == "TopView: HomeView");
-            string window = WindowClickTests.FindWindow(display.Name);
-            ulong id = ulong.Parse(window, CultureInfo.InvariantCulture);
             WindowPixels Shot() => WindowPixels.Capture(display.Name, id, Width, Height);
-
-            Click(display.Name, window, Start);
-            game.WaitForLine(l => l == "TopView: GameView");
             // Once the view has come in and the round's betting opened: the felt, the blue Dragon's area, the
             // warm Finch's, and the chip selector lit.
             WaitFor(
@@ -103,17 +96,10 @@ public sealed partial class PlayerSessionWindowTests
     {
         using var display = VirtualDisplay.Start(1600, 900);
         string folder = DesktopTools.TempFolder();
-        using (var game = GameProcess.Start(
-            ["--log", "--window", $"{Width}x{Height}", "--seconds", "150", "--data-dir", folder],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" }))
+        var (game, window, id) = StartAtTable(display, folder);
+        using (game)
         {
-            game.WaitForLine(l => l == "TopView: HomeView");
-            string window = WindowClickTests.FindWindow(display.Name);
-            ulong id = ulong.Parse(window, CultureInfo.InvariantCulture);
             WindowPixels Shot() => WindowPixels.Capture(display.Name, id, Width, Height);
-
-            Click(display.Name, window, Start);
-            game.WaitForLine(l => l == "TopView: GameView");
             WaitFor(Shot, s => IsColoured(Chip(s, Chip20)), s => $"the table never opened its bets: the 20 chip {Chip(s, Chip20)}");
             Click(display.Name, window, Chip50);
             Thread.Sleep(300);
@@ -155,6 +141,27 @@ public sealed partial class PlayerSessionWindowTests
         }
 
         Directory.Delete(folder, recursive: true);
+    }
+
+    // The game in a window on the virtual screen, from its home view through a click on START to the table.
+    private static (GameProcess Game, string Window, ulong Id) StartAtTable(VirtualDisplay display, string folder, params string[] more)
+    {
+        var game = GameProcess.Start(
+            ["--log", .. more, "--window", $"{Width}x{Height}", "--seconds", "150", "--data-dir", folder],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" });
+        try
+        {
+            game.WaitForLine(l => l == "TopView: HomeView");
+            string window = WindowClickTests.FindWindow(display.Name);
+            Click(display.Name, window, Start);
+            game.WaitForLine(l => l == "TopView: GameView");
+            return (game, window, ulong.Parse(window, CultureInfo.InvariantCulture));
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     private static int Gold(Match m, int group) => int.Parse(m.Groups[group].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture);
