@@ -16,9 +16,5 @@ for i in \$(seq 1 $runs); do
   echo "game \$(first dotnet src/Game/bin/Release/net10.0/FourSymbols.dll --frames 1 --log --window 1280x720 --data-dir "$work/data")"
 done
 INNER
-before=$(load)
-xvfb-run -a -s '-screen 0 1280x720x24' bash "$work/run.sh" >"$work/times"
-read -r g gmin gmax gn <<<"$(median game "$work/times")"
-read -r b bmin bmax bn <<<"$(median bare "$work/times")"
-echo "load (1, 5, 15 min) before: $before; after: $(load)"
-echo "Release build, exec -> first frame drawn: game $g ms ($gmin-$gmax, $gn runs), bare $b ms ($bmin-$bmax, $bn runs), ratio $(ratio "$g" "$b") (goal at most 1.5)"
+on_screen "$work/run.sh" "$work/times"
+compare "Release build, exec -> first frame drawn" "$work/times" ms "goal at most 1.5"

@@ -40,6 +40,24 @@ median() {
     awk '{a[NR]=$1} END {if (NR == 0) print "none"; else print a[int((NR+1)/2)] " " a[1] " " a[NR] " " NR}'
 }
 
+# on_screen SCRIPT OUT: runs SCRIPT on a 1280x720 virtual screen, its output into OUT, and prints the
+# machine's load as it started and as it ended.
+on_screen() {
+  local before
+  before=$(load)
+  xvfb-run -a -s '-screen 0 1280x720x24' bash "$1" >"$2"
+  echo "load (1, 5, 15 min) before: $before; after: $(load)"
+}
+
+# compare WHAT FILE UNIT [NOTE]: the game's and the bare program's medians of FILE (lines "game N", "bare N")
+# and their ratio, on one line.
+compare() {
+  local g gmin gmax gn b bmin bmax bn
+  read -r g gmin gmax gn <<<"$(median game "$2")"
+  read -r b bmin bmax bn <<<"$(median bare "$2")"
+  echo "$1: game $g $3 ($gmin-$gmax, $gn runs), bare $b $3 ($bmin-$bmax, $bn runs), ratio $(ratio "$g" "$b")${4:+ ($4)}"
+}
+
 ratio() { awk -v g="$1" -v b="$2" 'BEGIN {if (b > 0) printf "%.2f", g / b; else print "-"}'; }
 
 load() { uptime | sed 's/.*load average: //'; }

@@ -14,9 +14,5 @@ for i in \$(seq 1 $runs); do
   echo "game \$("$game" --quit-when home --window 1280x720 --data-dir "$work/data" 2>/dev/null | grep -Eo 'quit-when home: [0-9]+' | grep -Eo '[0-9]+\$')"
 done
 INNER
-before=$(load)
-xvfb-run -a -s '-screen 0 1280x720x24' bash "$work/run.sh" >"$work/times"
-read -r g gmin gmax gn <<<"$(median game "$work/times")"
-read -r b bmin bmax bn <<<"$(median bare "$work/times")"
-echo "load (1, 5, 15 min) before: $before; after: $(load)"
-echo "published, exec -> home view shown: game $g ms ($gmin-$gmax, $gn runs) (goal at most 500); bare first frame $b ms ($bmin-$bmax), ratio $(ratio "$g" "$b")"
+on_screen "$work/run.sh" "$work/times"
+compare "published, exec -> home view shown (bare: its first frame)" "$work/times" ms "goal: the game at most 500 ms"

@@ -34,9 +34,7 @@ for i in \$(seq 1 $runs); do
   kill \$pid; wait \$pid
 done
 INNER
-before=$(load)
-xvfb-run -a -s '-screen 0 1280x720x24' bash "$work/run.sh" >"$work/cpu"
-echo "load (1, 5, 15 min) before: $before; after: $(load)"
+on_screen "$work/run.sh" "$work/cpu"
 read -r b bmin bmax _ <<<"$(median bare "$work/cpu")"
 for point in home round; do
   read -r g gmin gmax gn <<<"$(median "$point" "$work/cpu")"

@@ -42,9 +42,7 @@ for i in \$(seq 1 $runs); do
   kill \$pid; wait \$pid
 done
 INNER
-before=$(load)
-xvfb-run -a -s '-screen 0 1280x720x24' bash "$work/run.sh" >"$work/mem"
-echo "load (1, 5, 15 min) before: $before; after: $(load)"
+on_screen "$work/run.sh" "$work/mem"
 read -r pg _ _ pn <<<"$(median peak-game "$work/mem")"
 read -r pb _ _ _ <<<"$(median peak-bare "$work/mem")"
 read -r b _ _ _ <<<"$(median bare "$work/mem")"

@@ -15,9 +15,5 @@ for i in \$(seq 1 $runs); do
   echo "game \$(wall "$game" --frames 1 --window 1280x720 --data-dir "$work/data")"
 done
 INNER
-before=$(load)
-xvfb-run -a -s '-screen 0 1280x720x24' bash "$work/run.sh" >"$work/times"
-read -r g gmin gmax gn <<<"$(median game "$work/times")"
-read -r b bmin bmax bn <<<"$(median bare "$work/times")"
-echo "load (1, 5, 15 min) before: $before; after: $(load)"
-echo "whole process --frames 1, published, wall: game $g ms ($gmin-$gmax, $gn runs), bare $b ms ($bmin-$bmax, $bn runs), ratio $(ratio "$g" "$b")"
+on_screen "$work/run.sh" "$work/times"
+compare "whole process --frames 1, published, wall" "$work/times" ms

@@ -70,7 +70,8 @@ public static class EffectCost
             for (var side = 0; side < 2; side++)
             {
                 var isOn = (side == 0) == onFirst;
-                shown.Switch(isOn ? effect : "none");
+                // Motion allowed is measured against motion reduced, every other effect against none.
+                shown.Switch(isOn ? effect : effect == EffectScreen.Motion ? EffectScreen.Reduced : "none");
                 shown.Frames(SettleFrames);
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
                 self.Refresh();

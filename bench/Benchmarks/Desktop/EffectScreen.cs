@@ -6,8 +6,8 @@ using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.FixtureHost;
 using FourSymbols.Fx;
-using FourSymbols.Launch.Fixtures;
 
 namespace FourSymbols.Benchmarks.Desktop;
 
@@ -28,10 +28,19 @@ public sealed class EffectScreen : IDisposable
     /// <summary>The screens, and each screen's effects that can be switched one at a time.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> Effects = new Dictionary<string, string[]>
     {
-        ["loading"] = ["rays", "sheen", "bars"],
-        ["home"] = ["rays", "sheen", "bars"],
-        ["table"] = ["sheen", "highlight", "bars"],
+        ["loading"] = ["rays", "sheen", "bars", Motion],
+        ["home"] = ["rays", "sheen", "bars", Motion],
+        ["table"] = ["sheen", "highlight", "bars", Motion],
     };
+
+    /// <summary>
+    /// Every effect on with motion allowed; measured against <see cref="Reduced"/>, every effect on with motion
+    /// reduced, which is what the player's "Reduce motion" switch saves.
+    /// </summary>
+    public const string Motion = "motion";
+
+    /// <summary>Every effect on, with motion reduced.</summary>
+    public const string Reduced = "reduced";
 
     private readonly List<(string Effect, Action<bool> Switch)> switches = [];
 
@@ -93,11 +102,16 @@ public sealed class EffectScreen : IDisposable
         return opened;
     }
 
-    /// <summary>Switches on the effects named ("none", "all" or one effect) and every other one off.</summary>
+    /// <summary>
+    /// Switches on the effects named ("none", "all" or one effect) and every other one off; <see cref="Motion"/>
+    /// and <see cref="Reduced"/> switch every effect on, with motion allowed or reduced.
+    /// </summary>
     public void Switch(string effects)
     {
+        var every = effects is "all" or Motion or Reduced;
+        MotionSettings.Of(Desktop.Host).Set(effects == Reduced);
         foreach (var (effect, apply) in switches)
-            apply(effects == "all" || effects == effect);
+            apply(every || effects == effect);
     }
 
     /// <summary>Runs and draws one frame.</summary>

@@ -130,7 +130,10 @@ public sealed class DesktopHost : IDisposable
         var window = startup.Window;
         KeyValueStore? store = options.Store ?? pendingStore?.GetAwaiter().GetResult();
         var size = options.WindowSize ?? WindowSizeMemory.Read(store, DesktopHostOptions.DefaultWindowSize);
-        window.Show(size.Width, size.Height, options.Fullscreen);
+        // A size asked for on the command line opens a window of that size; otherwise the last run's fullscreen
+        // comes back too.
+        var fullscreen = options.Fullscreen || (options.WindowSize is null && WindowSizeMemory.ReadFullscreen(store));
+        window.Show(size.Width, size.Height, fullscreen, WindowSizeMemory.ReadPosition(store));
 
         var textures = new TextureStore();
         var shaders = new ShaderLibrary(startup.ContentRoot);
@@ -212,9 +215,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Ends the game: its scene torn down (everything it holds saved), the window size remembered, then the sound
-    /// device closed within its time limit, everything on the GPU freed and the window closed. What must be saved
-    /// is saved before anything that could wait on a device.
+    /// Ends the game: its scene torn down (everything it holds saved), the window's size, place and fullscreen
+    /// remembered, then the sound device closed within its time limit, everything on the GPU freed and the window
+    /// closed. What must be saved is saved before anything that could wait on a device.
     /// </summary>
     public void Dispose()
     {
@@ -222,7 +225,7 @@ public sealed class DesktopHost : IDisposable
             return;
         disposed = true;
         Host.Dispose();
-        WindowSizeMemory.Write(store, Window.WindowedSize);
+        WindowSizeMemory.Write(store, Window.WindowedSize, Window.WindowedPosition, Window.IsFullscreen);
         if (audio is IDisposable disposableAudio)
             disposableAudio.Dispose();
         Renderer.Dispose();

@@ -105,6 +105,9 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     /// <inheritdoc/>
     public void Prepare(Sprite sprite) => Textures.Prepare(sprite);
 
+    /// <inheritdoc/>
+    public void Release(Sprite sprite) => Textures.Release(sprite);
+
     /// <summary>Frees the renderer's own texture; the stores are freed by their owner.</summary>
     public void Dispose()
     {

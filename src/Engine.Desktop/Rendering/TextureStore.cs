@@ -81,6 +81,20 @@ public sealed class TextureStore : IDisposable
     }
 
     /// <summary>
+    /// Frees the sprite's texture now: a picture with a texture of its own gives its memory back at once, one
+    /// on a shared page when the page's last sprite goes. Drawing the sprite again uploads it again from its
+    /// file's bytes. Does nothing for a sprite that is not uploaded.
+    /// </summary>
+    public void Release(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (disposed || sprite.BackendTexture is not SpriteTexture { Released: false } entry || !entries.Remove(entry))
+            return;
+        Release(entry);
+        sprite.BackendTexture = null;
+    }
+
+    /// <summary>
     /// Uploads queued sprites, in the order they were queued, until <paramref name="pixelBudget"/> pixels
     /// have gone to the GPU (the last one may go past it); the renderer calls it once a frame.
     /// Returns how many were uploaded.

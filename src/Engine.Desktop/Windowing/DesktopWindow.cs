@@ -18,6 +18,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly List<int> pressedKeys = [];
     private int windowedWidth;
     private int windowedHeight;
+    private (int X, int Y)? windowedPosition;
     private bool disposed;
 
     private DesktopWindow(WindowSettings settings)
@@ -37,6 +38,9 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>The last windowed size (not the fullscreen one): what the next run should open at.</summary>
     public (int Width, int Height) WindowedSize => (windowedWidth, windowedHeight);
+
+    /// <summary>Where the window's top-left corner last stood while windowed, on the desktop; null before it was shown.</summary>
+    public (int X, int Y)? WindowedPosition => windowedPosition;
 
     /// <summary>The canvas fit for the current size; refreshed by <see cref="BeginFrame"/>.</summary>
     public CanvasTransform Canvas { get; private set; }
@@ -100,28 +104,56 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Shows a window opened hidden, first giving it its size (centred on its monitor) and fullscreen if
-    /// asked. Lets the window open while the size to give it is still being read from the store.
+    /// Shows a window opened hidden, first giving it its size and its place: <paramref name="position"/> when it
+    /// is given and the window fits there wholly on a connected screen, else centred on its monitor; then
+    /// fullscreen if asked. Lets the window open while the size to give it is still being read from the store.
     /// </summary>
-    public void Show(int width, int height, bool fullscreen)
+    public void Show(int width, int height, bool fullscreen, (int X, int Y)? position = null)
     {
         width = Math.Max(width, WindowSettings.MinimumWidth);
         height = Math.Max(height, WindowSettings.MinimumHeight);
-        if (width != Width || height != Height)
-        {
+        bool resized = width != Width || height != Height;
+        if (resized)
             Raylib.SetWindowSize(width, height);
+        if (position is { } place && WindowSizeMemory.FitsOn(Monitors(), place, (width, height)))
+        {
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+        else if (resized || position is not null)
+        {
             int monitor = Raylib.GetCurrentMonitor();
             int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            var origin = Raylib.GetMonitorPosition(monitor);
             if (mw > 0 && mh > 0)
-                Raylib.SetWindowPosition(Math.Max((mw - width) / 2, 0), Math.Max((mh - height) / 2, 0));
+                Raylib.SetWindowPosition((int)origin.X + Math.Max((mw - width) / 2, 0), (int)origin.Y + Math.Max((mh - height) / 2, 0));
         }
 
         windowedWidth = width;
         windowedHeight = height;
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        windowedPosition = Position();
         if (fullscreen && !IsFullscreen)
             ToggleFullscreen();
         Canvas = FitCanvas();
+    }
+
+    // The desktop rectangles of the connected screens.
+    private static List<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var monitors = new List<(int X, int Y, int Width, int Height)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        return monitors;
+    }
+
+    private static (int X, int Y) Position()
+    {
+        var p = Raylib.GetWindowPosition();
+        return ((int)p.X, (int)p.Y);
     }
 
     /// <summary>
@@ -145,6 +177,7 @@ public sealed class DesktopWindow : IDisposable
         {
             windowedWidth = Width;
             windowedHeight = Height;
+            windowedPosition = Position();
         }
 
         Canvas = FitCanvas();
@@ -165,6 +198,7 @@ public sealed class DesktopWindow : IDisposable
         {
             windowedWidth = Width;
             windowedHeight = Height;
+            windowedPosition = Position();
         }
 
         Raylib.ToggleBorderlessWindowed();

@@ -2,7 +2,7 @@ using FourSymbols.Engine.Storage;
 
 namespace FourSymbols.Engine.Desktop.Windowing;
 
-/// <summary>The window's size between runs, kept in the persistent store.</summary>
+/// <summary>The window's size, place on the desktop and fullscreen state between runs, kept in the persistent store.</summary>
 public static class WindowSizeMemory
 {
     /// <summary>Store key of the remembered window width.</summary>
@@ -10,6 +10,18 @@ public static class WindowSizeMemory
 
     /// <summary>Store key of the remembered window height.</summary>
     public const string HeightKey = "WindowHeight";
+
+    /// <summary>Store key of the remembered left edge of the window on the desktop, in desktop pixels.</summary>
+    public const string XKey = "WindowX";
+
+    /// <summary>Store key of the remembered top edge.</summary>
+    public const string YKey = "WindowY";
+
+    /// <summary>Store key of whether the last run closed fullscreen (1) or windowed (0).</summary>
+    public const string FullscreenKey = "WindowFullscreen";
+
+    // Far beyond any desktop: a place out there is not a place.
+    private const int Farthest = 1 << 16;
 
     /// <summary>
     /// The size the last run closed with, or <paramref name="fallback"/> when none was kept or the kept one
@@ -25,11 +37,53 @@ public static class WindowSizeMemory
         return (w, h);
     }
 
+    /// <summary>Where the window's top-left corner stood when the last run closed (windowed), or null when none was kept or it is absurd.</summary>
+    public static (int X, int Y)? ReadPosition(KeyValueStore? store)
+    {
+        if (store is null || !store.HasKey(XKey) || !store.HasKey(YKey))
+            return null;
+        int x = store.GetInt(XKey), y = store.GetInt(YKey);
+        return Math.Abs(x) > Farthest || Math.Abs(y) > Farthest ? null : (x, y);
+    }
+
+    /// <summary>True when the last run closed fullscreen.</summary>
+    public static bool ReadFullscreen(KeyValueStore? store) => store is not null && store.GetInt(FullscreenKey, 0) == 1;
+
     /// <summary>Keeps the windowed size, both sides in one transaction; called when the window closes.</summary>
-    public static void Write(KeyValueStore? store, (int Width, int Height) size)
+    public static void Write(KeyValueStore? store, (int Width, int Height) size) => Write(store, size, null, false);
+
+    /// <summary>
+    /// Keeps the windowed size, the windowed place (when known) and the fullscreen state, all in one
+    /// transaction; called when the window closes.
+    /// </summary>
+    public static void Write(KeyValueStore? store, (int Width, int Height) size, (int X, int Y)? position, bool fullscreen)
     {
         if (store is null || size.Width < WindowSettings.MinimumWidth || size.Height < WindowSettings.MinimumHeight)
             return;
-        store.SetInts([new(WidthKey, size.Width), new(HeightKey, size.Height)]);
+        List<KeyValuePair<string, int>> values = [new(WidthKey, size.Width), new(HeightKey, size.Height), new(FullscreenKey, fullscreen ? 1 : 0)];
+        if (position is { } p)
+        {
+            values.Add(new(XKey, p.X));
+            values.Add(new(YKey, p.Y));
+        }
+
+        store.SetInts(values);
+    }
+
+    /// <summary>
+    /// True when a window of <paramref name="size"/> with its top-left corner at <paramref name="position"/>
+    /// lies wholly on one of <paramref name="monitors"/> (each its desktop rectangle): a place remembered on a
+    /// screen since unplugged, or on a smaller one, is not used.
+    /// </summary>
+    public static bool FitsOn(IReadOnlyList<(int X, int Y, int Width, int Height)> monitors, (int X, int Y) position, (int Width, int Height) size)
+    {
+        ArgumentNullException.ThrowIfNull(monitors);
+        foreach (var m in monitors)
+        {
+            if (position.X >= m.X && position.Y >= m.Y && position.X + size.Width <= m.X + m.Width && position.Y + size.Height <= m.Y + m.Height)
+                return true;
+        }
+
+        return false;
     }
 }

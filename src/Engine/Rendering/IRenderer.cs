@@ -16,4 +16,13 @@ public interface IRenderer
     void Prepare(Sprite sprite)
     {
     }
+
+    /// <summary>
+    /// Frees what the backend holds for a sprite that is not drawn again for a long while (the pictures of a
+    /// screen left for good); should it be drawn after all, it is made ready again from its file. A backend
+    /// that holds nothing ignores it. Main thread.
+    /// </summary>
+    void Release(Sprite sprite)
+    {
+    }
 }

@@ -141,6 +141,34 @@ public sealed class LoadingScene : Component
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
     }
 
+    /// <summary>
+    /// When the game scene has taken over, the loading screen is never shown again: the renderer frees the
+    /// pictures only it shows (its full-window background and its bar), keeping those a preloaded template
+    /// shows as well (the logo, the rays).
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (Host.Renderer is not { } renderer)
+            return;
+        var kept = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var entry in Entries)
+        {
+            if (entry.Kind != ResourceKind.Template || ResLoader.GetRes<Node>(entry.Path) is not { } template)
+                continue;
+            foreach (var image in template.GetComponentsInChildren<Image>(includeInactive: true))
+            {
+                if (image.Sprite is { } sprite)
+                    kept.Add(sprite);
+            }
+        }
+
+        foreach (var image in Node.Root.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            if (image.Sprite is { } sprite && kept.Add(sprite))
+                renderer.Release(sprite);
+        }
+    }
+
     /// <summary>Preloads everything, then loads the game scene. Started when the scene starts; nobody waits for it.</summary>
     public async Task Init()
     {

@@ -8,15 +8,20 @@ namespace FourSymbols.Core;
 /// owner's registrations can be found and removed again. The name alone decides who is called.
 /// </summary>
 /// <remarks>
-/// The events in use: "UpdateGold" [old balance, new balance], "LabelTip" [message],
-/// "PlayCoinAnim" [start node, optional arrival callback], "TopView" [view on top], and the
-/// argument-less "AgainGame", "BackHome", "GameOver", "GameStart", "GameResume", "GamePause",
-/// "GameEnd" and "UpdateLogicTime". Main thread only; nothing is locked.
+/// The events and what each carries are listed once, on <see cref="EventNames"/>; <see cref="GameEvents"/>
+/// sends and reads those with arguments. Main thread only; nothing is locked.
 /// </remarks>
 public static class EventCenter
 {
     // Event name → its targets in the order they first registered for it → their listeners in order.
     private static readonly Dictionary<string, OrderedDictionary<object, List<EventListener>>> events = new(StringComparer.Ordinal);
+
+    // The lists a dispatch gathers its listeners into, kept for the next dispatch so that sending an event
+    // allocates nothing; a listener may send another event, so each dispatch in progress holds one of its own.
+    private static readonly Stack<List<EventListener>> spareCalls = new();
+
+    /// <summary>The one empty argument array, for the events that carry nothing and the views opened with nothing.</summary>
+    public static readonly object[] NoArgs = [];
 
     /// <summary>
     /// Registers <paramref name="callback"/> for <paramref name="eventName"/> under <paramref name="target"/>.
@@ -92,8 +97,8 @@ public static class EventCenter
         if (!events.TryGetValue(eventName, out var targets))
             return;
 
-        args ??= [];
-        List<EventListener> calls = [];
+        args ??= NoArgs;
+        var calls = spareCalls.Count > 0 ? spareCalls.Pop() : [];
         List<object>? drops = null;
         foreach (var (target, listeners) in targets)
         {
@@ -112,8 +117,16 @@ public static class EventCenter
                 targets.Remove(target);
         }
 
-        foreach (var listener in calls)
-            listener.callback(args);
+        try
+        {
+            foreach (var listener in calls)
+                listener.callback(args);
+        }
+        finally
+        {
+            calls.Clear();
+            spareCalls.Push(calls);
+        }
     }
 
     /// <summary>Whether anything is registered for <paramref name="eventName"/> under <paramref name="target"/>; for diagnostics and tests.</summary>

@@ -1,8 +1,8 @@
 namespace FourSymbols.Core;
 
 /// <summary>
-/// The names of the game's events on the <see cref="EventCenter"/>, each spelled once. What each carries is
-/// listed on the event center.
+/// The names of the game's events on the <see cref="EventCenter"/>, each spelled once, with what each carries;
+/// <see cref="GameEvents"/> sends and reads the ones that carry something.
 /// </summary>
 public static class EventNames
 {

@@ -97,7 +97,7 @@ public sealed class GameData
             gold = next;
         }
 
-        EventCenter.Dispatch(EventNames.UpdateGold, old, next);
+        GameEvents.SendUpdateGold(old, next);
     }
 
     // The stored balance. A disk that refuses the save can leave it unreadable for a while (SQLite cannot take

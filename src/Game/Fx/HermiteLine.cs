@@ -58,9 +58,28 @@ public sealed class HermiteLine : Component
     /// segment, t = 0, 0.005, ... summed in single precision while t ≤ 1, then the last control point. Fewer
     /// than two points make no curve.
     /// </summary>
-    public List<Vector3> BuildCurve(IReadOnlyList<Vector3> controlPoints)
+    public List<Vector3> BuildCurve(IReadOnlyList<Vector3> controlPoints) => BuildCurve(controlPoints, Step);
+
+    /// <summary>
+    /// As <see cref="BuildCurve(IReadOnlyList{Vector3})"/>, each segment sampled every <paramref name="step"/> of its
+    /// parameter: a curve of many short segments (a chart's) needs far fewer samples to look smooth.
+    /// </summary>
+    public List<Vector3> BuildCurve(IReadOnlyList<Vector3> controlPoints, float step)
+    {
+        var curve = BuildLocalCurve(controlPoints, step);
+        for (var i = 0; i < curve.Count; i++)
+            curve[i] = Node.LocalToWorld(curve[i]);
+        return curve;
+    }
+
+    /// <summary>
+    /// The same curve in the node's own space, for a line renderer drawing in it (one that scales with its
+    /// node, as a popup's chart does while the popup opens).
+    /// </summary>
+    public static List<Vector3> BuildLocalCurve(IReadOnlyList<Vector3> controlPoints, float step)
     {
         ArgumentNullException.ThrowIfNull(controlPoints);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(step);
         var curve = new List<Vector3>();
         var n = controlPoints.Count;
         if (n <= 1)
@@ -71,11 +90,11 @@ public sealed class HermiteLine : Component
             var p1 = controlPoints[i];
             var p2 = controlPoints[i + 1];
             var p3 = controlPoints[i == n - 2 ? i + 1 : i + 2];
-            for (var t = 0f; t <= 1f; t += Step)
-                curve.Add(Node.LocalToWorld(HermitePoint(p0, p1, p2, p3, t)));
+            for (var t = 0f; t <= 1f; t += step)
+                curve.Add(HermitePoint(p0, p1, p2, p3, t));
         }
 
-        curve.Add(Node.LocalToWorld(controlPoints[n - 1]));
+        curve.Add(controlPoints[n - 1]);
         return curve;
     }
 

@@ -44,6 +44,9 @@ public sealed class ImageClipAnimator : Component
     /// <inheritdoc/>
     protected override void Update(float deltaTime)
     {
+        // With motion reduced the sheen is not drawn at all.
+        if (!MotionAllowed.Follow(this))
+            return;
         if (speed < 0f)
             speed = 0f;
         clipTime += deltaTime * speed;

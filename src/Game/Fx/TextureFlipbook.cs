@@ -51,6 +51,9 @@ public sealed class TextureFlipbook : Component
     /// <summary>Shows the next frame; runs every <see cref="FrameSeconds"/>.</summary>
     public void ChangeTexture()
     {
+        // With motion reduced the flipbook's picture is not drawn and its frames stand still.
+        if (!MotionAllowed.Follow(this))
+            return;
         object[] index = textureIndex < indexArguments.Length ? indexArguments[textureIndex] : [textureIndex];
         Log.Info("index:{0}", index);
         flipMaterial?.SetTexture(TextureProperty, textures[textureIndex]);

@@ -423,6 +423,33 @@ public sealed class RoundHistory
         });
     }
 
+    /// <summary>
+    /// The balance over the newest <paramref name="rounds"/> rounds, oldest first, with the gifts received since
+    /// the oldest of them in their places: one bounded read, however long the history (the newest rows by their
+    /// row numbers, as many gifts at most as rounds).
+    /// </summary>
+    public IReadOnlyList<BalancePoint> BalanceTrail(int rounds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(rounds);
+        var rows = store.Query(
+            "WITH r AS (SELECT finished_at AS at, id, balance_after FROM rounds ORDER BY id DESC LIMIT $n), " +
+            "g AS (SELECT given_at AS at, id, balance_after FROM gifts ORDER BY id DESC LIMIT $n) " +
+            "SELECT at, balance_after, 0 AS gift, id FROM r " +
+            "UNION ALL SELECT at, balance_after, 1, id FROM g WHERE at >= (SELECT min(at) FROM r) " +
+            "ORDER BY at, gift, id",
+            ("$n", rounds));
+        var trail = new List<BalancePoint>(rows.Count);
+        foreach (var row in rows)
+        {
+            trail.Add(new BalancePoint(
+                Convert.ToInt64(row[0], CultureInfo.InvariantCulture),
+                (int)Layout[9].Check(row[1], null),
+                Convert.ToInt64(row[2], CultureInfo.InvariantCulture) == 1));
+        }
+
+        return trail;
+    }
+
     /// <summary>The balance on the newest line of the history, a round's or a gift's, or null when it holds none.</summary>
     public long? LastBalance()
     {

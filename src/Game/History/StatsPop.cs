@@ -10,8 +10,9 @@ namespace FourSymbols.History;
 
 /// <summary>
 /// The statistics popup: the player's lifetime figures from the round history, the measured return per gold
-/// staked beside the exact one, and the check of the last round's deck against the fingerprint shown while
-/// its bets were open, for any of the rounds on the table's board (Left and Right go through them).
+/// staked beside the exact one, a chart of the balance over the last rounds, and the check of the last round's
+/// deck against the fingerprint shown while its bets were open, for any of the rounds on the table's board (Left
+/// and Right go through them).
 /// </summary>
 public sealed class StatsPop : BaseView
 {
@@ -28,6 +29,9 @@ public sealed class StatsPop : BaseView
 
     /// <summary>The check of the chosen round's fingerprint.</summary>
     public Text checkText = null!;
+
+    /// <summary>The chart of the balance over the last rounds; none in older templates.</summary>
+    public BalanceChart? chart;
 
     private IReadOnlyList<RoundRecord> rounds = [];
 
@@ -69,6 +73,7 @@ public sealed class StatsPop : BaseView
         }
 
         figuresText.Value = Figures(history.Statistics());
+        chart?.Show(history.BalanceTrail(BalanceChart.Rounds));
         rounds = history.Latest(HistoryBoard.Columns);
         ChooseRound(rounds.Count - 1);
     }

@@ -99,7 +99,7 @@ public sealed class KeyboardControl : BaseBehaviour
             PlayBgm("bgm", true).Forget();
         if (UIManager.inst?.FindPop("Prefabs/Pops/SettingPop") is SettingPop settings)
             settings.RefreshSwitches();
-        EventCenter.Dispatch(EventNames.LabelTip, muteAll ? "Sound off (M)" : "Sound on (M)");
+        GameEvents.SendLabelTip(muteAll ? "Sound off (M)" : "Sound on (M)");
     }
 
     /// <summary>The start button of the home view when the home view is the view shown, else null.</summary>
@@ -123,7 +123,7 @@ public sealed class KeyboardControl : BaseBehaviour
 
     private void OnTopView(object[] args)
     {
-        if (args.Length > 0 && args[0] is Node top && top.GetComponent<HomeView>() is { } home)
+        if (GameEvents.ReadTopView(args)?.GetComponent<HomeView>() is { } home)
         {
             KeyHint.Attach(home.startBtn, GameKeys.Start);
             KeyHint.ShowPad(home.startBtn, PadButtons.Start);

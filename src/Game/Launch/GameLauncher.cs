@@ -8,7 +8,6 @@ using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
 using FourSymbols.History;
-using FourSymbols.Launch.Fixtures;
 using FourSymbols.Screens;
 using FourSymbols.Simulation;
 
@@ -43,7 +42,13 @@ public static class GameLauncher
     /// Program.Main. The command line is checked first, so a refused one opens neither a window nor the sound
     /// device; then the window starts opening (hidden) while the store is opened beside it.
     /// </summary>
-    public static int Start(string[] args, TextWriter output, TextWriter errors)
+    public static int Start(string[] args, TextWriter output, TextWriter errors) => Start(args, output, errors, null);
+
+    /// <summary>
+    /// As <see cref="Start(string[], TextWriter, TextWriter)"/>, with <paramref name="standIn"/>, when given, put on
+    /// the host in place of the game's first scene.
+    /// </summary>
+    public static int Start(string[] args, TextWriter output, TextWriter errors, StandInScene? standIn)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
@@ -57,15 +62,18 @@ public static class GameLauncher
             return code;
         var options = parse.Options!;
         string contentRoot = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var mode = ModeOf(options);
+        // Why a window cannot open here, asked once: a window run without a display ends saying so.
+        string? noDisplay = mode == RunMode.Window ? DisplayProbe.WhyNoDisplay() : null;
         var save = new SaveOpening();
         // A simulation opens its own save (the one of --data-dir, or a throwaway one), never through here.
-        var pendingStore = ValidFixture(options) && options.Simulate is null ? Task.Run(() => save.Open(options, errors)) : Task.FromResult<KeyValueStore?>(null);
+        var pendingStore = mode is RunMode.Headless or RunMode.Window ? Task.Run(() => save.Open(options, errors)) : Task.FromResult<KeyValueStore?>(null);
         DesktopStartup? startup = null;
         Task prefetch = Task.CompletedTask;
         string? windowFailure = null;
-        if (!options.Headless && options.Simulate is null && ValidFixture(options) && DisplayProbe.WhyNoDisplay() is null)
+        if (mode == RunMode.Window && noDisplay is null)
         {
-            bool game = options.Fixture is null;
+            bool game = standIn is null;
             // Finding the scene's pictures (its file and a regular expression, compiled on first use) is
             // worker's work: the main thread goes straight on to open the window.
             // Beside it, the hashing library of the round fingerprints is loaded: its first use would
@@ -93,7 +101,7 @@ public static class GameLauncher
 
             // Damaged content the game plays without is named on this run's stderr, and nowhere after it.
             ContentFaults.Configure(errors);
-            return Run(options, output, errors, save, pendingStore, startup, prefetch);
+            return Run(mode, noDisplay, options, standIn, output, errors, save, pendingStore, startup, prefetch);
         }
         finally
         {
@@ -104,34 +112,28 @@ public static class GameLauncher
         }
     }
 
-    private static int Run(LaunchOptions options, TextWriter output, TextWriter errors, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch)
+    private static int Run(RunMode mode, string? noDisplay, LaunchOptions options, StandInScene? standIn, TextWriter output, TextWriter errors, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch)
     {
         Log.ForceOutput = options.Log;
         TestPanelKey.Allowed = options.Dev;
         if (options.Seed is int seed)
             PlatformRandom.SetSeed(seed);
-        if (!ValidFixture(options))
+        switch (mode)
         {
-            errors.WriteLine($"--fixture: \"{options.Fixture}\" is not one of {string.Join(", ", DesktopFixtures.Names)}.");
-            return LaunchCommandLine.BadUsageExitCode;
+            case RunMode.Simulate:
+                return Simulate(options, options.Simulate!.Value, output, errors);
+            case RunMode.Headless:
+                var store = pendingStore.GetAwaiter().GetResult();
+                return store is null ? save.ExitCode : RunHeadless(options, standIn, store, output, errors);
+            default:
+                if (noDisplay is not null)
+                {
+                    errors.WriteLine($"Four Symbols cannot open its window: {noDisplay}. Start it on a desktop, or run it with --headless to play without a window.");
+                    return NoDisplayExitCode;
+                }
+
+                return RunDesktop(options, standIn, save, pendingStore, startup, prefetch, output, errors);
         }
-
-        if (options.Simulate is long rounds)
-            return Simulate(options, rounds, output, errors);
-
-        if (!options.Headless && startup is null && DisplayProbe.WhyNoDisplay() is { } why)
-        {
-            errors.WriteLine($"Four Symbols cannot open its window: {why}. Start it on a desktop, or run it with --headless to play without a window.");
-            return NoDisplayExitCode;
-        }
-
-        if (options.Headless)
-        {
-            var store = pendingStore.GetAwaiter().GetResult();
-            return store is null ? save.ExitCode : RunHeadless(options, store, output, errors);
-        }
-
-        return RunDesktop(options, save, pendingStore, startup, prefetch, output, errors);
     }
 
     private static int Simulate(LaunchOptions options, long rounds, TextWriter output, TextWriter errors)
@@ -147,7 +149,14 @@ public static class GameLauncher
         return result is { Conserved: true, GameErrors: 0 } ? 0 : SimulationFailedExitCode;
     }
 
-    private static bool ValidFixture(LaunchOptions options) => options.Fixture is null || DesktopFixtures.Names.Contains(options.Fixture);
+    /// <summary>How a run with these <paramref name="options"/> plays; everything the launcher opens follows from it.</summary>
+    public static RunMode ModeOf(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Simulate is not null)
+            return RunMode.Simulate;
+        return options.Headless ? RunMode.Headless : RunMode.Window;
+    }
 
     private static DesktopHost? OpenDesktop(LaunchOptions options, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, TextWriter errors)
     {
@@ -170,7 +179,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunDesktop(LaunchOptions options, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch, TextWriter output, TextWriter errors)
+    private static int RunDesktop(LaunchOptions options, StandInScene? standIn, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch, TextWriter output, TextWriter errors)
     {
         using var desktop = OpenDesktop(options, pendingStore, startup, errors);
         if (desktop is null)
@@ -198,7 +207,7 @@ public static class GameLauncher
             };
         }
 
-        if (options.Fixture == "click")
+        if (standIn is { ReportsCursor: true })
         {
             // The window test checks the cursor the host set as the pointer moves on and off the buttons.
             desktop.CursorChanged += hand =>
@@ -220,7 +229,7 @@ public static class GameLauncher
         string? unreadable = desktop.FontFailure is { } font ? $"the game's font cannot be read: {font}" : null;
         if (unreadable is not null)
             errors.WriteLine($"Four Symbols could not start: {unreadable}");
-        if ((unreadable ?? StartContent(options, desktop.Host, output, errors, desktop.RequestQuit)) is { } failure)
+        if ((unreadable ?? StartContent(standIn, desktop.Host, output, errors, desktop.RequestQuit)) is { } failure)
         {
             exitCode = ContentExitCode;
             new PlayerNotice(desktop.Host).ShowUntilClosed($"Four Symbols could not start: {failure}\nClose the window to quit.");
@@ -235,7 +244,7 @@ public static class GameLauncher
         return exitCode;
     }
 
-    private static int RunHeadless(LaunchOptions options, KeyValueStore store, TextWriter output, TextWriter errors)
+    private static int RunHeadless(LaunchOptions options, StandInScene? standIn, KeyValueStore store, TextWriter output, TextWriter errors)
     {
         using var host = new HeadlessHost(options.ContentDirectory, store: store);
         SaveOpening.TellPlayer(store, new PlayerNotice(host), errors);
@@ -249,7 +258,7 @@ public static class GameLauncher
             quit.Request();
         });
         using var signals = QuitSignals.Listen(quit.Request);
-        if (StartContent(options, host, output, errors, quit.Request) is not null)
+        if (StartContent(standIn, host, output, errors, quit.Request) is not null)
             return ContentExitCode;
         // With a limit the virtual clock runs as fast as it can; an open-ended run keeps to real time.
         // Without a window nobody presses START, so the first round never opens: waiting for it alone is an
@@ -283,11 +292,11 @@ public static class GameLauncher
     }
 
     // Null when the first scene is running; else why it could not be loaded, already written to stderr.
-    private static string? StartContent(LaunchOptions options, GameHost host, TextWriter output, TextWriter errors, Action quit)
+    private static string? StartContent(StandInScene? standIn, GameHost host, TextWriter output, TextWriter errors, Action quit)
     {
-        if (options.Fixture is { } fixture)
+        if (standIn is not null)
         {
-            DesktopFixtures.Build(fixture, host, output, quit);
+            standIn.Build(host, output, quit);
             return null;
         }
 

@@ -30,12 +30,11 @@ public static class LaunchCommandLine
         var printGold = new Option<bool>("--print-gold") { Description = "With --simulate: print \"gold N\" each time a new balance has been saved." };
         var framePacing = new Option<bool>("--frame-pacing") { Description = "In the window: print the frame times (median, 99th percentile, worst) of each round and of the whole run." };
         var dev = new Option<bool>("--dev") { Description = "Let F10 open the developers' test panel." };
-        var fixture = new Option<string?>("--fixture") { Description = "Show a built-in test scene instead of the game.", Hidden = true, CustomParser = ParseFixture };
         var content = new Option<string?>("--content-dir") { Description = "Read the game's content from DIR (tests of broken content).", Hidden = true, CustomParser = ParseContentDir };
 
         var root = new RootCommand("Four Symbols: bet on the Dragon, Finch, Tortoise and Tiger.")
         {
-            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, dev, fixture, content,
+            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, dev, content,
         };
 
         foreach (var version in root.Options.OfType<VersionOption>())
@@ -74,7 +73,6 @@ public static class LaunchCommandLine
             PrintGold = result.GetValue(printGold),
             FramePacing = result.GetValue(framePacing),
             Dev = result.GetValue(dev),
-            Fixture = result.GetValue(fixture),
             ContentDirectory = result.GetValue(content),
         };
         if (SimulationConflicts(options) is { Length: > 0 } conflicts)
@@ -106,7 +104,6 @@ public static class LaunchCommandLine
         Refuse(o.Screenshot is not null, "--screenshot");
         Refuse(o.Window is not null, "--window");
         Refuse(o.Fullscreen, "--fullscreen");
-        Refuse(o.Fixture is not null, "--fixture");
         Refuse(o.FramePacing, "--frame-pacing");
         return [.. conflicts];
     }
@@ -268,15 +265,6 @@ public static class LaunchCommandLine
         }
 
         r.AddError($"--content-dir: \"{text}\" is not a folder.");
-        return null;
-    }
-
-    private static string? ParseFixture(ArgumentResult r)
-    {
-        string text = Token(r);
-        if (text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
-            return text;
-        r.AddError($"--fixture: \"{text}\" is not a fixture name.");
         return null;
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using FourSymbols.Boot;
 using FourSymbols.Core;
-using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Scenes;
 
 namespace FourSymbols.Launch;
@@ -73,7 +72,7 @@ public static class LaunchMilestones
 
     private static void OnTopView(object[] args)
     {
-        if (args is [Node { Name: "HomeView" }, ..])
+        if (GameEvents.ReadTopView(args) is { Name: "HomeView" })
             Report(LaunchMilestone.Home);
     }
 

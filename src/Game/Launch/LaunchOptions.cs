@@ -45,9 +45,6 @@ public sealed record LaunchOptions
     /// <summary>Let F10 open the developers' test panel.</summary>
     public bool Dev { get; init; }
 
-    /// <summary>Name of a built-in test scene to show instead of the game (used by the desktop tests).</summary>
-    public string? Fixture { get; init; }
-
     /// <summary>The content folder to read instead of the one beside the program (tests of broken content), or null.</summary>
     public string? ContentDirectory { get; init; }
 }

@@ -11,8 +11,6 @@ namespace FourSymbols.Screens;
 /// </summary>
 public sealed class GameView : BaseView
 {
-    private static readonly object[] NoArgs = [];
-
     /// <summary>The table's round controller inside the same template. Set in the template.</summary>
     public GameManager gameManager = null!;
 
@@ -58,6 +56,6 @@ public sealed class GameView : BaseView
         if (GameData.Instance.state == GameState.End)
             return;
         GameData.Instance.SetState(GameState.End);
-        UIManager.inst!.OpenUniDialogAsync("SettlementPop", VIEWTYPE.Pop, NoArgs).Forget();
+        UIManager.inst!.OpenUniDialogAsync("SettlementPop", VIEWTYPE.Pop, EventCenter.NoArgs).Forget();
     }
 }

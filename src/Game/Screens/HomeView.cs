@@ -8,8 +8,6 @@ namespace FourSymbols.Screens;
 /// <summary>The first screen: a start button whose graphic pulses, leading to the table.</summary>
 public sealed class HomeView : BaseView
 {
-    private static readonly object[] NoArgs = [];
-
     /// <summary>The start button; its first child is the graphic that pulses. Set in the template.</summary>
     public Node startBtn = null!;
 
@@ -24,6 +22,6 @@ public sealed class HomeView : BaseView
     public void OnStartBtn()
     {
         Tweens.KillTarget(startBtn.GetChild(0));
-        UIManager.inst!.EnterView("GameView", NoArgs);
+        UIManager.inst!.EnterView("GameView", EventCenter.NoArgs);
     }
 }

@@ -14,8 +14,6 @@ public sealed class LogicTicker : BaseBehaviour
     /// <summary>The frame rate the game asks the platform for.</summary>
     public const int FrameRate = 60;
 
-    private static readonly object[] NoArgs = [];
-
     /// <summary>Seconds of game time left until the next "UpdateLogicTime".</summary>
     public float logicTimer = 1f;
 
@@ -31,7 +29,7 @@ public sealed class LogicTicker : BaseBehaviour
     {
         var manager = UIManager.inst!;
         manager.ShowUI("MenuUI", true);
-        manager.EnterView("HomeView", NoArgs);
+        manager.EnterView("HomeView", EventCenter.NoArgs);
     }
 
     /// <summary>
@@ -48,6 +46,6 @@ public sealed class LogicTicker : BaseBehaviour
         }
 
         logicTimer += 1f;
-        EventCenter.Dispatch(EventNames.UpdateLogicTime, NoArgs);
+        EventCenter.Dispatch(EventNames.UpdateLogicTime, EventCenter.NoArgs);
     }
 }

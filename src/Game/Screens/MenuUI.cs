@@ -6,6 +6,7 @@ using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Threading;
 using FourSymbols.Engine.Tweening;
+using FourSymbols.Fx;
 using FourSymbols.UI;
 
 namespace FourSymbols.Screens;
@@ -37,7 +38,6 @@ public sealed class MenuUI : BaseView
     private const float GatherSeconds = 0.5f;
     private const float DegreesToRadians = 0.017453292f;
 
-    private static readonly object[] NoArgs = [];
     private static readonly Color Gain = new(0f, 1f, 0f, 1f);
     private static readonly Color Loss = new(1f, 0f, 0f, 1f);
 
@@ -104,15 +104,15 @@ public sealed class MenuUI : BaseView
     /// </summary>
     public void OnTopView(object[] args)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        if (((Node)args[0]).Name is not ("HomeView" or "GameView"))
+        var name = GameEvents.ReadTopView(args)?.Name;
+        if (name is not ("HomeView" or "GameView"))
             return;
         for (var i = uiLayer.ChildCount - 1; i >= 0; i--)
         {
             uiLayer.GetChild(i).SetActive(false);
         }
 
-        switch (((Node)args[0]).Name)
+        switch (name)
         {
             case "HomeView":
                 settingBtn.SetActive(true);
@@ -126,13 +126,13 @@ public sealed class MenuUI : BaseView
     }
 
     /// <summary>The settings button: opens the settings popup unless it is open.</summary>
-    public static void OnSettingBtn() => UIManager.inst!.OpenUniDialogAsync("SettingPop", VIEWTYPE.Pop, NoArgs).Forget();
+    public static void OnSettingBtn() => UIManager.inst!.OpenUniDialogAsync("SettingPop", VIEWTYPE.Pop, EventCenter.NoArgs).Forget();
 
     /// <summary>The rules button: opens the rules popup unless it is open.</summary>
-    public static void OnDetailsBtn() => UIManager.inst!.OpenUniDialogAsync("DetailsPop", VIEWTYPE.Pop, NoArgs).Forget();
+    public static void OnDetailsBtn() => UIManager.inst!.OpenUniDialogAsync("DetailsPop", VIEWTYPE.Pop, EventCenter.NoArgs).Forget();
 
     /// <summary>The home button: the same as "BackHome".</summary>
-    public void OnGoHomeBtn() => BackHome(NoArgs);
+    public void OnGoHomeBtn() => BackHome(EventCenter.NoArgs);
 
     /// <summary>Ends the game state and enters the home view, which takes the table away.</summary>
     [PreloadEvent(EventNames.BackHome)]
@@ -140,7 +140,7 @@ public sealed class MenuUI : BaseView
     public void BackHome(object[] args)
     {
         GameData.Instance.SetState(GameState.End);
-        UIManager.inst!.EnterView("HomeView", NoArgs);
+        UIManager.inst!.EnterView("HomeView", EventCenter.NoArgs);
     }
 
     /// <summary>Shows [0] as a text tip.</summary>
@@ -148,8 +148,7 @@ public sealed class MenuUI : BaseView
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "An event handler is registered under the bar that declares it.")]
     public void LabelTip(object[] args)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        UIManager.inst!.ShowTextTip(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}", args[0]));
+        UIManager.inst!.ShowTextTip(GameEvents.ReadLabelTip(args));
     }
 
     /// <summary>
@@ -160,9 +159,7 @@ public sealed class MenuUI : BaseView
     [PreloadEvent(EventNames.UpdateGold)]
     public void UpdateGold(object[] args)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        var old = (int)args[0];
-        var target = (int)args[1];
+        var (old, target) = GameEvents.ReadUpdateGold(args);
         // Wide, so the distance between any two balances fits.
         var diff = Math.Abs((long)target - old);
         Log.Info("缓动数字 ，diff:{0},currGold:{1},targetGold:{2}", diff, old, target);
@@ -203,9 +200,7 @@ public sealed class MenuUI : BaseView
     [PreloadEvent(EventNames.PlayCoinAnim)]
     public void PlayCoinAnim(object[] args)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        var source = (Node)args[0];
-        var callback = args.Length >= 2 ? args[1] as Action : null;
+        var (source, callback) = GameEvents.ReadPlayCoinAnim(args);
         var count = PlatformRandom.NextInt(FewestCoins, MostCoins + 1);
         var start = goldIcon.WorldToLocal(source.Parent!.LocalToWorld(source.LocalPosition));
         var end = goldIcon.WorldToLocal(goldIcon.Parent!.LocalToWorld(goldIcon.LocalPosition));
@@ -215,10 +210,19 @@ public sealed class MenuUI : BaseView
     /// <summary>
     /// One batch of <paramref name="count"/> coins: each is placed at <paramref name="start"/>, flies to its
     /// point on a jittered ring of <paramref name="radius"/> and then to <paramref name="end"/>, the nearest
-    /// leaving first, 0.01 s apart. Each arrival sounds "gold"; the last calls <paramref name="callback"/>.
+    /// leaving first, 0.01 s apart. Each arrival sounds "gold"; the last calls <paramref name="callback"/>. With
+    /// motion reduced no coin flies: one "gold" sounds and the callback runs at once.
     /// </summary>
     public void FlyCoins(int count, Vector3 start, Vector3 end, float radius, Action? callback)
     {
+        // With motion reduced the coins are in at once: one "gold", and the arrival.
+        if (MotionSettings.Of(Host).Reduced)
+        {
+            PlaySfx("gold", false).Forget();
+            callback?.Invoke();
+            return;
+        }
+
         var template = ResLoader.GetRes<Node>(CoinPath) ?? throw new InvalidOperationException("Template not loaded: " + CoinPath);
         var points = GetCirclePoints(radius, start, count, CoinJitter);
         var flights = new List<CoinFlight>(points.Count);

@@ -2,13 +2,15 @@ using FourSymbols.Audio;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Threading;
+using FourSymbols.Fx;
 using FourSymbols.UI;
 
 namespace FourSymbols.Screens;
 
 /// <summary>
-/// The settings popup: a switch for the music and one for the sound effects, each showing its "on" picture
-/// (child 0) or its "off" picture (child 1). A press toggles the stored switch, whatever the pictures say.
+/// The settings popup: a switch for the music, one for the sound effects and one to reduce motion, each showing
+/// its "on" picture (child 0) or its "off" picture (child 1). A press toggles the stored switch, whatever the
+/// pictures say.
 /// </summary>
 public sealed class SettingPop : BaseView
 {
@@ -21,9 +23,14 @@ public sealed class SettingPop : BaseView
     /// <summary>The sound-effects switch: child 0 the "on" picture, child 1 the "off" one.</summary>
     public Node sfxBtn = null!;
 
+    /// <summary>The "Reduce motion" switch: child 0 the "on" picture (motion reduced), child 1 the "off" one; none in older templates.</summary>
+    public Node? motionBtn;
+
     /// <summary>When the popup is created: the switches (no press feedback) and the close button.</summary>
     protected override void Awake()
     {
+        if (motionBtn is not null)
+            BindButton(motionBtn, OnMotionBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(bgmBtn, OnBgmBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(sfxBtn, OnSfxBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(closeBtn, PlayClose, BtnTransition.SCALE, UIButtonEvent.CLICK);
@@ -41,6 +48,16 @@ public sealed class SettingPop : BaseView
         Log.Info("isBgmOff:" + AsText(bgmOff));
         ShowSwitch(sfxBtn, !sfxOff);
         ShowSwitch(bgmBtn, !bgmOff);
+        if (motionBtn is not null)
+            ShowSwitch(motionBtn, MotionSettings.Of(Host).Reduced);
+    }
+
+    /// <summary>The "Reduce motion" switch: turns the stored choice over; the effects follow from the next frame.</summary>
+    public void OnMotionBtn()
+    {
+        var motion = MotionSettings.Of(Host);
+        motion.Set(!motion.Reduced);
+        ShowSwitch(motionBtn!, motion.Reduced);
     }
 
     /// <summary>The effects switch: turns the stored effects switch over and shows the new state.</summary>

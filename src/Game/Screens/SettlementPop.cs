@@ -9,8 +9,6 @@ namespace FourSymbols.Screens;
 /// <summary>The end-of-game popup: the balance, a continue button (another round) and a close button (home).</summary>
 public sealed class SettlementPop : BaseView
 {
-    private static readonly object[] NoArgs = [];
-
     /// <summary>The close button: back to the home view.</summary>
     public Node closeBtn = null!;
 
@@ -35,12 +33,12 @@ public sealed class SettlementPop : BaseView
     }
 
     /// <summary>Back to the home view, whose entering closes this popup with every other.</summary>
-    public static void OnCloseBtn() => EventCenter.Dispatch(EventNames.BackHome, NoArgs);
+    public static void OnCloseBtn() => EventCenter.Dispatch(EventNames.BackHome, EventCenter.NoArgs);
 
     /// <summary>Another round, and the popup closes.</summary>
     public void OnContinueBtn()
     {
-        EventCenter.Dispatch(EventNames.AgainGame, NoArgs);
+        EventCenter.Dispatch(EventNames.AgainGame, EventCenter.NoArgs);
         PlayClose();
     }
 }

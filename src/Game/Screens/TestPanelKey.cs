@@ -1,3 +1,4 @@
+using FourSymbols.Core;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Threading;
@@ -13,8 +14,6 @@ public sealed class TestPanelKey : Component
 {
     /// <summary>The panel's name, opened from "Prefabs/Tips/" + this.</summary>
     public const string PanelName = "TestPanel";
-
-    private static readonly object[] NoArgs = [];
 
     /// <summary>Whether the key works at all; off unless the game was started for a developer.</summary>
     public static bool Allowed { get; set; }
@@ -46,7 +45,7 @@ public sealed class TestPanelKey : Component
             }
         }
 
-        manager.OpenDialogAsync(PanelName, VIEWTYPE.Tip, NoArgs).Forget();
+        manager.OpenDialogAsync(PanelName, VIEWTYPE.Tip, EventCenter.NoArgs).Forget();
     }
 
     private void OnKey(Key pressed)

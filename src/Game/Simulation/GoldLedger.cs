@@ -93,8 +93,7 @@ public sealed class GoldLedger : IDisposable
 
     private void OnUpdateGold(object[] args)
     {
-        var old = (int)args[0];
-        var next = (int)args[1];
+        var (old, next) = GameEvents.ReadUpdateGold(args);
         if (old != Balance)
             Unexplained++;
         Balance = next;

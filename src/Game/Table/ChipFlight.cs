@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Tweening;
+using FourSymbols.Fx;
 
 namespace FourSymbols.Table;
 
@@ -17,6 +18,9 @@ public sealed class ChipFlight : Component
     public Sequence FlyTo(Vector3 target, float duration, float endScale, Action? done)
     {
         Stop();
+        // With motion reduced the chip is at its end at once (what follows its arrival keeps its own timing).
+        if (MotionSettings.Of(Host).Reduced)
+            duration = 0f;
         var timeline = Tweens.Sequence()
             .Append(Node.TweenLocalMove(target, duration))
             .Join(Node.TweenScale(endScale, duration));

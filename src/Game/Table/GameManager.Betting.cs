@@ -196,7 +196,7 @@ public partial class GameManager
         var data = GameData.Instance;
         if (data.GetGold() < value)
         {
-            EventCenter.Dispatch(EventNames.LabelTip, InsufficientCoinsTip);
+            GameEvents.SendLabelTip(InsufficientCoinsTip);
             if (!data.isGiftPending)
             {
                 data.isGiftPending = true;
@@ -209,7 +209,7 @@ public partial class GameManager
 
         if (!CanPayBestWin(data.gold, stakedThisRound, value))
         {
-            EventCenter.Dispatch(EventNames.LabelTip, BalanceFullTip);
+            GameEvents.SendLabelTip(BalanceFullTip);
             return false;
         }
 
@@ -234,7 +234,7 @@ public partial class GameManager
     private void GrantEmergencyGift()
     {
         isGiftPromised = false;
-        EventCenter.Dispatch(EventNames.LabelTip, GiftTip);
+        GameEvents.SendLabelTip(GiftTip);
         // The store is taken now: the coins may land after the table has gone home.
         var store = Host.Store;
         giftArrived ??= () =>
@@ -242,7 +242,7 @@ public partial class GameManager
             GiftBook.Give(store, GiftGold);
             GameData.Instance.isGiftPending = false;
         };
-        EventCenter.Dispatch(EventNames.PlayCoinAnim, Node, giftArrived);
+        GameEvents.SendPlayCoinAnim(Node, giftArrived);
     }
 
     private void RobotBet(Action? onLanded)

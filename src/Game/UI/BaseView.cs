@@ -162,6 +162,6 @@ public class BaseView : BaseBehaviour
         }
 
         Log.Info("TopView: " + top.Name);
-        EventCenter.Dispatch(EventNames.TopView, [top]);
+        GameEvents.SendTopView(top);
     }
 }

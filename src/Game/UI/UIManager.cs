@@ -397,7 +397,8 @@ public class UIManager : Component
     /// </summary>
     internal void RefreshPop(object[] args)
     {
-        var top = (Node)args[0];
+        if (GameEvents.ReadTopView(args) is not { } top)
+            return;
         var view = top.GetComponent<BaseView>();
         var name = top.Name;
         if (view is null || view.viewType != VIEWTYPE.Pop)

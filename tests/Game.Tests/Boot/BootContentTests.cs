@@ -148,6 +148,26 @@ public sealed class BootContentTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_game_scene_has_taken_over_only_the_pictures_of_the_loading_screen_alone_are_released()
+    {
+        var renderer = new PreparingRenderer();
+        using var host = new HeadlessHost(renderer: renderer);
+        var loading = BootToGame(host);
+        host.Step();
+
+        Assert.True(loading.IsDestroyed);
+        var released = renderer.Released.Select(s => s.Path).ToList();
+        Assert.Contains("Textures/loading/bg", released);
+        Assert.Contains("Textures/loading/bar_fill", released);
+        Assert.Equal(released.Count, released.Distinct().Count());
+        // The rays and the logo turn up again on the home view: kept.
+        Assert.DoesNotContain("Textures/fx/rays", released);
+        Assert.DoesNotContain("Textures/ui/logo", released);
+        Assert.Empty(renderer.Released.Where(renderer.Prepared.Contains).Select(s => s.Path));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void On_a_first_run_the_boot_creates_the_round_history_before_the_table_opens()
     {
         string folder = Path.Combine(Path.GetTempPath(), "four-symbols-tests", Guid.NewGuid().ToString("N"));
@@ -277,7 +297,11 @@ public sealed class BootContentTests : IDisposable
         {
         }
 
+        public List<Sprite> Released { get; } = [];
+
         public void Prepare(Sprite sprite) => Prepared.Add(sprite);
+
+        public void Release(Sprite sprite) => Released.Add(sprite);
     }
 
     private static LoadingScene BootToGame(HeadlessHost host)

@@ -1,5 +1,7 @@
 using System.Globalization;
 using FourSymbols.Engine.Desktop.Rendering;
+using FourSymbols.Engine.Desktop.Windowing;
+using FourSymbols.Engine.Storage;
 
 namespace FourSymbols.Game.Tests.Desktop;
 
@@ -45,12 +47,15 @@ public class WindowLifeCycleTests
         Assert.NotNull(fullscreen);
         Assert.Equal((1600, 900), (fullscreen.Width, fullscreen.Height));
 
-        // The next run opens at the size the window had before it went fullscreen.
+        // The next run opens fullscreen again, as the window closed, and keeps the size the window had before it
+        // went fullscreen for when it leaves it.
         using (var next = GameProcess.Start(["--fixture", "draw", "--frames", "2", "--screenshot", nextShot, "--data-dir", folder], env))
             Assert.Equal(0, next.WaitForExit());
         var reopened = PngDecoder.DecodeFile(nextShot);
         Assert.NotNull(reopened);
-        Assert.Equal((1280, 720), (reopened.Width, reopened.Height));
+        Assert.Equal((1600, 900), (reopened.Width, reopened.Height));
+        using (var store = KeyValueStore.Open(KeyValueStore.DefaultPath(folder)))
+            Assert.Equal((1280, 720), WindowSizeMemory.Read(store, (0, 0)));
         Directory.Delete(folder, recursive: true);
     }
 }

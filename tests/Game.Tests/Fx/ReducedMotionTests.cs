@@ -1,0 +1,82 @@
+using FourSymbols.Engine.Rendering;
+using FourSymbols.Fx;
+using FourSymbols.Game.Tests.Keyboard;
+using FourSymbols.Game.Tests.Screens;
+using FourSymbols.Screens;
+using FourSymbols.UI;
+
+namespace FourSymbols.Game.Tests.Fx;
+
+/// <summary>The "Reduce motion" choice over the shipped scene: the decorations stop and go, flights end at once, and the choice is kept.</summary>
+public sealed class ReducedMotionTests
+{
+    [Theory]
+    // GTK_ENABLE_ANIMATIONS (null: unset), the GTK settings file's text (null: none), whether motion is reduced.
+    [InlineData(null, null, false)]
+    [InlineData("0", null, true)]
+    [InlineData("false", "gtk-enable-animations=1", true)]
+    [InlineData("1", "gtk-enable-animations=0", false)]
+    [InlineData(null, "[Settings]\ngtk-theme-name=Adwaita\ngtk-enable-animations = false\n", true)]
+    [InlineData(null, "[Settings]\ngtk-enable-animations=true\n", false)]
+    public void The_desktops_preference_is_read_from_gtks_variable_then_its_settings_file(string? variable, string? settings, bool reduced)
+    {
+        var got = MotionSettings.DesktopPrefersReduced(name => name == "GTK_ENABLE_ANIMATIONS" ? variable : null, () => settings);
+
+        Assert.Equal(reduced, got);
+    }
+
+    [Fact]
+    public void With_motion_reduced_the_rays_and_sheens_are_not_drawn_and_with_it_allowed_they_turn_and_sweep_again()
+    {
+        using var game = new GameScene(store => store.SetString(MotionSettings.StoreKey, "True"));
+        game.Run(0.5);
+        var rays = game.View.Find("Rays")!;
+        var sheen = game.View.Find("Logo/Shine")!.GetComponent<Image>()!;
+        var angle = rays.LocalRotation;
+
+        game.Run(0.5);
+        Assert.Equal(angle, rays.LocalRotation);
+        Assert.False(rays.GetComponent<Image>()!.Enabled);
+        Assert.False(sheen.Enabled);
+
+        MotionSettings.Of(game.Host).Set(false);
+        game.Run(0.5);
+        Assert.NotEqual(angle, rays.LocalRotation);
+        Assert.True(rays.GetComponent<Image>()!.Enabled);
+        Assert.True(sheen.Enabled);
+    }
+
+    [Fact]
+    public void With_motion_reduced_a_chip_lands_at_once_and_the_selected_chip_keeps_its_ring()
+    {
+        using var game = new GameScene(store => store.SetString(MotionSettings.StoreKey, "True"));
+        var t = game.OpenTable();
+        game.Host.Tap(t.chips.GetChild(2));
+        game.Host.Tap(t.tigerBet);
+        game.Frames(2);
+
+        Assert.Equal(100, t.playerTigerBet);
+        var ring = t.chips.GetChild(2).GetChild(1);
+        Assert.True(ring.ActiveInHierarchy);
+        Assert.True(ring.GetComponent<Image>()!.Enabled);
+    }
+
+    [Fact]
+    public void The_settings_switch_stores_the_choice_and_shows_it_when_opened_again()
+    {
+        using var game = new GameScene();
+        var pop = game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
+        Assert.False(pop.motionBtn!.GetChild(0).ActiveSelf);
+
+        game.Host.Tap(pop.motionBtn);
+        Assert.Equal("True", game.Store.GetString(MotionSettings.StoreKey, ""));
+        Assert.True(MotionSettings.Of(game.Host).Reduced);
+        pop.PlayClose();
+        game.Run(0.6);
+
+        var again = game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
+        Assert.True(again.motionBtn!.GetChild(0).ActiveSelf);
+        game.Host.Tap(again.motionBtn);
+        Assert.Equal("False", game.Store.GetString(MotionSettings.StoreKey, ""));
+    }
+}
