@@ -4,6 +4,7 @@ using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Threading;
 using FourSymbols.Gamepad;
+using FourSymbols.Language;
 using FourSymbols.Screens;
 using FourSymbols.Table;
 using FourSymbols.UI;
@@ -103,7 +104,7 @@ public sealed class KeyboardControl : BaseBehaviour
             PlayBgm("bgm", true).Forget();
         if (UIManager.inst?.FindPop("Prefabs/Pops/SettingPop") is SettingPop settings)
             settings.RefreshSwitches();
-        GameEvents.SendLabelTip(muteAll ? "Sound off (M)" : "Sound on (M)");
+        GameEvents.SendLabelTip(muteAll ? TextIds.SoundOffTip : TextIds.SoundOnTip);
     }
 
     /// <summary>The start button of the home view when the home view is the view shown, else null.</summary>

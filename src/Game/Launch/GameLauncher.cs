@@ -8,6 +8,7 @@ using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
 using FourSymbols.History;
+using FourSymbols.Language;
 using FourSymbols.Screens;
 using FourSymbols.Simulation;
 
@@ -185,12 +186,14 @@ public static class GameLauncher
         if (desktop is null)
             return NoDisplayExitCode;
         var limits = new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot);
+        GameLanguage.Apply(desktop.Host, options.Language);
         if (desktop.Host.Store is not { } store)
         {
             // The window is already up, and a player who started the game from a menu never sees stderr: the
             // reason stays in the window until it is closed, and nothing of the save is touched meanwhile.
             using var refusedSignals = QuitSignals.Listen(desktop.RequestQuit);
-            new PlayerNotice(desktop.Host).ShowUntilClosed(save.Refusal + "\nClose the window to quit.");
+            var refusal = save.RefusalWords!;
+            new PlayerNotice(desktop.Host).ShowUntilClosed(texts => refusal(texts) + "\n" + texts.Get(TextIds.NoticeCloseToQuit));
             desktop.Run(limits);
             return save.ExitCode;
         }
@@ -232,7 +235,7 @@ public static class GameLauncher
         if ((unreadable ?? StartContent(standIn, desktop.Host, output, errors, desktop.RequestQuit)) is { } failure)
         {
             exitCode = ContentExitCode;
-            new PlayerNotice(desktop.Host).ShowUntilClosed($"Four Symbols could not start: {failure}\nClose the window to quit.");
+            new PlayerNotice(desktop.Host).ShowUntilClosed(texts => texts.Format(TextIds.NoticeCouldNotStart, failure) + "\n" + texts.Get(TextIds.NoticeCloseToQuit));
         }
 
         var pacing = options.FramePacing ? FramePacingMeter.ForTable(output) : null;
@@ -247,6 +250,7 @@ public static class GameLauncher
     private static int RunHeadless(LaunchOptions options, StandInScene? standIn, KeyValueStore store, TextWriter output, TextWriter errors)
     {
         using var host = new HeadlessHost(options.ContentDirectory, store: store);
+        GameLanguage.Apply(host, options.Language);
         SaveOpening.TellPlayer(store, new PlayerNotice(host), errors);
         var quit = new QuitSwitch();
         int exitCode = 0;

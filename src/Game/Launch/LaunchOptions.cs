@@ -42,6 +42,9 @@ public sealed record LaunchOptions
     /// <summary>In the window: write the frame times of each round of the table and of the whole run.</summary>
     public bool FramePacing { get; init; }
 
+    /// <summary>The language of this run ("en", "zh-Hans"), over the settings' choice and the desktop's; null for those.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Let F10 open the developers' test panel.</summary>
     public bool Dev { get; init; }
 

@@ -1,3 +1,4 @@
+using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Input;
 using FourSymbols.Game.Tests.Screens;
 using FourSymbols.History;
@@ -96,8 +97,9 @@ public sealed class StatsPopTests
     [Fact]
     public void A_round_whose_fingerprint_does_not_fit_its_deck_is_shown_as_not_matching()
     {
-        Assert.Contains("DOES NOT MATCH", StatsPop.Check(Round("a1b2", shown: "00000000")), StringComparison.Ordinal);
-        Assert.Contains("DOES NOT MATCH", StatsPop.Check(Round("a1b2") with { Cards = "12C,13C,11C,10C,9C" }), StringComparison.Ordinal);
+        using var host = new HeadlessHost();
+        Assert.Contains("DOES NOT MATCH", StatsPop.Check(host.Texts.Table, Round("a1b2", shown: "00000000")), StringComparison.Ordinal);
+        Assert.Contains("DOES NOT MATCH", StatsPop.Check(host.Texts.Table, Round("a1b2") with { Cards = "12C,13C,11C,10C,9C" }), StringComparison.Ordinal);
     }
 
     // A later game may have moved the history on; this one plays on that save without it and says why.
