@@ -6,8 +6,8 @@ using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.FixtureHost;
 using FourSymbols.Fx;
-using FourSymbols.Launch.Fixtures;
 
 namespace FourSymbols.Benchmarks.Desktop;
 

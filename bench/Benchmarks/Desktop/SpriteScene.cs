@@ -4,7 +4,7 @@ using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
-using FourSymbols.Launch.Fixtures;
+using FourSymbols.FixtureHost;
 
 namespace FourSymbols.Benchmarks.Desktop;
 

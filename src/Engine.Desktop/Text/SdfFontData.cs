@@ -95,6 +95,9 @@ public sealed class SdfFontData
         }
     }
 
+    /// <summary>True when the atlas has the code point's own glyph (not the fallback).</summary>
+    public bool HasGlyph(int codepoint) => glyphs.ContainsKey(codepoint);
+
     /// <summary>The glyph for a code point, or the fallback glyph; false when neither exists.</summary>
     public bool TryGetGlyph(int codepoint, out GlyphMetrics glyph)
     {

@@ -4,8 +4,9 @@ using System.Text;
 namespace FourSymbols.Engine.Desktop.Text;
 
 /// <summary>
-/// Lays a string out in a box: line breaks at "\n", word wrapping at spaces (a word longer than the box is
-/// broken between characters), alignment across and down the box. Box units are the text's layout units
+/// Lays a string out in a box: line breaks at "\n", word wrapping at spaces and, in Chinese, between
+/// characters (<see cref="LineBreaking"/>; a word longer than the box is broken between characters),
+/// alignment across and down the box. Box units are the text's layout units
 /// with y down from the box's top edge. One instance is kept per text and reused, so laying out again
 /// allocates nothing once its lists have grown.
 /// </summary>
@@ -87,48 +88,66 @@ public sealed class TextLayout
     {
         int lineStart = 0;
         float width = 0;
-        int breakAt = -1;           // index of the last space on this line
-        float widthAtBreak = 0;     // line width up to that space
+        int breakAt = -1;           // where the next line would start if this one broke at its last chance
+        bool breakDropsSpace = false;
+        float widthAtBreak = 0;     // line width up to that chance
+        int previous = -1;          // the character before this one on the line, and where it starts
+        int previousStart = -1;
         for (int i = 0; i < text.Length;)
         {
             Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int used);
-            if (rune.Value == '\n')
+            int c = rune.Value;
+            if (c == '\n')
             {
                 lines.Add((lineStart, i, TrimmedWidth(font, text, lineStart, i, width, scale)));
                 i += used;
                 lineStart = i;
                 width = 0;
                 breakAt = -1;
+                previous = -1;
                 continue;
             }
 
-            float advance = font.TryGetGlyph(rune.Value, out var g) ? g.Advance * scale : 0f;
-            if (rune.Value == ' ')
+            float advance = font.TryGetGlyph(c, out var g) ? g.Advance * scale : 0f;
+            if (c == ' ')
             {
                 breakAt = i;
+                breakDropsSpace = true;
                 widthAtBreak = width;
             }
-            else if (width + advance > maxWidth && i > lineStart)
+            else if (previous >= 0 && previous != ' ' && LineBreaking.MayBreakBetween(previous, c))
+            {
+                // Chinese has no spaces: a line may end between any two characters, but not before a
+                // closing mark nor after an opening one.
+                breakAt = i;
+                breakDropsSpace = false;
+                widthAtBreak = width;
+            }
+
+            if (c != ' ' && width + advance > maxWidth && i > lineStart)
             {
                 if (breakAt > lineStart)
                 {
-                    // Wrap at the last space: the space itself is dropped.
                     lines.Add((lineStart, breakAt, widthAtBreak));
-                    lineStart = breakAt + 1;
+                    lineStart = breakDropsSpace ? breakAt + 1 : breakAt;
                     width = Measure(font, text, lineStart, i, scale);
                 }
                 else
                 {
-                    // One word wider than the box: break it between characters.
-                    lines.Add((lineStart, i, width));
-                    lineStart = i;
-                    width = 0;
+                    // One word wider than the box: break it between characters, keeping a closing mark with
+                    // the character before it (unless that one is a closing mark too: a run of them must break).
+                    int at = LineBreaking.IsClosing(c) && previousStart > lineStart && !LineBreaking.IsClosing(previous) ? previousStart : i;
+                    lines.Add((lineStart, at, Measure(font, text, lineStart, at, scale)));
+                    lineStart = at;
+                    width = Measure(font, text, lineStart, i, scale);
                 }
 
                 breakAt = -1;
             }
 
             width += advance;
+            previous = c;
+            previousStart = i;
             i += used;
         }
 

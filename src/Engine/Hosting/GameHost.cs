@@ -1,6 +1,7 @@
 using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Input;
+using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Resources;
@@ -51,6 +52,7 @@ public class GameHost : IDisposable
             options.SpriteDecoder);
         Store = options.Store;
         Tweens = new TweenEngine();
+        Texts = new TextCatalog(Resources);
         Scenes.Attach(this);
         Current = this;
         TweenEngine.Current = Tweens;
@@ -122,6 +124,9 @@ public class GameHost : IDisposable
 
     /// <summary>The tween engine, updated in frame step 5; also <see cref="TweenEngine.Current"/> while this host runs.</summary>
     public TweenEngine Tweens { get; }
+
+    /// <summary>The language the game speaks and its string table.</summary>
+    public TextCatalog Texts { get; }
 
     /// <summary>The persistent key-value store handed in by whoever built the host, or null.</summary>
     public KeyValueStore? Store { get; }

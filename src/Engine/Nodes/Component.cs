@@ -57,6 +57,9 @@ public abstract class Component
     public GameHost Host => registeredHost ?? GameHost.Current
         ?? throw new InvalidOperationException("No game host is running.");
 
+    /// <summary>The host the component belongs to, or null while no host runs (a template read on its own).</summary>
+    internal GameHost? HostOrNull => registeredHost ?? GameHost.Current;
+
     /// <summary>The host's frame clock.</summary>
     public FrameClock Clock => Host.Clock;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourSymbols.Engine.Localization;
 
 namespace FourSymbols.Engine.Rendering;
 
@@ -11,8 +12,77 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
-    /// <summary>The string shown; "\n" breaks lines.</summary>
-    public string Value { get; set; } = string.Empty;
+    private string value = string.Empty;
+    private string? key;
+    private object?[]? arguments;
+    private Func<StringTable, string>? compose;
+    private TextCatalog? readFrom;
+    private int readVersion = -1;
+
+    /// <summary>
+    /// The string shown; "\n" breaks lines. A text that shows an id (<see cref="Key"/>, <see cref="Localize(string, object?[])"/>)
+    /// reads its words from the string table of the language spoken now, again whenever the language changes.
+    /// Setting it shows exactly that string (numbers, names) and lets go of any id.
+    /// </summary>
+    public string Value
+    {
+        get
+        {
+            if ((key is not null || compose is not null) && HostOrNull?.Texts is { } catalog && (catalog != readFrom || catalog.Version != readVersion))
+            {
+                readFrom = catalog;
+                readVersion = catalog.Version;
+                value = compose is not null ? compose(catalog.Table) : catalog.Format(key!, arguments ?? []);
+            }
+
+            return value;
+        }
+
+        set
+        {
+            this.value = value ?? string.Empty;
+            key = null;
+            arguments = null;
+            compose = null;
+        }
+    }
+
+    /// <summary>
+    /// The id of the string-table text shown, as templates give it ("settings.title"), or null for a text that
+    /// shows its <see cref="Value"/> as it stands.
+    /// </summary>
+    public string? Key
+    {
+        get => key;
+        set
+        {
+            key = string.IsNullOrEmpty(value) ? null : value;
+            arguments = null;
+            compose = null;
+            readVersion = -1;
+        }
+    }
+
+    /// <summary>Shows the text of <paramref name="id"/> with its places filled from <paramref name="args"/>, in the language spoken now and later.</summary>
+    public void Localize(string id, params object?[] args)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        Key = id;
+        arguments = args;
+    }
+
+    /// <summary>
+    /// Shows what <paramref name="words"/> makes of the string table spoken, made again when the language changes: for a
+    /// text put together from several ids (a list of figures, a banner of several messages).
+    /// </summary>
+    public void Localize(Func<StringTable, string> words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        key = null;
+        arguments = null;
+        compose = words;
+        readVersion = -1;
+    }
 
     /// <summary>Font size in layout units (the em height).</summary>
     public float FontSize { get; set; } = 32f;

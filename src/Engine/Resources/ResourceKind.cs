@@ -20,4 +20,7 @@ public enum ResourceKind
 
     /// <summary>A ".json" skeleton, read by the parser the animation runtime registers.</summary>
     SkeletonData = 5,
+
+    /// <summary>A ".json" string table under Text/, handed out as a <see cref="Localization.StringTable"/>.</summary>
+    StringTable = 6,
 }

@@ -213,6 +213,7 @@ public sealed class ResourceStore
             ResourceKind.Template => TemplateReader.ReadTemplate(file, this),
             ResourceKind.Scene => TemplateReader.ReadScene(file, this),
             ResourceKind.SkeletonData => ReadSkeleton(file),
+            ResourceKind.StringTable => Localization.StringTable.Parse(System.Text.Encoding.UTF8.GetString(file.Bytes), file.DisplayName),
             _ => throw new ContentException($"{file.DisplayName}: nothing reads {kind} resources."),
         };
     }

@@ -23,6 +23,12 @@ public static class AudioManager
     private static float bgmVolume;
     private static float sfxVolume;
 
+    /// <summary>
+    /// Which switches were off when M last turned all sound off (music, effects), so that M pressed again turns
+    /// on only what was on; null when M has not turned sound off since, or turned it on again.
+    /// </summary>
+    internal static (bool BgmOff, bool SfxOff)? BeforeMuteAll { get; set; }
+
     // The mute states as last set in this process; the stored switches are not read into them.
     private static bool isBgmMute;
     private static bool isSfxMute;
@@ -141,6 +147,7 @@ public static class AudioManager
         sfxVolume = 0f;
         isBgmMute = false;
         isSfxMute = false;
+        BeforeMuteAll = null;
     }
 
     /// <summary>Whether the stored music switch is off; read at every call, so a switch flipped in the settings popup counts from the next sound on.</summary>
@@ -153,8 +160,8 @@ public static class AudioManager
     internal static KeyValueStore Store => GameHost.Current?.Store
         ?? throw new InvalidOperationException("No persistent store: the host was built without one.");
 
-    // A switch is stored as the text "True" or "False"; nothing stored means on.
-    private static bool IsSwitchedOff(string key) => bool.Parse(Store.GetString(key, "False"));
+    // A switch is stored as the text "True" or "False"; nothing stored, or anything else (a damaged save), means on.
+    private static bool IsSwitchedOff(string key) => bool.TryParse(Store.GetString(key, "False"), out bool off) && off;
 
     private static void StoreSwitch(string key, bool off) => Store.SetString(key, off ? "True" : "False");
 

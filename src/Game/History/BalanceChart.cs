@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Fx;
+using FourSymbols.Language;
 
 namespace FourSymbols.History;
 
@@ -72,7 +72,7 @@ public sealed class BalanceChart : Component
             mark.SetActive(false);
         if (trail.Count == 0)
         {
-            startText.Value = "No round yet";
+            startText.Localize(TextIds.BoardEmpty);
             nowText.Value = "";
             renderer.PositionCount = 0;
             return;
@@ -98,8 +98,8 @@ public sealed class BalanceChart : Component
         renderer.SetPositions(HermiteLine.BuildLocalCurve(controlPoints, CurveStep));
         renderer.StartWidth = LineWidth;
         renderer.EndWidth = LineWidth;
-        startText.Value = "Start " + trail[0].Balance.ToString("N0", CultureInfo.InvariantCulture);
-        nowText.Value = "Now " + trail[^1].Balance.ToString("N0", CultureInfo.InvariantCulture);
+        startText.Localize(TextIds.ChartStart, trail[0].Balance);
+        nowText.Localize(TextIds.ChartNow, trail[^1].Balance);
     }
 
     private void Mark(int index, Vector2 at)

@@ -1,5 +1,6 @@
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Language;
 using FourSymbols.Table;
 
 namespace FourSymbols.History;
@@ -17,9 +18,6 @@ public sealed class FingerprintLabel : Component
 
     /// <summary>The text the fingerprint is written in; set in the template.</summary>
     public Text label = null!;
-
-    /// <summary>The text shown for a fingerprint.</summary>
-    public static string TextFor(string fingerprint) => "Deck #" + fingerprint;
 
     /// <summary>While shown it follows the table's rounds, and shows the round already begun.</summary>
     protected override void OnEnable()
@@ -39,5 +37,5 @@ public sealed class FingerprintLabel : Component
             table.RoundLog.Begun -= onBegun;
     }
 
-    private void Show(string fingerprint) => label.Value = TextFor(fingerprint);
+    private void Show(string fingerprint) => label.Localize(TextIds.Fingerprint, fingerprint);
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Language;
 using FourSymbols.Table;
 using FourSymbols.UI;
 
@@ -127,21 +129,31 @@ public sealed class HistoryBoard : BaseBehaviour
             }
         }
 
-        checkText.Value = Shown.Count == 0 ? "No round yet" : CheckLine(Shown[^1]);
-    }
+        if (Shown.Count == 0)
+        {
+            checkText.Localize(TextIds.BoardEmpty);
+            return;
+        }
 
-    /// <summary>The line under the board for the newest round; a round the player did not watch end says so.</summary>
-    public static string CheckLine(RoundRecord round)
-    {
-        ArgumentNullException.ThrowIfNull(round);
-        return "Last deck " + round.Fingerprint + (round.IsVerified() ? ": matches" : ": DOES NOT MATCH") + EndingNote(round.Ending);
+        // The line under the board for the newest round; a round the player did not watch end says so on a
+        // second line, the board being too narrow for both on one.
+        var newest = Shown[^1];
+        checkText.Localize(texts =>
+        {
+            var note = EndingNote(texts, newest.Ending).Trim();
+            return texts.Format(newest.IsVerified() ? TextIds.BoardMatches : TextIds.BoardMismatch, newest.Fingerprint, note.Length > 0 ? "\n" + note : "");
+        });
     }
 
     /// <summary>How a round's end is noted beside it: nothing for one watched to its payout.</summary>
-    public static string EndingNote(RoundEnding ending) => ending switch
+    public static string EndingNote(StringTable texts, RoundEnding ending)
     {
-        RoundEnding.TableLeft => " (settled from its deck when you left)",
-        RoundEnding.AfterRestart => " (settled from its deck at the next start)",
-        _ => "",
-    };
+        ArgumentNullException.ThrowIfNull(texts);
+        return ending switch
+        {
+            RoundEnding.TableLeft => texts.Get(TextIds.EndingTableLeft),
+            RoundEnding.AfterRestart => texts.Get(TextIds.EndingAfterRestart),
+            _ => "",
+        };
+    }
 }

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Text;
 using FourSymbols.Engine.Input;
+using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Keyboard;
+using FourSymbols.Language;
 using FourSymbols.UI;
 
 namespace FourSymbols.History;
@@ -18,8 +20,6 @@ public sealed class StatsPop : BaseView
 {
     /// <summary>The name the popup is opened by.</summary>
     public const string PopName = "StatsPop";
-
-    private static readonly string[] AreaNames = ["Dragon", "Finch", "Tortoise", "Tiger"];
 
     /// <summary>The close button.</summary>
     public Node closeBtn = null!;
@@ -50,8 +50,47 @@ public sealed class StatsPop : BaseView
         keys.Bind(Key.Right, () => ChooseRound(ChosenRound + 1), () => KeyboardControl.IsTopPopup(Node));
     }
 
+    private RoundHistory? followed;
+    private Action<RoundRecord>? onAdded;
+
     /// <summary>Before the popup's first frame: the figures are read from the save.</summary>
     protected override void Start() => Refresh();
+
+    /// <summary>While the popup is open it follows the history: a round paid meanwhile shows at once.</summary>
+    protected override void OnEnable() => Follow();
+
+    /// <summary>Stops following the history.</summary>
+    protected override void OnDisable()
+    {
+        if (followed is not null && onAdded is not null)
+            followed.Added -= onAdded;
+        followed = null;
+    }
+
+    private void Follow()
+    {
+        if (followed is not null || Host.Store is not { } store)
+            return;
+        try
+        {
+            followed = RoundHistory.Of(store);
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidDataException)
+        {
+            return;
+        }
+
+        // The player reading the newest round moves on to the one just added; one reading an earlier round stays on it.
+        onAdded ??= _ =>
+        {
+            bool onNewest = ChosenRound >= rounds.Count - 1;
+            long? chosen = rounds.Count > 0 && !onNewest ? rounds[ChosenRound].Id : null;
+            Refresh();
+            if (chosen is long id && rounds.ToList().FindIndex(r => r.Id == id) is var at and >= 0)
+                ChooseRound(at);
+        };
+        followed.Added += onAdded;
+    }
 
     /// <summary>Reads the history again and shows it.</summary>
     public void Refresh()
@@ -66,13 +105,14 @@ public sealed class StatsPop : BaseView
         catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidDataException)
         {
             // The table plays on without a history it cannot read; the popup says why it has no figures.
-            figuresText.Value = "No figures: " + e.Message;
+            figuresText.Localize(TextIds.StatsNoFigures, e.Message);
             checkText.Value = "";
             rounds = [];
             return;
         }
 
-        figuresText.Value = Figures(history.Statistics());
+        var stats = history.Statistics();
+        figuresText.Localize(texts => Figures(texts, stats));
         chart?.Show(history.BalanceTrail(BalanceChart.Rounds));
         rounds = history.Latest(HistoryBoard.Columns);
         ChooseRound(rounds.Count - 1);
@@ -83,49 +123,61 @@ public sealed class StatsPop : BaseView
     {
         if (rounds.Count == 0)
         {
-            checkText.Value = "No round has been played yet.";
+            checkText.Localize(TextIds.StatsNoRound);
             return;
         }
 
         ChosenRound = Math.Clamp(index, 0, rounds.Count - 1);
-        var heading = ChosenRound == rounds.Count - 1
-            ? "Last round"
-            : string.Create(CultureInfo.InvariantCulture, $"Round {ChosenRound + 1} of the last {rounds.Count}");
-        checkText.Value = Check(rounds[ChosenRound], heading) + (rounds.Count > 1 ? "\nLeft/Right: an earlier or a later round" : "");
+        var round = rounds[ChosenRound];
+        int chosen = ChosenRound, count = rounds.Count;
+        checkText.Localize(texts =>
+        {
+            var heading = chosen == count - 1 ? texts.Get(TextIds.StatsLastRound) : texts.Format(TextIds.StatsRoundOf, chosen + 1, count);
+            return Check(texts, round, heading) + (count > 1 ? "\n" + texts.Get(TextIds.StatsBrowse) : "");
+        });
     }
 
-    /// <summary>The figures as the popup shows them.</summary>
-    public static string Figures(LifetimeStatistics stats)
+    /// <summary>The figures as the popup shows them, in the language of <paramref name="texts"/>.</summary>
+    public static string Figures(StringTable texts, LifetimeStatistics stats)
     {
+        ArgumentNullException.ThrowIfNull(texts);
         ArgumentNullException.ThrowIfNull(stats);
         var c = CultureInfo.InvariantCulture;
-        var text = new StringBuilder();
-        text.Append(c, $"Rounds played: {stats.RoundsPlayed:N0} (of {stats.RoundsDealt:N0} dealt)\n");
-        text.Append(c, $"Gold staked: {stats.GoldStaked:N0}\n");
-        text.Append(c, $"Gold won: {stats.GoldWon:N0}\n");
-        text.Append(c, $"Net result: {(stats.Net > 0 ? "+" : "")}{stats.Net:N0}\n");
-        text.Append(c, $"Biggest win: {stats.BiggestWin:N0}\n");
-        text.Append(c, $"Gifts received: {stats.GiftsReceived:N0} ({stats.GoldGifted:N0} gold)\n");
-        text.Append("Wins per area: ");
-        for (var a = 0; a < AreaNames.Length; a++)
-            text.Append(c, $"{(a > 0 ? " · " : "")}{AreaNames[a]} {stats.WinsPerArea[a]:N0}");
-        text.Append('\n');
-        var measured = stats.ReturnPerGoldStaked is { } r ? r.ToString("F3", c) : "–";
-        text.Append(c, $"Return per gold staked: {measured} (exactly {LifetimeStatistics.ExpectedReturn.ToString("F3", c)} on average)");
-        return text.ToString();
+        var areas = new StringBuilder();
+        for (var a = 0; a < TextIds.AreaNames.Count; a++)
+        {
+            if (a > 0)
+                areas.Append(texts.Get(TextIds.StatsAreaSeparator));
+            areas.Append(texts.Format(TextIds.StatsAreaCount, texts.Get(TextIds.AreaNames[a]), stats.WinsPerArea[a]));
+        }
+
+        var measured = stats.ReturnPerGoldStaked is { } r ? r.ToString("F3", c) : texts.Get(TextIds.StatsNoReturn);
+        return string.Join(
+            "\n",
+            texts.Format(TextIds.StatsRounds, stats.RoundsPlayed, stats.RoundsDealt),
+            texts.Format(TextIds.StatsStaked, stats.GoldStaked),
+            texts.Format(TextIds.StatsWon, stats.GoldWon),
+            texts.Format(TextIds.StatsNet, stats.Net),
+            texts.Format(TextIds.StatsBiggest, stats.BiggestWin),
+            texts.Format(TextIds.StatsGifts, stats.GiftsReceived, stats.GoldGifted),
+            texts.Format(TextIds.StatsAreaWins, areas.ToString()),
+            texts.Format(TextIds.StatsReturn, measured, LifetimeStatistics.ExpectedReturn.ToString("F3", c)));
     }
 
     /// <summary>The check of the last round as the popup shows it.</summary>
-    public static string Check(RoundRecord round) => Check(round, "Last round");
+    public static string Check(StringTable texts, RoundRecord round)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        return Check(texts, round, texts.Get(TextIds.StatsLastRound));
+    }
 
     /// <summary>The check of one round as the popup shows it, under <paramref name="heading"/>.</summary>
-    public static string Check(RoundRecord round, string heading)
+    public static string Check(StringTable texts, RoundRecord round, string heading)
     {
+        ArgumentNullException.ThrowIfNull(texts);
         ArgumentNullException.ThrowIfNull(round);
         var recomputed = DeckFingerprint.Of(round.DeckOrder, round.Salt);
-        var verdict = round.IsVerified() ? "matches: these were the cards shuffled before any bet" : "DOES NOT MATCH";
-        return string.Create(
-            CultureInfo.InvariantCulture,
-            $"{heading}{HistoryBoard.EndingNote(round.Ending)}: shown {round.Fingerprint}, its deck and salt give {recomputed}, {verdict}.\nCards dealt: {round.Cards}\nCheck it yourself: printf '%s' '{DeckFingerprint.Message(round.DeckOrder, round.Salt)}' | sha256sum");
+        var verdict = texts.Get(round.IsVerified() ? TextIds.StatsVerified : TextIds.StatsNotVerified);
+        return texts.Format(TextIds.StatsCheck, heading + HistoryBoard.EndingNote(texts, round.Ending), round.Fingerprint, recomputed, verdict, round.Cards, DeckFingerprint.Message(round.DeckOrder, round.Salt));
     }
 }

@@ -1,4 +1,6 @@
 using FourSymbols.Engine.Input;
+using FourSymbols.Engine.Localization;
+using FourSymbols.Language;
 
 namespace FourSymbols.Keyboard;
 
@@ -41,14 +43,14 @@ public static class GameKeys
     /// <summary>Turns all sound off, or all of it on again.</summary>
     public const Key Mute = Key.M;
 
-    /// <summary>The text a key is shown as in its hint.</summary>
-    public static string Label(Key key) => key switch
+    /// <summary>The text a key is shown as in its hint: what is printed on the key, or its name in the language spoken.</summary>
+    public static string Label(StringTable texts, Key key) => key switch
     {
         >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),
         >= Key.A and <= Key.Z => ((char)('A' + (key - Key.A))).ToString(),
-        Key.Enter => "Enter",
-        Key.Escape => "Esc",
-        Key.Space => "Space",
+        Key.Enter => texts.Get(TextIds.EnterKey),
+        Key.Escape => texts.Get(TextIds.EscapeKey),
+        Key.Space => texts.Get(TextIds.SpaceKey),
         >= Key.F1 and <= Key.F12 => "F" + (key - Key.F1 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
         Key.Left => "\u2190",
         Key.Right => "\u2192",

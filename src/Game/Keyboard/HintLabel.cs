@@ -1,5 +1,7 @@
 using System.Numerics;
+using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Input;
+using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 
@@ -25,13 +27,15 @@ public sealed class HintLabel : Component
     private const float WidthPerCharacter = 22f;
     private const float MinimumWidth = 44f;
 
-    /// <summary>The keys' text ("Q", "F1", "Esc").</summary>
-    public string keyLabel = "";
+    /// <summary>The keys' text ("Q", "F1", "Esc"), made from the string table for the names of keys ("Space").</summary>
+    [NotSerialized]
+    public Func<StringTable, string> keyLabel = _ => "";
 
     /// <summary>The pad button's text ("A", "LB"), or null when no pad button presses it.</summary>
     public string? padLabel;
 
     private Action<InputDevice>? onDevice;
+    private Action<string>? onLanguage;
     private float appliedGrowth;
     private string? appliedLabel;
 
@@ -43,7 +47,9 @@ public sealed class HintLabel : Component
     protected override void OnEnable()
     {
         onDevice ??= _ => Apply();
+        onLanguage ??= _ => Apply();
         Host.LastDeviceChanged += onDevice;
+        Host.Texts.Changed += onLanguage;
         Apply();
     }
 
@@ -52,6 +58,8 @@ public sealed class HintLabel : Component
     {
         if (onDevice is not null)
             Host.LastDeviceChanged -= onDevice;
+        if (onLanguage is not null)
+            Host.Texts.Changed -= onLanguage;
     }
 
     /// <summary>Follows the window's size (resized by the player, or fullscreen).</summary>
@@ -67,7 +75,7 @@ public sealed class HintLabel : Component
         if (Node.GetComponent<Text>() is not { } text)
             return;
         var pad = Host.LastDevice == InputDevice.Gamepad;
-        var label = pad ? padLabel ?? keyLabel : keyLabel;
+        var label = pad && padLabel is not null ? padLabel : keyLabel(Host.Texts.Table);
         var growth = Growth(PixelsPerUnit());
         text.Enabled = !pad || padLabel is not null;
         if (label == appliedLabel && growth == appliedGrowth)
@@ -76,7 +84,9 @@ public sealed class HintLabel : Component
         appliedGrowth = growth;
         text.Value = label;
         text.FontSize = FontSize * growth;
-        Node.SizeDelta = new Vector2(Math.Max(MinimumWidth, WidthPerCharacter * label.Length), Height) * growth;
+        // A Chinese key name ("空格") is a little wider a character than a Latin one.
+        float characters = label.Sum(c => LineBreaking.IsWide(c) ? 1.1f : 1f);
+        Node.SizeDelta = new Vector2(Math.Max(MinimumWidth, WidthPerCharacter * characters), Height) * growth;
     }
 
     // Window pixels per layout unit: the canvas fills the window, so either axis gives it.

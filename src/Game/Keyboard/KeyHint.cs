@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourSymbols.Engine.Input;
+using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Gamepad;
@@ -28,12 +29,12 @@ public static class KeyHint
     {
         ArgumentNullException.ThrowIfNull(button);
         ArgumentNullException.ThrowIfNull(keys);
-        var label = string.Join("/", keys.Select(GameKeys.Label));
+        string Label(StringTable texts) => string.Join("/", keys.Select(k => GameKeys.Label(texts, k)));
         var existing = FindHint(button);
         if (existing is not null)
         {
             var hint = existing.Node.GetComponent<HintLabel>()!;
-            hint.keyLabel = label;
+            hint.keyLabel = Label;
             hint.Apply();
             return existing;
         }
@@ -50,7 +51,7 @@ public static class KeyHint
         text.Outline = true;
         text.RaycastTarget = false;
         var device = node.AddComponent<HintLabel>();
-        device.keyLabel = label;
+        device.keyLabel = Label;
         device.Apply();
         return text;
     }

@@ -4,6 +4,7 @@ using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Threading;
 using FourSymbols.Gamepad;
+using FourSymbols.Language;
 using FourSymbols.Screens;
 using FourSymbols.Table;
 using FourSymbols.UI;
@@ -87,19 +88,23 @@ public sealed class KeyboardControl : BaseBehaviour
     }
 
     /// <summary>
-    /// M: turns all sound off when any of it is on, else all of it on again (the music starts again), through
-    /// the same switches as the settings popup, whose pictures follow when it is open.
+    /// M: turns all sound off when any of it is on, remembering which switches were on; pressed again it turns
+    /// on exactly those (all of them when M did not turn them off), the music starting again if it is among
+    /// them. Through the same switches as the settings popup, whose pictures follow when it is open.
     /// </summary>
     public static void ToggleMute()
     {
-        var muteAll = !(AudioManager.IsBgmSwitchedOff() && AudioManager.IsSfxSwitchedOff());
-        SetBgmMute(muteAll);
-        SetSfxMute(muteAll);
-        if (!muteAll)
+        bool bgmOff = AudioManager.IsBgmSwitchedOff(), sfxOff = AudioManager.IsSfxSwitchedOff();
+        var muteAll = !(bgmOff && sfxOff);
+        var (bgmAfter, sfxAfter) = muteAll ? (true, true) : AudioManager.BeforeMuteAll ?? (false, false);
+        AudioManager.BeforeMuteAll = muteAll ? (bgmOff, sfxOff) : null;
+        SetBgmMute(bgmAfter);
+        SetSfxMute(sfxAfter);
+        if (!bgmAfter && bgmOff)
             PlayBgm("bgm", true).Forget();
         if (UIManager.inst?.FindPop("Prefabs/Pops/SettingPop") is SettingPop settings)
             settings.RefreshSwitches();
-        GameEvents.SendLabelTip(muteAll ? "Sound off (M)" : "Sound on (M)");
+        GameEvents.SendLabelTip(muteAll ? TextIds.SoundOffTip : TextIds.SoundOnTip);
     }
 
     /// <summary>The start button of the home view when the home view is the view shown, else null.</summary>

@@ -8,7 +8,7 @@ using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
 using FourSymbols.History;
-using FourSymbols.Launch.Fixtures;
+using FourSymbols.Language;
 using FourSymbols.Screens;
 using FourSymbols.Simulation;
 
@@ -43,7 +43,13 @@ public static class GameLauncher
     /// Program.Main. The command line is checked first, so a refused one opens neither a window nor the sound
     /// device; then the window starts opening (hidden) while the store is opened beside it.
     /// </summary>
-    public static int Start(string[] args, TextWriter output, TextWriter errors)
+    public static int Start(string[] args, TextWriter output, TextWriter errors) => Start(args, output, errors, null);
+
+    /// <summary>
+    /// As <see cref="Start(string[], TextWriter, TextWriter)"/>, with <paramref name="standIn"/>, when given, put on
+    /// the host in place of the game's first scene.
+    /// </summary>
+    public static int Start(string[] args, TextWriter output, TextWriter errors, StandInScene? standIn)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
@@ -68,7 +74,7 @@ public static class GameLauncher
         string? windowFailure = null;
         if (mode == RunMode.Window && noDisplay is null)
         {
-            bool game = options.Fixture is null;
+            bool game = standIn is null;
             // Finding the scene's pictures (its file and a regular expression, compiled on first use) is
             // worker's work: the main thread goes straight on to open the window.
             // Beside it, the hashing library of the round fingerprints is loaded: its first use would
@@ -96,7 +102,7 @@ public static class GameLauncher
 
             // Damaged content the game plays without is named on this run's stderr, and nowhere after it.
             ContentFaults.Configure(errors);
-            return Run(mode, noDisplay, options, output, errors, save, pendingStore, startup, prefetch);
+            return Run(mode, noDisplay, options, standIn, output, errors, save, pendingStore, startup, prefetch);
         }
         finally
         {
@@ -107,7 +113,7 @@ public static class GameLauncher
         }
     }
 
-    private static int Run(RunMode mode, string? noDisplay, LaunchOptions options, TextWriter output, TextWriter errors, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch)
+    private static int Run(RunMode mode, string? noDisplay, LaunchOptions options, StandInScene? standIn, TextWriter output, TextWriter errors, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch)
     {
         Log.ForceOutput = options.Log;
         TestPanelKey.Allowed = options.Dev;
@@ -115,14 +121,11 @@ public static class GameLauncher
             PlatformRandom.SetSeed(seed);
         switch (mode)
         {
-            case RunMode.UnknownFixture:
-                errors.WriteLine($"--fixture: \"{options.Fixture}\" is not one of {string.Join(", ", DesktopFixtures.Names)}.");
-                return LaunchCommandLine.BadUsageExitCode;
             case RunMode.Simulate:
                 return Simulate(options, options.Simulate!.Value, output, errors);
             case RunMode.Headless:
                 var store = pendingStore.GetAwaiter().GetResult();
-                return store is null ? save.ExitCode : RunHeadless(options, store, output, errors);
+                return store is null ? save.ExitCode : RunHeadless(options, standIn, store, output, errors);
             default:
                 if (noDisplay is not null)
                 {
@@ -130,7 +133,7 @@ public static class GameLauncher
                     return NoDisplayExitCode;
                 }
 
-                return RunDesktop(options, save, pendingStore, startup, prefetch, output, errors);
+                return RunDesktop(options, standIn, save, pendingStore, startup, prefetch, output, errors);
         }
     }
 
@@ -151,8 +154,6 @@ public static class GameLauncher
     public static RunMode ModeOf(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (options.Fixture is not null && !DesktopFixtures.Names.Contains(options.Fixture))
-            return RunMode.UnknownFixture;
         if (options.Simulate is not null)
             return RunMode.Simulate;
         return options.Headless ? RunMode.Headless : RunMode.Window;
@@ -179,18 +180,20 @@ public static class GameLauncher
         }
     }
 
-    private static int RunDesktop(LaunchOptions options, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch, TextWriter output, TextWriter errors)
+    private static int RunDesktop(LaunchOptions options, StandInScene? standIn, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch, TextWriter output, TextWriter errors)
     {
         using var desktop = OpenDesktop(options, pendingStore, startup, errors);
         if (desktop is null)
             return NoDisplayExitCode;
         var limits = new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot);
+        GameLanguage.Apply(desktop.Host, options.Language);
         if (desktop.Host.Store is not { } store)
         {
             // The window is already up, and a player who started the game from a menu never sees stderr: the
             // reason stays in the window until it is closed, and nothing of the save is touched meanwhile.
             using var refusedSignals = QuitSignals.Listen(desktop.RequestQuit);
-            new PlayerNotice(desktop.Host).ShowUntilClosed(save.Refusal + "\nClose the window to quit.");
+            var refusal = save.RefusalWords!;
+            new PlayerNotice(desktop.Host).ShowUntilClosed(texts => refusal(texts) + "\n" + texts.Get(TextIds.NoticeCloseToQuit));
             desktop.Run(limits);
             return save.ExitCode;
         }
@@ -207,7 +210,7 @@ public static class GameLauncher
             };
         }
 
-        if (options.Fixture == "click")
+        if (standIn is { ReportsCursor: true })
         {
             // The window test checks the cursor the host set as the pointer moves on and off the buttons.
             desktop.CursorChanged += hand =>
@@ -229,10 +232,10 @@ public static class GameLauncher
         string? unreadable = desktop.FontFailure is { } font ? $"the game's font cannot be read: {font}" : null;
         if (unreadable is not null)
             errors.WriteLine($"Four Symbols could not start: {unreadable}");
-        if ((unreadable ?? StartContent(options, desktop.Host, output, errors, desktop.RequestQuit)) is { } failure)
+        if ((unreadable ?? StartContent(standIn, desktop.Host, output, errors, desktop.RequestQuit)) is { } failure)
         {
             exitCode = ContentExitCode;
-            new PlayerNotice(desktop.Host).ShowUntilClosed($"Four Symbols could not start: {failure}\nClose the window to quit.");
+            new PlayerNotice(desktop.Host).ShowUntilClosed(texts => texts.Format(TextIds.NoticeCouldNotStart, failure) + "\n" + texts.Get(TextIds.NoticeCloseToQuit));
         }
 
         var pacing = options.FramePacing ? FramePacingMeter.ForTable(output) : null;
@@ -244,9 +247,10 @@ public static class GameLauncher
         return exitCode;
     }
 
-    private static int RunHeadless(LaunchOptions options, KeyValueStore store, TextWriter output, TextWriter errors)
+    private static int RunHeadless(LaunchOptions options, StandInScene? standIn, KeyValueStore store, TextWriter output, TextWriter errors)
     {
         using var host = new HeadlessHost(options.ContentDirectory, store: store);
+        GameLanguage.Apply(host, options.Language);
         SaveOpening.TellPlayer(store, new PlayerNotice(host), errors);
         var quit = new QuitSwitch();
         int exitCode = 0;
@@ -258,7 +262,7 @@ public static class GameLauncher
             quit.Request();
         });
         using var signals = QuitSignals.Listen(quit.Request);
-        if (StartContent(options, host, output, errors, quit.Request) is not null)
+        if (StartContent(standIn, host, output, errors, quit.Request) is not null)
             return ContentExitCode;
         // With a limit the virtual clock runs as fast as it can; an open-ended run keeps to real time.
         // Without a window nobody presses START, so the first round never opens: waiting for it alone is an
@@ -292,11 +296,11 @@ public static class GameLauncher
     }
 
     // Null when the first scene is running; else why it could not be loaded, already written to stderr.
-    private static string? StartContent(LaunchOptions options, GameHost host, TextWriter output, TextWriter errors, Action quit)
+    private static string? StartContent(StandInScene? standIn, GameHost host, TextWriter output, TextWriter errors, Action quit)
     {
-        if (options.Fixture is { } fixture)
+        if (standIn is not null)
         {
-            DesktopFixtures.Build(fixture, host, output, quit);
+            standIn.Build(host, output, quit);
             return null;
         }
 

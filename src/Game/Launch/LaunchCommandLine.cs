@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using FourSymbols.Language;
 
 namespace FourSymbols.Launch;
 
@@ -29,13 +30,13 @@ public static class LaunchCommandLine
         var simulate = new Option<long?>("--simulate") { Description = "Play N rounds on the headless host at full speed with a scripted player, then report (a throwaway save unless --data-dir is given).", HelpName = "N", CustomParser = ParseRounds };
         var printGold = new Option<bool>("--print-gold") { Description = "With --simulate: print \"gold N\" each time a new balance has been saved." };
         var framePacing = new Option<bool>("--frame-pacing") { Description = "In the window: print the frame times (median, 99th percentile, worst) of each round and of the whole run." };
+        var language = new Option<string?>("--language") { Description = "Speak this language for this run, whatever the settings say.", HelpName = string.Join("|", GameLanguage.All), CustomParser = ParseLanguage };
         var dev = new Option<bool>("--dev") { Description = "Let F10 open the developers' test panel." };
-        var fixture = new Option<string?>("--fixture") { Description = "Show a built-in test scene instead of the game.", Hidden = true, CustomParser = ParseFixture };
         var content = new Option<string?>("--content-dir") { Description = "Read the game's content from DIR (tests of broken content).", Hidden = true, CustomParser = ParseContentDir };
 
         var root = new RootCommand("Four Symbols: bet on the Dragon, Finch, Tortoise and Tiger.")
         {
-            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, dev, fixture, content,
+            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, language, dev, content,
         };
 
         foreach (var version in root.Options.OfType<VersionOption>())
@@ -73,8 +74,8 @@ public static class LaunchCommandLine
             Simulate = result.GetValue(simulate),
             PrintGold = result.GetValue(printGold),
             FramePacing = result.GetValue(framePacing),
+            Language = result.GetValue(language),
             Dev = result.GetValue(dev),
-            Fixture = result.GetValue(fixture),
             ContentDirectory = result.GetValue(content),
         };
         if (SimulationConflicts(options) is { Length: > 0 } conflicts)
@@ -106,7 +107,6 @@ public static class LaunchCommandLine
         Refuse(o.Screenshot is not null, "--screenshot");
         Refuse(o.Window is not null, "--window");
         Refuse(o.Fullscreen, "--fullscreen");
-        Refuse(o.Fixture is not null, "--fixture");
         Refuse(o.FramePacing, "--frame-pacing");
         return [.. conflicts];
     }
@@ -152,6 +152,15 @@ public static class LaunchCommandLine
         r.AddError(number && s > LargestSeconds
             ? string.Create(CultureInfo.InvariantCulture, $"--seconds: \"{text}\" is too large; the largest is {LargestSeconds}.")
             : $"--seconds: \"{text}\" is not a number of seconds above 0.");
+        return null;
+    }
+
+    private static string? ParseLanguage(ArgumentResult r)
+    {
+        string text = Token(r);
+        if (GameLanguage.IsKnown(text))
+            return text;
+        r.AddError($"--language: \"{text}\" is not one of {string.Join(", ", GameLanguage.All)}.");
         return null;
     }
 
@@ -268,15 +277,6 @@ public static class LaunchCommandLine
         }
 
         r.AddError($"--content-dir: \"{text}\" is not a folder.");
-        return null;
-    }
-
-    private static string? ParseFixture(ArgumentResult r)
-    {
-        string text = Token(r);
-        if (text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
-            return text;
-        r.AddError($"--fixture: \"{text}\" is not a fixture name.");
         return null;
     }
 }

@@ -42,11 +42,11 @@ public sealed record LaunchOptions
     /// <summary>In the window: write the frame times of each round of the table and of the whole run.</summary>
     public bool FramePacing { get; init; }
 
+    /// <summary>The language of this run ("en", "zh-Hans"), over the settings' choice and the desktop's; null for those.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Let F10 open the developers' test panel.</summary>
     public bool Dev { get; init; }
-
-    /// <summary>Name of a built-in test scene to show instead of the game (used by the desktop tests).</summary>
-    public string? Fixture { get; init; }
 
     /// <summary>The content folder to read instead of the one beside the program (tests of broken content), or null.</summary>
     public string? ContentDirectory { get; init; }

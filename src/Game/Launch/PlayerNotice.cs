@@ -1,5 +1,7 @@
 using System.Numerics;
+using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 
@@ -29,7 +31,7 @@ public sealed class PlayerNotice
 
     private readonly GameHost host;
     private readonly List<string> lines = [];
-    private readonly List<(string Message, bool Stays)> shown = [];
+    private readonly List<(string Message, Func<StringTable, string> Words, bool Stays)> shown = [];
     private Node? banner;
     private Text? text;
     private NoticeFade? fade;
@@ -41,7 +43,7 @@ public sealed class PlayerNotice
         this.host = host;
     }
 
-    /// <summary>Every message shown so far, in order, including those that have passed.</summary>
+    /// <summary>Every message shown so far, in order, including those that have passed (in English, as stderr has them).</summary>
     public IReadOnlyList<string> Lines => lines;
 
     /// <summary>The words on the banner now, or null while no banner is up.</summary>
@@ -52,17 +54,47 @@ public sealed class PlayerNotice
     /// there is not repeated, only kept longer). From any thread: from another one it is shown at the start
     /// of the next frame.
     /// </summary>
-    public void Show(string message) => Add(message, stays: false);
+    public void Show(string message) => Add(message, _ => message, stays: false);
 
-    /// <summary>Puts <paramref name="message"/> on the banner until the window closes; as <see cref="Show"/> otherwise.</summary>
-    public void ShowUntilClosed(string message) => Add(message, stays: true);
+    /// <summary>
+    /// As <see cref="Show(string)"/>, with <paramref name="words"/> making the banner's words from the string
+    /// table, in the language spoken now and again when it changes; returns them in English, for stderr.
+    /// </summary>
+    public string Show(Func<StringTable, string> words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        string english = words(English);
+        Add(english, words, stays: false);
+        return english;
+    }
 
-    private void Add(string message, bool stays)
+    /// <summary>Puts <paramref name="message"/> on the banner until the window closes; as <see cref="Show(string)"/> otherwise.</summary>
+    public void ShowUntilClosed(string message) => Add(message, _ => message, stays: true);
+
+    /// <summary>As <see cref="ShowUntilClosed(string)"/>, in the language spoken (see <see cref="Show(Func{StringTable, string})"/>).</summary>
+    public string ShowUntilClosed(Func<StringTable, string> words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        string english = words(English);
+        Add(english, words, stays: true);
+        return english;
+    }
+
+    /// <summary>
+    /// Puts the string table's text <paramref name="id"/> on the banner, in the language spoken, for
+    /// <see cref="PassingSeconds"/>; returns it in English, for stderr. From any thread.
+    /// </summary>
+    public string Tell(string id, params object?[] args) => Show(texts => texts.Format(id, args));
+
+    // The English table, as stderr and bug reports have the game's words.
+    private StringTable English => host.Texts.Read(TextCatalog.FallbackLanguage);
+
+    private void Add(string message, Func<StringTable, string> words, bool stays)
     {
         ArgumentException.ThrowIfNullOrEmpty(message);
         if (!host.MainThread.IsMainThread)
         {
-            host.MainThread.Post(() => Add(message, stays));
+            host.MainThread.Post(() => Add(message, words, stays));
             return;
         }
 
@@ -70,9 +102,9 @@ public sealed class PlayerNotice
             lines.Add(message);
         int at = shown.FindIndex(s => s.Message == message);
         if (at < 0)
-            shown.Add((message, stays));
+            shown.Add((message, words, stays));
         else if (stays)
-            shown[at] = (message, true);
+            shown[at] = (message, words, true);
         Build();
         Refresh();
         if (shown.Exists(s => !s.Stays))
@@ -93,8 +125,9 @@ public sealed class PlayerNotice
         banner!.SetActive(shown.Count > 0);
         if (shown.Count == 0)
             return;
-        text!.Value = string.Join("\n", shown.Select(s => s.Message));
-        float height = (LineHeight * CountLines()) + (2 * Padding);
+        var showing = shown.Select(s => s.Words).ToArray();
+        text!.Localize(texts => string.Join("\n", showing.Select(words => words(texts))));
+        float height = (LineHeight * CountLines(text.Value)) + (2 * Padding);
         // Across the window's top, just under the menu bar, so the gold and the bar's buttons stay in sight while
         // the game plays on; a start that failed has no bar and no game, and its banner takes the very top.
         banner.SetAnchors(new Vector2(0f, 1f), Vector2.One);
@@ -103,8 +136,10 @@ public sealed class PlayerNotice
         banner.AnchoredPosition = new Vector2(0f, shown.TrueForAll(s => s.Stays) ? 0f : -MenuBarHeight);
     }
 
-    // A long message wraps at about a hundred characters of this size across the reference width.
-    private int CountLines() => shown.Sum(s => s.Message.Split('\n').Sum(l => Math.Max(1, (int)Math.Ceiling(l.Length / 100.0))));
+    // A long message wraps at about a hundred Latin letters of this size across the reference width; a
+    // Chinese character is as wide as one and a half of them.
+    private static int CountLines(string words) =>
+        words.Split('\n').Sum(l => Math.Max(1, (int)Math.Ceiling(l.Sum(c => LineBreaking.IsWide(c) ? 1.6 : 1.0) / 100.0)));
 
     private void Build()
     {
@@ -118,6 +153,12 @@ public sealed class PlayerNotice
         backdrop.RaycastTarget = false;
         fade = banner.AddComponent<NoticeFade>();
         fade.Expired = DropPassing;
+        // The banner's height follows its words, which a switch of language changes.
+        host.Texts.Changed += _ =>
+        {
+            if (shown.Count > 0)
+                Refresh();
+        };
         var words = new Node("Text");
         words.SetParent(banner);
         words.AnchorMin = Vector2.Zero;

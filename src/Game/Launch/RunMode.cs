@@ -3,15 +3,12 @@ namespace FourSymbols.Launch;
 /// <summary>How one run of the game plays, decided once from its command line before anything opens.</summary>
 public enum RunMode
 {
-    /// <summary>The command line names a fixture there is none of: nothing opens and the run ends with a usage error.</summary>
-    UnknownFixture,
-
     /// <summary><c>--simulate</c>: rounds played on the headless host, on a save the simulation opens itself.</summary>
     Simulate,
 
     /// <summary><c>--headless</c>: the same game without a window or sound.</summary>
     Headless,
 
-    /// <summary>The game (or a window test's fixture) in its window; frame pacing is measured there when asked.</summary>
+    /// <summary>The game (or a scene standing in for it) in its window; frame pacing is measured there when asked.</summary>
     Window,
 }

@@ -1,5 +1,7 @@
+using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Storage;
 using FourSymbols.History;
+using FourSymbols.Language;
 using FourSymbols.Table;
 using Microsoft.Data.Sqlite;
 
@@ -23,6 +25,7 @@ internal sealed class SaveOpening : IDisposable
     public KeyValueStore? Open(LaunchOptions options, TextWriter errors)
     {
         string path = KeyValueStore.DefaultPath(options.DataDirectory);
+        contentRoot = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         try
         {
             held = StoreLock.Acquire(path);
@@ -42,42 +45,56 @@ internal sealed class SaveOpening : IDisposable
         catch (StoreInUseException)
         {
             ExitCode = GameLauncher.AlreadyRunningExitCode;
-            return Refuse($"Four Symbols is already running with the save in \"{path}\". Close that game first, or start this one with --data-dir and another folder.", errors);
+            return Refuse(errors, TextIds.NoticeAlreadyRunning, path);
         }
         catch (StoreTooNewException e)
         {
             ExitCode = GameLauncher.NewerSaveExitCode;
-            return Refuse($"Four Symbols cannot start: {e.Message} Start the newer version, or start this one with --data-dir and another folder.", errors);
+            return Refuse(errors, TextIds.NoticeSaveTooNew, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            return Refuse($"Four Symbols cannot open its saved data in {path}: {WhyUnopenable(path, e)}. Start it with --data-dir and another folder.", errors);
+            var why = WhyUnopenable(path, e);
+            return Refuse(errors, texts => texts.Format(TextIds.NoticeSaveUnopened, path, why(texts)));
         }
     }
 
     // The reason in the player's terms where the path itself explains it, else the system's words.
-    private static string WhyUnopenable(string path, Exception e)
+    private static Func<StringTable, string> WhyUnopenable(string path, Exception e)
     {
         if (Directory.Exists(path))
-            return "a folder stands where the save file should be";
+            return texts => texts.Get(TextIds.ReasonFolderInTheWay);
         for (string? above = Path.GetDirectoryName(path); !string.IsNullOrEmpty(above); above = Path.GetDirectoryName(above))
         {
             if (File.Exists(above))
-                return $"\"{above}\" is a file, so no folder can be made inside it";
+            {
+                string file = above;
+                return texts => texts.Format(TextIds.ReasonFileInTheWay, file);
+            }
+
             if (Directory.Exists(above))
                 break;
         }
 
-        return e.Message.TrimEnd('.');
+        string system = e.Message.TrimEnd('.');
+        return _ => system;
     }
 
     /// <summary>Why the game must not start on this save, as said on stderr; null unless Open gave null.</summary>
     public string? Refusal { get; private set; }
 
-    private KeyValueStore? Refuse(string reason, TextWriter errors)
+    /// <summary>The same reason from the string table, in the language the window speaks; null unless Open gave null.</summary>
+    public Func<StringTable, string>? RefusalWords { get; private set; }
+
+    private string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+
+    private KeyValueStore? Refuse(TextWriter errors, string id, params object?[] args) => Refuse(errors, texts => texts.Format(id, args));
+
+    private KeyValueStore? Refuse(TextWriter errors, Func<StringTable, string> words)
     {
-        Refusal = reason;
-        errors.WriteLine(reason);
+        Refusal = words(EnglishText.Table(contentRoot));
+        RefusalWords = words;
+        errors.WriteLine(Refusal);
         return null;
     }
 
@@ -90,7 +107,8 @@ internal sealed class SaveOpening : IDisposable
     public static void TellPlayer(KeyValueStore store, PlayerNotice notice, TextWriter errors)
     {
         if (store.Recovery is { } recovery)
-            notice.Show($"Your saved game could not be read ({recovery.Reason}), so play starts afresh. The old file was kept as \"{recovery.MovedTo}\".");
+            notice.Tell(TextIds.NoticeSaveRecovered, recovery.Reason, recovery.MovedTo);
+        // What the save's check mended is said as the check words it, in English.
         foreach (string mended in store.Mended)
         {
             errors.WriteLine(mended);
@@ -102,18 +120,17 @@ internal sealed class SaveOpening : IDisposable
         {
             errors.WriteLine(message);
             errors.Flush();
-            notice.Show(message);
         }
 
         // Each refusal is told when it begins and when it ends, however many times the disk comes and goes.
-        store.WriteFailed += reason => Say($"Your gold is not being saved: {reason}.");
-        store.SavingResumed += () => Say(ResumedMessage);
+        store.WriteFailed += reason => Say(notice.Tell(TextIds.NoticeNotSaving, reason));
+        store.SavingResumed += () => Say(notice.Tell(TextIds.NoticeSavingResumed));
         if (RoundSettlement.SettleLeftover(store) is { } settled)
-            Say(settled);
+            Say(notice.Show(settled));
     }
 
-    /// <summary>What the player is told when the disk takes the save's writes again after a refusal.</summary>
-    public const string ResumedMessage = "Your gold is being saved again: the balance and every round played meanwhile are now on disk.";
+    /// <summary>What the player is told (on stderr, in English) when the disk takes the save's writes again after a refusal.</summary>
+    public static string ResumedMessage { get; } = EnglishText.Table(Path.Combine(AppContext.BaseDirectory, "content")).Get(TextIds.NoticeSavingResumed);
 
     /// <summary>Lets the next game onto the save; after the store is closed.</summary>
     public void Dispose() => held?.Dispose();

@@ -1,16 +1,18 @@
 using FourSymbols.Audio;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Threading;
 using FourSymbols.Fx;
+using FourSymbols.Language;
 using FourSymbols.UI;
 
 namespace FourSymbols.Screens;
 
 /// <summary>
-/// The settings popup: a switch for the music, one for the sound effects and one to reduce motion, each showing
-/// its "on" picture (child 0) or its "off" picture (child 1). A press toggles the stored switch, whatever the
-/// pictures say.
+/// The settings popup: the language switch, a switch for the music, one for the sound effects and one to reduce
+/// motion, each showing its "on" picture (child 0) or its "off" picture (child 1). A press toggles the stored
+/// switch, whatever the pictures say.
 /// </summary>
 public sealed class SettingPop : BaseView
 {
@@ -26,9 +28,17 @@ public sealed class SettingPop : BaseView
     /// <summary>The "Reduce motion" switch: child 0 the "on" picture (motion reduced), child 1 the "off" one; none in older templates.</summary>
     public Node? motionBtn;
 
+    /// <summary>The language switch: each press speaks the next language, at once and from then on.</summary>
+    public Node languageBtn = null!;
+
+    /// <summary>The language switch's label: the language spoken, named in itself.</summary>
+    public Text languageText = null!;
+
     /// <summary>When the popup is created: the switches (no press feedback) and the close button.</summary>
     protected override void Awake()
     {
+        BindButton(languageBtn, OnLanguageBtn, BtnTransition.SCALE, UIButtonEvent.CLICK);
+        languageText.Localize(texts => texts.Name);
         if (motionBtn is not null)
             BindButton(motionBtn, OnMotionBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(bgmBtn, OnBgmBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
@@ -82,6 +92,9 @@ public sealed class SettingPop : BaseView
             PlayBgm("bgm", true).Forget();
         }
     }
+
+    /// <summary>The language switch: the next language is spoken by every text at once, and kept for the next start.</summary>
+    public void OnLanguageBtn() => GameLanguage.Switch(Host, GameLanguage.Next(Host.Texts.Language));
 
     private static void ShowSwitch(Node button, bool on)
     {

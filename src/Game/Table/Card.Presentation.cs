@@ -6,6 +6,7 @@ using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Threading;
 using FourSymbols.Engine.Tweening;
+using FourSymbols.Language;
 using FourSymbols.UI;
 
 namespace FourSymbols.Table;
@@ -78,7 +79,7 @@ public partial class Card : BaseBehaviour
         EnsureParts();
         faceImage!.Node.SetActive(false);
         data = new CardData(rank, suit);
-        multiplierText!.Value = string.Format(CultureInfo.InvariantCulture, "X{0}", rank);
+        multiplierText!.Localize(TextIds.CardMultiplier, rank);
         LoadSpriteAsync(FacePath(suit, rank), faceImage).Forget();
     }
 

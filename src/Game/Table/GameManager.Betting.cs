@@ -3,6 +3,7 @@ using FourSymbols.Core;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
 using FourSymbols.History;
+using FourSymbols.Language;
 using FourSymbols.UI;
 
 namespace FourSymbols.Table;
@@ -11,21 +12,21 @@ namespace FourSymbols.Table;
 // robot's bursts, and the per-area totals.
 public partial class GameManager
 {
-    /// <summary>The refusal of a bet the balance cannot cover.</summary>
-    public const string InsufficientCoinsTip = "Insufficient coins";
+    /// <summary>The refusal of a bet the balance cannot cover (an id of the string table, as the tip carries it).</summary>
+    public const string InsufficientCoinsTip = TextIds.InsufficientTip;
 
     /// <summary>
-    /// The refusal of a bet whose best possible win could not be added to the balance: the balance is a 32-bit
+    /// The refusal (an id of the string table) of a bet whose best possible win could not be added to the balance: the balance is a 32-bit
     /// number, so a win that would take it past 2,147,483,647 is refused before the stake is taken rather than
     /// cut short at the payout.
     /// </summary>
-    public const string BalanceFullTip = "Your gold is at the table's limit: this bet could win more than can be paid";
+    public const string BalanceFullTip = TextIds.BalanceFullTip;
 
     /// <summary>The most a gold staked can bring back: a winning king pays 13 times its stake.</summary>
     public const int LargestMultiplier = 13;
 
-    /// <summary>The tip that comes with the emergency gift.</summary>
-    public const string GiftTip = "Emergency Gold Gift: +1,000 Coins!";
+    /// <summary>The tip that comes with the emergency gift (an id of the string table).</summary>
+    public const string GiftTip = TextIds.GiftTip;
 
     /// <summary>Gold the emergency gift brings.</summary>
     public const int GiftGold = 1000;

@@ -1,7 +1,9 @@
 using FourSymbols.Core;
 using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Storage;
 using FourSymbols.History;
+using FourSymbols.Language;
 using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Table;
@@ -14,8 +16,6 @@ namespace FourSymbols.Table;
 /// </summary>
 public static class RoundSettlement
 {
-    private static readonly string[] AreaNames = ["Dragon", "Finch", "Tortoise", "Tiger"];
-
     /// <summary>
     /// The player's stake of <paramref name="value"/> on <paramref name="area"/>: it leaves the balance, and the round
     /// with its stakes so far is saved in the same transaction, so a game killed now settles the round at its next
@@ -161,7 +161,7 @@ public static class RoundSettlement
     /// A saved round that cannot be read is dropped, saying so: its stakes already left the balance, and nothing
     /// tells what they would have won.
     /// </summary>
-    public static string? SettleLeftover(KeyValueStore store)
+    public static Func<StringTable, string>? SettleLeftover(KeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
         RoundHistory history;
@@ -184,7 +184,8 @@ public static class RoundSettlement
         catch (InvalidDataException e)
         {
             Forget(history);
-            return "Your last round was cut short and could not be settled: " + e.Message;
+            string reason = e.Message;
+            return texts => texts.Format(TextIds.NoticeLeftoverUnread, reason);
         }
         catch (SqliteException e)
         {
@@ -205,16 +206,16 @@ public static class RoundSettlement
     }
 
     /// <summary>What the player is told about a round of theirs that was settled at the start: which areas won and what was credited.</summary>
-    public static string LeftoverMessage(RoundInPlay round, SettledRound settled)
+    public static Func<StringTable, string> LeftoverMessage(RoundInPlay round, SettledRound settled)
     {
         ArgumentNullException.ThrowIfNull(round);
         ArgumentNullException.ThrowIfNull(settled);
-        var won = Enumerable.Range(0, Judgement.AreaCount).Where(a => settled.Wins[a] && round.Stakes[a] > 0).Select(a => AreaNames[a]).ToList();
-        var start = $"Your last round (deck #{round.Fingerprint}) was cut short and has been settled from its deck: ";
-        return won.Count == 0
-            ? start + "none of the areas you bet on won, so it won nothing."
-            : start + string.Join(" and ", won) + " won, " +
-              settled.Winnings.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " gold credited.";
+        var won = Enumerable.Range(0, Judgement.AreaCount).Where(a => settled.Wins[a] && round.Stakes[a] > 0).ToList();
+        string fingerprint = round.Fingerprint;
+        int winnings = settled.Winnings;
+        return texts => won.Count == 0
+            ? texts.Format(TextIds.NoticeLeftoverLost, fingerprint)
+            : texts.Format(TextIds.NoticeLeftoverWon, fingerprint, string.Join(texts.Get(TextIds.AreaListSeparator), won.Select(a => texts.Get(TextIds.AreaNames[a]))), winnings);
     }
 
     private static void Forget(RoundHistory history)

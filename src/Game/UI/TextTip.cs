@@ -10,12 +10,17 @@ public class TextTip : BaseBehaviour
     /// <summary>The text that shows the message; set in the template.</summary>
     public Text? textLabel;
 
-    /// <summary>Shows <paramref name="text"/>, or nothing for null.</summary>
+    /// <summary>
+    /// Shows <paramref name="text"/>, or nothing for null. A text that is an id of the string table shows that
+    /// id's words in the language spoken, and follows a switch of language while it is up.
+    /// </summary>
     public void SetText(string? text)
     {
-        if (textLabel is not null)
-        {
+        if (textLabel is null)
+            return;
+        if (text is { Length: > 0 } && Host.Texts.Has(text))
+            textLabel.Localize(text);
+        else
             textLabel.Value = text ?? "";
-        }
     }
 }

@@ -17,6 +17,23 @@ public class TextLayoutTests
         """,
         "fixture.json");
 
+    // The same metrics with a few Chinese characters and marks, each a full 10 wide.
+    private static readonly SdfFontData WideFont = SdfFontData.Parse(
+        """
+        { "font": "Fixture", "size": 10, "spread": 2, "lineHeight": 12, "ascent": 9, "descent": 3,
+          "glyphs": [
+            { "codepoint": 32, "x": 0, "y": 0, "w": 0, "h": 0, "offsetX": 0, "offsetY": 0, "advance": 5 },
+            { "codepoint": 65, "x": 0, "y": 0, "w": 12, "h": 14, "offsetX": -1, "offsetY": -2, "advance": 10 },
+            { "codepoint": 66, "x": 20, "y": 0, "w": 12, "h": 14, "offsetX": -1, "offsetY": -2, "advance": 10 },
+            { "codepoint": 19968, "x": 0, "y": 20, "w": 12, "h": 14, "offsetX": -1, "offsetY": -2, "advance": 10 },
+            { "codepoint": 20108, "x": 20, "y": 20, "w": 12, "h": 14, "offsetX": -1, "offsetY": -2, "advance": 10 },
+            { "codepoint": 65292, "x": 40, "y": 20, "w": 12, "h": 14, "offsetX": -1, "offsetY": -2, "advance": 10 },
+            { "codepoint": 12290, "x": 60, "y": 20, "w": 12, "h": 14, "offsetX": -1, "offsetY": -2, "advance": 10 },
+            { "codepoint": 65288, "x": 80, "y": 20, "w": 12, "h": 14, "offsetX": -1, "offsetY": -2, "advance": 10 }
+          ] }
+        """,
+        "wide.json");
+
     private static List<string> Lines(TextLayout layout)
     {
         // Rebuild each line's letters from the glyphs' rows, to see where the text broke.
@@ -44,6 +61,23 @@ public class TextLayoutTests
         Assert.Equal(expected, Lines(layout));
         Assert.Equal(expected.Length, layout.LineCount);
         Assert.Equal(expected.Length * 12, layout.Height, 3);
+    }
+
+    [Theory]
+    [InlineData("一二一二一", 30, new[] { "一二一", "二一" })]            // between any two characters
+    [InlineData("一二，一二", 30, new[] { "一二，", "一二" })]            // the comma fits: the line ends after it
+    [InlineData("一二，一二", 25, new[] { "一", "二，", "一二" })]        // it does not: its character goes down with it
+    [InlineData("一（二一", 25, new[] { "一", "（二", "一" })]           // an opening mark goes down with what it opens
+    [InlineData("AB一二", 30, new[] { "AB一", "二" })]                   // a Western word and a Chinese character
+    [InlineData("一二。。。", 20, new[] { "一", "二。", "。。" })]        // a run of marks wider than the box still breaks
+    [InlineData("AB 一二", 30, new[] { "AB", "一二" })]                  // a space is still a break, and is dropped
+    public void Chinese_lines_break_between_characters_and_never_start_with_a_closing_mark(string text, float boxWidth, string[] expected)
+    {
+        var layout = new TextLayout();
+        layout.Layout(WideFont, text, 10, boxWidth, 100, HorizontalAlign.Left, VerticalAlign.Top, true);
+
+        Assert.Equal(expected, Lines(layout));
+        Assert.True(layout.Width <= boxWidth, $"{layout.Width} wide in {boxWidth}");
     }
 
     [Theory]

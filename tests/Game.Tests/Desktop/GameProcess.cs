@@ -63,14 +63,18 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>
-    /// Starts the game from the test's output folder (the game's build is copied there with its content).
+    /// Starts the game from the test's output folder (the game's build is copied there with its content), or the
+    /// window tests' fixture host when the arguments name a <c>--fixture</c>.
     /// <paramref name="environment"/> entries with a null value are removed from the child's environment.
     /// It runs in <paramref name="workingDirectory"/> when given, else in that output folder;
     /// <paramref name="gameFolder"/> starts a copy of the build kept elsewhere instead.
     /// </summary>
     public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? workingDirectory = null, string? gameFolder = null)
     {
-        string game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "FourSymbols.dll");
+        // A run with --fixture starts the window tests' own host, which shows that small scene through the
+        // game's launcher; the shipped game knows no such option.
+        string program = args.Contains("--fixture") ? "FourSymbols.FixtureHost.dll" : "FourSymbols.dll";
+        string game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, program);
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -32,7 +32,7 @@ public sealed class GiftRecordTests
         var figures = RoundHistory.Of(store).Statistics();
         Assert.Equal(1, figures.GiftsReceived);
         Assert.Equal(1000, figures.GoldGifted);
-        Assert.Contains("Gifts received: 1 (1,000 gold)", FourSymbols.History.StatsPop.Figures(figures), StringComparison.Ordinal);
+        Assert.Contains("Gifts received: 1 (1,000 gold)", FourSymbols.History.StatsPop.Figures(scene.Host.Texts.Table, figures), StringComparison.Ordinal);
     }
 
     // A player who starts poor gets gifts between rounds and in the middle of them: over the whole save the

@@ -1,3 +1,4 @@
+using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Input;
 using FourSymbols.Game.Tests.Screens;
 using FourSymbols.History;
@@ -45,6 +46,27 @@ public sealed class StatsPopTests
         Assert.Contains("printf '%s' 'a1b2|1S,2S,", pop.checkText.Value, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_round_added_while_the_popup_is_open_shows_at_once_and_one_read_earlier_stays_chosen(bool readingEarlier)
+    {
+        using var game = new GameScene();
+        var history = RoundHistory.Of(game.Store);
+        history.Add(Round("0001"));
+        history.Add(Round("0002"));
+        var pop = game.Open<StatsPop>(StatsPop.PopName, VIEWTYPE.Pop);
+        if (readingEarlier)
+            game.Host.PressKey(Key.Left);
+        var read = pop.Rounds[pop.ChosenRound].Salt;
+
+        history.Add(Round("0003") with { Stakes = [100, 0, 0, 0], WinningAreas = 1, Winnings = 700, BalanceAfter = 5580 });
+
+        Assert.Contains("Rounds played: 3 (of 3 dealt)", pop.figuresText.Value, StringComparison.Ordinal);
+        Assert.Equal(3, pop.Rounds.Count);
+        Assert.Equal(readingEarlier ? read : "0003", pop.Rounds[pop.ChosenRound].Salt);
+    }
+
     [Fact]
     public void Left_and_right_go_through_the_rounds_of_the_board_and_check_each_one()
     {
@@ -75,8 +97,9 @@ public sealed class StatsPopTests
     [Fact]
     public void A_round_whose_fingerprint_does_not_fit_its_deck_is_shown_as_not_matching()
     {
-        Assert.Contains("DOES NOT MATCH", StatsPop.Check(Round("a1b2", shown: "00000000")), StringComparison.Ordinal);
-        Assert.Contains("DOES NOT MATCH", StatsPop.Check(Round("a1b2") with { Cards = "12C,13C,11C,10C,9C" }), StringComparison.Ordinal);
+        using var host = new HeadlessHost();
+        Assert.Contains("DOES NOT MATCH", StatsPop.Check(host.Texts.Table, Round("a1b2", shown: "00000000")), StringComparison.Ordinal);
+        Assert.Contains("DOES NOT MATCH", StatsPop.Check(host.Texts.Table, Round("a1b2") with { Cards = "12C,13C,11C,10C,9C" }), StringComparison.Ordinal);
     }
 
     // A later game may have moved the history on; this one plays on that save without it and says why.

@@ -103,10 +103,18 @@ public sealed class KeyboardControlTests
         Assert.Equal(1, tally[EventNames.BackHome] + tally[EventNames.AgainGame]);
     }
 
-    [Fact]
-    public void M_turns_all_sound_off_and_then_all_of_it_on_again_through_the_switches()
+    // Music and effects as the player left them before M, then after M twice: exactly as they were.
+    [Theory]
+    [InlineData("False", "True")]
+    [InlineData("True", "False")]
+    [InlineData("False", "False")]
+    public void M_turns_all_sound_off_and_then_back_on_exactly_what_was_on_through_the_switches(string bgmBefore, string sfxBefore)
     {
-        using var game = new GameScene(store => store.SetString("SfxSwitch", "True"));
+        using var game = new GameScene(store =>
+        {
+            store.SetString("BgmSwitch", bgmBefore);
+            store.SetString("SfxSwitch", sfxBefore);
+        });
         var pop = game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
 
         Press(game, Key.M);
@@ -115,10 +123,38 @@ public sealed class KeyboardControlTests
         Assert.False(pop.bgmBtn.GetChild(0).ActiveSelf);
 
         Press(game, Key.M);
+        Assert.Equal((bgmBefore, sfxBefore), (game.Store.GetString("BgmSwitch"), game.Store.GetString("SfxSwitch")));
+        Assert.Equal(bgmBefore == "False", game.Host.Recorder.IsClipPlaying("Audios/bgm"));
+        Assert.Equal(bgmBefore == "False", pop.bgmBtn.GetChild(0).ActiveSelf);
+        Assert.Equal(sfxBefore == "False", pop.sfxBtn.GetChild(0).ActiveSelf);
+    }
+
+    // A damaged save may hold anything under a switch: what is not "True" reads as on, and M still works.
+    [Theory]
+    [InlineData("yes")]
+    [InlineData("")]
+    public void A_switch_that_is_neither_true_nor_false_reads_as_on(string stored)
+    {
+        using var game = new GameScene(store => store.SetString("BgmSwitch", stored));
+
+        Assert.True(game.Host.Recorder.IsClipPlaying("Audios/bgm"));
+        Press(game, Key.M);
+        Assert.Equal("True", game.Store.GetString("BgmSwitch"));
+    }
+
+    [Fact]
+    public void M_with_all_sound_switched_off_in_the_settings_turns_all_of_it_on()
+    {
+        using var game = new GameScene(store =>
+        {
+            store.SetString("BgmSwitch", "True");
+            store.SetString("SfxSwitch", "True");
+        });
+
+        Press(game, Key.M);
+
         Assert.Equal(("False", "False"), (game.Store.GetString("BgmSwitch"), game.Store.GetString("SfxSwitch")));
         Assert.True(game.Host.Recorder.IsClipPlaying("Audios/bgm"));
-        Assert.True(pop.bgmBtn.GetChild(0).ActiveSelf);
-        Assert.True(pop.sfxBtn.GetChild(0).ActiveSelf);
     }
 
     [Fact]

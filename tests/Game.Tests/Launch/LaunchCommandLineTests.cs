@@ -22,7 +22,7 @@ public class LaunchCommandLineTests
         [
             "--headless", "--data-dir", dir, "--log", "--frames", "120", "--seconds", "2.5",
             "--screenshot", Path.Combine(dir, "shot.png"), "--quit-when", "round", "--seed", "-7",
-            "--window", "1600x900", "--fullscreen",
+            "--window", "1600x900", "--fullscreen", "--language", "zh-Hans",
         ]);
 
         Assert.Empty(parse.Errors);
@@ -37,6 +37,7 @@ public class LaunchCommandLineTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal(new WindowSize(1600, 900), o.Window);
         Assert.True(o.Fullscreen);
+        Assert.Equal("zh-Hans", o.Language);
     }
 
     [Theory]
@@ -56,6 +57,8 @@ public class LaunchCommandLineTests
     [InlineData("--screenshot", "shot.jpg", "--screenshot: \"shot.jpg\"")]
     [InlineData("--screenshot", "/no/such/folder/shot.png", "--screenshot: \"/no/such/folder/shot.png\"")]
     [InlineData("--data-dir", "", "--data-dir: \"\"")]
+    [InlineData("--language", "zh", "--language: \"zh\"")]
+    [InlineData("--language", "EN", "--language: \"EN\"")]
     public void A_bad_value_is_refused_with_a_message_naming_the_option_and_the_value(string option, string value, string named)
     {
         var parse = LaunchCommandLine.Parse([option, value]);
@@ -129,7 +132,7 @@ public class LaunchCommandLineTests
         Assert.Equal(0, parse.ExitCode);
         Assert.Null(parse.Options);
         string help = output.ToString();
-        foreach (string name in new[] { "--headless", "--data-dir", "--log", "--frames", "--seconds", "--screenshot", "--quit-when", "--seed", "--window", "--fullscreen" })
+        foreach (string name in new[] { "--headless", "--data-dir", "--log", "--frames", "--seconds", "--screenshot", "--quit-when", "--seed", "--window", "--fullscreen", "--language" })
             Assert.Contains(name, help, StringComparison.Ordinal);
         Assert.DoesNotContain("--fixture", help, StringComparison.Ordinal);
         Assert.StartsWith("Description:", help, StringComparison.Ordinal);

@@ -8,12 +8,8 @@ public sealed class RunModeTests
     [Theory]
     [InlineData(RunMode.Window)]
     [InlineData(RunMode.Window, "--window", "1280x720", "--frame-pacing")]
-    [InlineData(RunMode.Window, "--fixture", "click")]
     [InlineData(RunMode.Headless, "--headless", "--frames", "3")]
-    [InlineData(RunMode.Headless, "--headless", "--fixture", "draw")]
     [InlineData(RunMode.Simulate, "--simulate", "200", "--seed", "7")]
-    [InlineData(RunMode.UnknownFixture, "--fixture", "no-such-scene")]
-    [InlineData(RunMode.UnknownFixture, "--headless", "--fixture", "no-such-scene")]
     public void A_command_line_plays_in_one_mode(RunMode expected, params string[] args)
     {
         var parse = LaunchCommandLine.Parse(args);

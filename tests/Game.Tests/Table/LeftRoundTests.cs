@@ -199,7 +199,7 @@ public sealed class LeftRoundTests
                 var board = game.View.Find("Table/HistoryBoard")!.GetComponent<HistoryBoard>()!;
 
                 Assert.EndsWith("(settled from its deck when you left)", board.checkText.Value, StringComparison.Ordinal);
-                Assert.StartsWith("Last round (settled from its deck when you left): shown", StatsPop.Check(Assert.Single(board.Shown)), StringComparison.Ordinal);
+                Assert.StartsWith("Last round (settled from its deck when you left): shown", StatsPop.Check(game.Host.Texts.Table, Assert.Single(board.Shown)), StringComparison.Ordinal);
                 Assert.Equal((1L, 1L, 270L, 530L), Figures(RoundHistory.Of(store).Statistics()));
             }
         }

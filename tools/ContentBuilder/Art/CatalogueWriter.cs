@@ -219,7 +219,7 @@ internal static class CatalogueWriter
         - Art is drawn in full colour with straight alpha; buttons are saturated enough that the grey material
           ("Material/UIImageGrey") reads clearly as "disabled".
         - Texts (balances, totals, countdown, multipliers, button labels, popup texts) are game texts drawn with
-          the font in `content/Fonts/`; only chip values, area names, the logo and the word START are baked into sprites.
+          the font in `content/Fonts/`; only chip values and the logo are baked into sprites (area names and START are game texts, in the language spoken).
 
         A machine-readable copy (path, pixel size, layout size, UI pivot, 9-slice border, rest positions of
         skeleton parts) is written to `content/Textures/catalogue.json`.

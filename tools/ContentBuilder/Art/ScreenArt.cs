@@ -16,7 +16,7 @@ internal static class ScreenArt
         };
         yield return new SpriteDefinition("Textures/home/bg", 1920, 1080, "Home view background: the table with the four symbols glowing around the middle.", HomeBackground);
         yield return new SpriteDefinition("Textures/ui/logo", 900, 270, "Game logo \"FOUR SYMBOLS\" (home view and loading scene).", Logo);
-        yield return new SpriteDefinition("Textures/ui/btn_start", 390, 129, "Start button with the word START baked in (the home view's pulsing graphic).", StartButton);
+        yield return new SpriteDefinition("Textures/ui/btn_start", 390, 129, "Start button without a word: START is a game text on it (the home view's pulsing graphic).", StartButton);
         yield return new SpriteDefinition("Textures/ui/menu_bar", 1920, 96, "Menu bar across the top.", MenuBar)
         {
             Border = (64, 0, 64, 32),
@@ -193,7 +193,6 @@ internal static class ScreenArt
         }
 
         Kit.GoldRim(c, path, 5f);
-        Kit.GoldTitle(c, "START", Kit.Black, 58, 195, 63, tracking: 6f, outline: 3f);
     }
 
     private static void MenuBar(SKCanvas c)

@@ -5,20 +5,21 @@ namespace FourSymbols.ContentBuilder;
 /// <summary>The game table: background, the four betting areas, frames and glows, deal points and result pieces.</summary>
 internal static class TableArt
 {
-    public static readonly (string Animal, string Name, SKColor Tint)[] Areas =
+    // The area's name is a game text on the plate, in the language spoken, so the art carries none.
+    public static readonly (string Animal, SKColor Tint)[] Areas =
     [
-        ("dragon", "DRAGON", Palette.Azure),
-        ("finch", "FINCH", Palette.Vermilion),
-        ("tortoise", "TORTOISE", Palette.TortoiseLight),
-        ("tiger", "TIGER", Palette.TigerShade),
+        ("dragon", Palette.Azure),
+        ("finch", Palette.Vermilion),
+        ("tortoise", Palette.TortoiseLight),
+        ("tiger", Palette.TigerShade),
     ];
 
     public static IEnumerable<SpriteDefinition> Sprites()
     {
         yield return new SpriteDefinition("Textures/table/bg", 1920, 1080, "Game view background: jade felt with a faint key-fret lattice, gold trim, soft vignette.", Background);
-        foreach (var (animal, name, tint) in Areas)
+        foreach (var (animal, tint) in Areas)
         {
-            yield return new SpriteDefinition($"Textures/table/area_{animal}", 420, 360, $"{char.ToUpperInvariant(animal[0])}{animal[1..]} betting area: its emblem and the name \"{name}\". Tap target; chips land inside it.", c => Area(c, animal, name, tint));
+            yield return new SpriteDefinition($"Textures/table/area_{animal}", 420, 360, $"{char.ToUpperInvariant(animal[0])}{animal[1..]} betting area: its emblem and an empty name plate (the name is a game text). Tap target; chips land inside it.", c => Area(c, animal, tint));
         }
 
         yield return new SpriteDefinition("Textures/table/desk_frame", 420, 360, "Gold frame of an area (hollow), drawn over the area.", DeskFrame);
@@ -77,7 +78,7 @@ internal static class TableArt
         Ornament.Corners(c, new SKRect(40, 40, w - 40, h - 40), 54, 3f);
     }
 
-    private static void Area(SKCanvas c, string animal, string name, SKColor tint)
+    private static void Area(SKCanvas c, string animal, SKColor tint)
     {
         var r = new SKRect(6, 6, 414, 354);
         using var path = Kit.RoundRect(r, 26);
@@ -119,7 +120,6 @@ internal static class TableArt
             Kit.GoldRim(c, platePath, 2.2f);
         }
 
-        Kit.GoldTitle(c, name, Kit.Black, 26, 210, 325, tracking: 3f, outline: 1.6f);
         using var edge = Kit.RoundRect(r, 26);
         using var line = Kit.Stroke(Palette.GoldLight.WithAlpha(0.6f), 1.6f);
         c.DrawPath(edge, line);

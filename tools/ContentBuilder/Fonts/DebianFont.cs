@@ -20,6 +20,14 @@ internal sealed record DebianFont(string Package, string TtfPath, string Licence
         "/usr/share/doc/fonts-dejavu-core/copyright", "DejaVu Sans");
 
     /// <summary>
+    /// Noto Sans CJK Bold: the Chinese characters and full-width punctuation of the string tables. The file
+    /// is a collection of faces; <see cref="FontBaker"/> takes the Simplified Chinese one from it.
+    /// </summary>
+    public static readonly DebianFont NotoCjkBold = new(
+        "fonts-noto-cjk", "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc",
+        "/usr/share/doc/fonts-noto-cjk/copyright", "Noto Sans CJK SC");
+
+    /// <summary>
     /// Returns the TTF path. A font that is not installed stops the build with the package to install: a
     /// build tool leaves the machine's packages to whoever runs it (the CI script, or the developer).
     /// </summary>

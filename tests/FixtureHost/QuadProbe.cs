@@ -2,7 +2,7 @@ using System.Numerics;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 
-namespace FourSymbols.Launch.Fixtures;
+namespace FourSymbols.FixtureHost;
 
 /// <summary>
 /// Hands the renderer one quad the way the skeletal animation does: the right half of a sprite (by UV)

@@ -8,10 +8,10 @@ using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Scenes;
 
-namespace FourSymbols.Launch.Fixtures;
+namespace FourSymbols.FixtureHost;
 
 /// <summary>
-/// Small scenes built in code that the desktop tests start with the hidden <c>--fixture</c> option, to check
+/// Small scenes built in code that the desktop tests start through this host with <c>--fixture NAME</c>, to check
 /// the real window's drawing, mouse and sound without depending on the game's content.
 /// </summary>
 public static class DesktopFixtures

@@ -1,7 +1,7 @@
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 
-namespace FourSymbols.Launch.Fixtures;
+namespace FourSymbols.FixtureHost;
 
 /// <summary>Prints every pointer event its node gets, with the frame it came in, for the window tests.</summary>
 public sealed class ClickProbe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler

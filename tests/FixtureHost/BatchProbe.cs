@@ -3,7 +3,7 @@ using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 
-namespace FourSymbols.Launch.Fixtures;
+namespace FourSymbols.FixtureHost;
 
 /// <summary>
 /// A table-sized frame: 300 card-sized sprites of twelve pictures and four texts. Reports the draw calls

@@ -1,6 +1,6 @@
 using FourSymbols.Engine.Hosting;
 
-namespace FourSymbols.Launch.Fixtures;
+namespace FourSymbols.FixtureHost;
 
 /// <summary>
 /// The shipped loading scene with its loader switched off, so it stays on screen with its background, turning

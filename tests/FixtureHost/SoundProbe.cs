@@ -1,7 +1,7 @@
 using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Nodes;
 
-namespace FourSymbols.Launch.Fixtures;
+namespace FourSymbols.FixtureHost;
 
 /// <summary>
 /// Plays looping music and overlapping one-shots of one effect, then stops the effects, printing what the

@@ -1,4 +1,4 @@
-namespace FourSymbols.Launch.Fixtures;
+namespace FourSymbols.FixtureHost;
 
 /// <summary>Writes a sine tone as a 16-bit mono WAV file, so the sound fixture needs no content.</summary>
 public static class ToneFile

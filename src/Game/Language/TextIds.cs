@@ -1,0 +1,161 @@
+namespace FourSymbols.Language;
+
+/// <summary>
+/// The ids of the string table's texts that the game's code shows (those of templates stand in the templates).
+/// An id names what a text is for, never its words, so it stays when the words change.
+/// </summary>
+public static class TextIds
+{
+    /// <summary>The area names, in area order: Dragon, Finch, Tortoise, Tiger.</summary>
+    public static readonly IReadOnlyList<string> AreaNames = Array.AsReadOnly(["area.dragon", "area.finch", "area.tortoise", "area.tiger"]);
+
+    /// <summary>The Enter key's name on its hint.</summary>
+    public const string EnterKey = "key.enter";
+
+    /// <summary>The Escape key's name on its hint.</summary>
+    public const string EscapeKey = "key.escape";
+
+    /// <summary>The space bar's name on its hint.</summary>
+    public const string SpaceKey = "key.space";
+
+    /// <summary>A card's multiplier: "X" and its rank.</summary>
+    public const string CardMultiplier = "card.multiplier";
+
+    /// <summary>The tip refusing a bet the balance cannot cover.</summary>
+    public const string InsufficientTip = "tip.insufficient";
+
+    /// <summary>The tip refusing a bet whose best win could take the balance past what it can hold.</summary>
+    public const string BalanceFullTip = "tip.balance_full";
+
+    /// <summary>The tip of the emergency gift.</summary>
+    public const string GiftTip = "tip.gift";
+
+    /// <summary>The tip after M turned all sound off.</summary>
+    public const string SoundOffTip = "tip.sound_off";
+
+    /// <summary>The tip after M turned the sound on again.</summary>
+    public const string SoundOnTip = "tip.sound_on";
+
+    /// <summary>The banner after a save that could not be read was moved aside: the reason and where it went.</summary>
+    public const string NoticeSaveRecovered = "notice.save_recovered";
+
+    /// <summary>The banner when the disk refuses the save's writes, with the reason.</summary>
+    public const string NoticeNotSaving = "notice.not_saving";
+
+    /// <summary>The banner when the disk takes the save's writes again after a refusal.</summary>
+    public const string NoticeSavingResumed = "notice.saving_resumed";
+
+    /// <summary>The banner's line under a reason the game cannot go on.</summary>
+    public const string NoticeCloseToQuit = "notice.close_to_quit";
+
+    /// <summary>The banner when the game's content could not be started, with the reason.</summary>
+    public const string NoticeCouldNotStart = "notice.could_not_start";
+
+    /// <summary>Another game already plays on this save, with its folder.</summary>
+    public const string NoticeAlreadyRunning = "notice.already_running";
+
+    /// <summary>The save was written by a newer version, with the store's reason.</summary>
+    public const string NoticeSaveTooNew = "notice.save_too_new";
+
+    /// <summary>The save cannot be opened at all, with its path and the reason.</summary>
+    public const string NoticeSaveUnopened = "notice.save_unopened";
+
+    /// <summary>Why a save cannot be opened: a folder stands where the file should be.</summary>
+    public const string ReasonFolderInTheWay = "notice.reason_folder";
+
+    /// <summary>Why a save cannot be opened: a file stands where a folder above it should be, with its path.</summary>
+    public const string ReasonFileInTheWay = "notice.reason_file";
+
+    /// <summary>A round of the player's cut short by the end of the game and settled at the next start: the deck, the areas that won, the gold.</summary>
+    public const string NoticeLeftoverWon = "notice.leftover_won";
+
+    /// <summary>The same, when none of the areas bet on won.</summary>
+    public const string NoticeLeftoverLost = "notice.leftover_lost";
+
+    /// <summary>The same, when the round left in the save could not be read, with the reason.</summary>
+    public const string NoticeLeftoverUnread = "notice.leftover_unread";
+
+    /// <summary>What stands between the names of two areas that won.</summary>
+    public const string AreaListSeparator = "notice.area_separator";
+
+    /// <summary>The note beside a round settled from its deck when the player left the table.</summary>
+    public const string EndingTableLeft = "board.ending_left";
+
+    /// <summary>The note beside a round settled from its deck at the next start.</summary>
+    public const string EndingAfterRestart = "board.ending_restart";
+
+    /// <summary>The balance chart's label of the balance at its left end.</summary>
+    public const string ChartStart = "chart.start";
+
+    /// <summary>The balance chart's label of the balance now, at its right end.</summary>
+    public const string ChartNow = "chart.now";
+
+    /// <summary>The table's line with the fingerprint of the round's deck.</summary>
+    public const string Fingerprint = "table.fingerprint";
+
+    /// <summary>The line under the board before any round.</summary>
+    public const string BoardEmpty = "board.empty";
+
+    /// <summary>The line under the board when the newest round's deck matches its fingerprint.</summary>
+    public const string BoardMatches = "board.matches";
+
+    /// <summary>The line under the board when it does not.</summary>
+    public const string BoardMismatch = "board.mismatch";
+
+    /// <summary>The statistics when the history cannot be read, with the reason.</summary>
+    public const string StatsNoFigures = "stats.no_figures";
+
+    /// <summary>The statistics' check before any round.</summary>
+    public const string StatsNoRound = "stats.no_round";
+
+    /// <summary>The heading of the newest round's check.</summary>
+    public const string StatsLastRound = "stats.last_round";
+
+    /// <summary>The heading of an older round's check: its place among the rounds shown.</summary>
+    public const string StatsRoundOf = "stats.round_of";
+
+    /// <summary>The line that says Left and Right go through the rounds.</summary>
+    public const string StatsBrowse = "stats.browse";
+
+    /// <summary>Rounds played, of rounds dealt.</summary>
+    public const string StatsRounds = "stats.rounds";
+
+    /// <summary>Gold staked.</summary>
+    public const string StatsStaked = "stats.staked";
+
+    /// <summary>Gold won.</summary>
+    public const string StatsWon = "stats.won";
+
+    /// <summary>Net result, with its sign.</summary>
+    public const string StatsNet = "stats.net";
+
+    /// <summary>The biggest win.</summary>
+    public const string StatsBiggest = "stats.biggest";
+
+    /// <summary>The emergency gifts received and the gold they brought.</summary>
+    public const string StatsGifts = "stats.gifts";
+
+    /// <summary>Wins per area: the list.</summary>
+    public const string StatsAreaWins = "stats.area_wins";
+
+    /// <summary>One area and its wins in that list.</summary>
+    public const string StatsAreaCount = "stats.area_count";
+
+    /// <summary>What stands between two areas of the list.</summary>
+    public const string StatsAreaSeparator = "stats.area_separator";
+
+    /// <summary>The measured return per gold staked beside the exact one.</summary>
+    public const string StatsReturn = "stats.return";
+
+    /// <summary>The return before any gold was staked.</summary>
+    public const string StatsNoReturn = "stats.no_return";
+
+    /// <summary>The check of one round's fingerprint.</summary>
+    public const string StatsCheck = "stats.check";
+
+    /// <summary>The verdict of a deck that matches its fingerprint.</summary>
+    public const string StatsVerified = "stats.verified";
+
+    /// <summary>The verdict of one that does not.</summary>
+    public const string StatsNotVerified = "stats.not_verified";
+}
