@@ -31,7 +31,7 @@ public sealed class TweenEngine
     }
 
     /// <summary>The engine of the running game; set by the host, read by <see cref="Tweens"/>.</summary>
-    public static TweenEngine? Current { get; set; }
+    public static TweenEngine? Current { get; internal set; }
 
     /// <summary>The ease given to value tweens that are not told otherwise; read when a tween is made.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

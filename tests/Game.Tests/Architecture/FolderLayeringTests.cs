@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using FourSymbols.Game.Tests.Content;
 
 namespace FourSymbols.Game.Tests.Architecture;
 
@@ -15,7 +16,8 @@ public sealed partial class FolderLayeringTests
     [Fact]
     public void Every_game_folder_uses_only_the_folders_below_it()
     {
-        var root = RepositoryRoot();
+        // The committed content folder sits at the repository's root, beside docs/ and src/.
+        var root = Path.GetDirectoryName(CommittedContent.Root)!;
         var (layers, allowed) = ReadMap(Path.Combine(root, "docs", "ARCHITECTURE.md"));
         var game = Path.Combine(root, "src", "Game");
 
@@ -100,17 +102,6 @@ public sealed partial class FolderLayeringTests
         }
 
         return (layers, allowed);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "FourSymbols.slnx")))
-                return dir.FullName;
-        }
-
-        throw new DirectoryNotFoundException("No FourSymbols.slnx above " + AppContext.BaseDirectory);
     }
 
     [GeneratedRegex(@"^using\s+(static\s+)?(\w+\s*=\s*)?FourSymbols\.(?<folder>\w+)[.;]")]
