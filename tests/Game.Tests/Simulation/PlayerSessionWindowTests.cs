@@ -86,7 +86,7 @@ public sealed partial class PlayerSessionWindowTests
         Directory.Delete(folder, recursive: true);
     }
 
-    public static TheoryData<string> Leavings => new() { "home button", "window closed", "SIGTERM" };
+    public static TheoryData<string> Leavings => new() { "home button", "window closed", "SIGTERM", "Ctrl+C" };
 
     // The same first bets by clicks, then the player leaves while the cards are dealt: the round is settled from
     // its deck as it goes, so the save holds its line (marked as settled unwatched) and the balance it pays.
@@ -119,8 +119,11 @@ public sealed partial class PlayerSessionWindowTests
                 case "window closed":
                     X11Client.RequestClose(display.Name, id);
                     break;
-                default:
+                case "SIGTERM":
                     game.Signal("TERM");
+                    break;
+                default:
+                    game.Signal("INT");
                     break;
             }
 
