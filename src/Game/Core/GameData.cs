@@ -1,5 +1,6 @@
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Core;
 
@@ -18,6 +19,7 @@ public sealed class GameData
     public const int StartingGold = 5000;
 
     private static GameData? instance;
+    private bool known;
     private readonly Func<KeyValueStore> store;
 
     /// <summary>Made for <see cref="Instance"/>, and by tests with a store of their own.</summary>
@@ -45,9 +47,12 @@ public sealed class GameData
     /// Reads the stored balance (5000 when nothing is stored yet), keeps it in <see cref="gold"/> and
     /// returns it: a bet checks the balance with it. Writes nothing.
     /// </summary>
-    public float GetGold()
+    public float GetGold() => Balance();
+
+    /// <summary>As <see cref="GetGold"/>, as the whole number the balance is (a float cannot hold every balance exactly).</summary>
+    public int Balance()
     {
-        gold = store().GetInt(GoldKey, StartingGold);
+        gold = StoredBalance(store());
         return gold;
     }
 
@@ -72,13 +77,14 @@ public sealed class GameData
     public void ChangeGold(int amount, bool isAdd, Action<int>? alsoWrite)
     {
         var kv = store();
-        var old = kv.GetInt(GoldKey, StartingGold);
+        var old = StoredBalance(kv);
         var wide = isAdd ? (long)old + amount : (long)old - amount;
         var next = (int)Math.Clamp(wide, int.MinValue, int.MaxValue);
 
         if (alsoWrite is null)
         {
             gold = next;
+            known = true;
             kv.SetInt(GoldKey, next);
         }
         else
@@ -92,6 +98,23 @@ public sealed class GameData
         }
 
         GameEvents.SendUpdateGold(old, next);
+    }
+
+    // The stored balance. A disk that refuses the save can leave it unreadable for a while (SQLite cannot take
+    // back a journal the disk will not let it delete); the balance last read or written stands in until it can
+    // be read again, so a bet or a payout goes on with the gold in memory, as a refused write does.
+    private int StoredBalance(KeyValueStore kv)
+    {
+        try
+        {
+            var stored = kv.GetInt(GoldKey, StartingGold);
+            known = true;
+            return stored;
+        }
+        catch (SqliteException) when (known)
+        {
+            return gold;
+        }
     }
 
     // The balance lives in the store of whichever host runs the game now, so a fresh host in a test

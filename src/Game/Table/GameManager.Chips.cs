@@ -88,8 +88,8 @@ public partial class GameManager
         robotCollectSequence = Tweens.Sequence();
         if (won.Count == 0)
         {
-            SettleWatched();
             FlyChipsTo(robotCollectSequence, robot, robotChips, () => DelayRound(StartRound, NextRoundSeconds));
+            SettleWatched();
             return;
         }
 

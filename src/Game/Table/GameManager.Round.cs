@@ -229,10 +229,11 @@ public partial class GameManager
     /// <summary>Credits stake × rank for every winning area the player bet on, in one change, then the next round.</summary>
     private void PayOut()
     {
+        // The next round is set going first: a save that fails the settlement in some way not foreseen must not
+        // stop the table.
+        DelayRound(StartRound, NextRoundSeconds);
         if (SettleWatched())
             Play("gold");
-
-        DelayRound(StartRound, NextRoundSeconds);
     }
 
     /// <summary>

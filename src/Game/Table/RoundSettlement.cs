@@ -121,7 +121,7 @@ public static class RoundSettlement
         {
             credited = Payout.Credit(winnings, WriteRound);
             if (!credited)
-                store.WriteTogether(() => WriteRound(store.GetInt(GameData.GoldKey, GameData.StartingGold)));
+                store.WriteTogether(() => WriteRound(GameData.Instance.Balance()));
         }
         catch (SqliteException)
         {
@@ -130,7 +130,7 @@ public static class RoundSettlement
             // written in order with the next write the disk takes, which also writes the payout: the save holds
             // both or neither, so a game killed meanwhile settles the round once more from its deck, and only once.
             credited = Payout.Credit(winnings);
-            var line = Line(store.GetInt(GameData.GoldKey, GameData.StartingGold));
+            var line = Line(GameData.Instance.Balance());
             RoundRecord? kept = null;
             try
             {

@@ -337,4 +337,39 @@ public sealed class KeyValueStoreTests : IDisposable
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
+
+    // What another program (or a broken disk) may have left under an int key: a read never wraps it into
+    // another number, and the checked read tells it from a first run, saying what is there.
+    [Theory]
+    [InlineData("0, 99999999999", null, "99999999999, beyond the 32-bit range")]
+    [InlineData("0, 2147483648", null, "2147483648, beyond the 32-bit range")]
+    [InlineData("0, -2147483649", null, "-2147483649, beyond the 32-bit range")]
+    [InlineData("0, 12.5", null, "12.5, not a whole number")]
+    [InlineData("0, 'abc'", null, "the text \"abc\"")]
+    [InlineData("0, NULL", null, "nothing (NULL)")]
+    [InlineData("0, x'00ff'", null, "bytes, not a number")]
+    [InlineData("2, 4980", null, "4980, stored as another type")]
+    [InlineData("0, -5", -5, null)]
+    [InlineData("0, 2147483647", int.MaxValue, null)]
+    public void An_int_key_holding_something_else_is_never_wrapped_and_is_told_apart_from_absent(string kindAndValue, int? valid, string? found)
+    {
+        using (var store = KeyValueStore.Open(StorePath))
+            store.SetInt("GoldKey", 1);
+        using (var raw = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        {
+            raw.Open();
+            using var command = raw.CreateCommand();
+            command.CommandText = $"UPDATE prefs SET kind = {kindAndValue.Split(',')[0]}, value = {kindAndValue[(kindAndValue.IndexOf(',') + 1)..]} WHERE key = 'GoldKey'";
+            Assert.Equal(1, command.ExecuteNonQuery());
+        }
+
+        using var reopened = KeyValueStore.Open(StorePath);
+
+        Assert.Equal(valid is not null, reopened.TryReadInt("GoldKey", out int value, out string? said));
+        Assert.Equal(valid ?? 0, value);
+        Assert.Equal(found, said);
+        Assert.Equal(valid ?? 5000, reopened.GetInt("GoldKey", 5000));
+        Assert.False(reopened.TryReadInt("NoSuchKey", out _, out string? absent));
+        Assert.Null(absent);
+    }
 }

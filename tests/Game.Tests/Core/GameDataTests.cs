@@ -35,6 +35,20 @@ public sealed class GameDataTests : IDisposable
         EventCenter.AddListener(name, callback, this, false);
     }
 
+    // A save whose balance cannot be read for a while (a disk that refuses it can leave a journal SQLite may not
+    // take back) goes on from the balance last read or written.
+    [Fact]
+    public void A_balance_the_save_cannot_read_goes_on_from_the_last_one_read_or_written()
+    {
+        data.ChangeGold(-20, true);
+        store.RunStatement("DROP TABLE prefs");
+
+        data.ChangeGold(-50, true);
+
+        Assert.Equal(4930f, data.GetGold());
+        Assert.Equal([(5000, 4980), (4980, 4930)], goldEvents);
+    }
+
     [Fact]
     public void First_launch_reads_5000_without_writing()
     {

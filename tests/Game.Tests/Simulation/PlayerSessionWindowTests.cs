@@ -39,17 +39,10 @@ public sealed partial class PlayerSessionWindowTests
     {
         using var display = VirtualDisplay.Start(1600, 900);
         string folder = DesktopTools.TempFolder();
-        using (var game = GameProcess.Start(
-            ["--log", "--frame-pacing", "--window", $"{Width}x{Height}", "--seconds", "150", "--data-dir", folder],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" }))
+        var (game, window, id) = StartAtTable(display, folder, "--frame-pacing");
+        using (game)
         {
-            game.WaitForLine(l => l == "TopView: HomeView");
-            string window = WindowClickTests.FindWindow(display.Name);
-            ulong id = ulong.Parse(window, CultureInfo.InvariantCulture);
             WindowPixels Shot() => WindowPixels.Capture(display.Name, id, Width, Height);
-
-            Click(display.Name, window, Start);
-            game.WaitForLine(l => l == "TopView: GameView");
             // Once the view has come in and the round's betting opened: the felt, the blue Dragon's area, the
             // warm Finch's, and the chip selector lit.
             WaitFor(
@@ -91,6 +84,87 @@ public sealed partial class PlayerSessionWindowTests
         }
 
         Directory.Delete(folder, recursive: true);
+    }
+
+    public static TheoryData<string> Leavings => new() { "home button", "window closed", "SIGTERM", "Ctrl+C" };
+
+    // The same first bets by clicks, then the player leaves while the cards are dealt: the round is settled from
+    // its deck as it goes, so the save holds its line (marked as settled unwatched) and the balance it pays.
+    [DesktopTheory("Xvfb:xvfb", "xdotool:xdotool")]
+    [MemberData(nameof(Leavings))]
+    public void A_round_left_by_clicks_or_closed_during_the_deal_is_in_the_save_with_its_exact_payout(string leaving)
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        string folder = DesktopTools.TempFolder();
+        var (game, window, id) = StartAtTable(display, folder);
+        using (game)
+        {
+            WindowPixels Shot() => WindowPixels.Capture(display.Name, id, Width, Height);
+            WaitFor(Shot, s => IsColoured(Chip(s, Chip20)), s => $"the table never opened its bets: the 20 chip {Chip(s, Chip20)}");
+            Click(display.Name, window, Chip50);
+            Thread.Sleep(300);
+            Click(display.Name, window, Dragon + new Vector2(0, -90));
+            game.WaitForLine(l => GoldCount().IsMatch(l));
+            Click(display.Name, window, Dragon + new Vector2(40, -60));
+            game.WaitForLine(l => GoldCount().IsMatch(l));
+            WaitFor(Shot, s => IsGrey(Chip(s, Chip20)), s => $"the chip selector never greyed when betting closed: {Chip(s, Chip20)}");
+
+            switch (leaving)
+            {
+                case "home button":
+                    Click(display.Name, window, HomeButton);
+                    game.WaitForLine(l => l == "TopView: HomeView");
+                    game.Signal("TERM");
+                    break;
+                case "window closed":
+                    X11Client.RequestClose(display.Name, id);
+                    break;
+                case "SIGTERM":
+                    game.Signal("TERM");
+                    break;
+                default:
+                    game.Signal("INT");
+                    break;
+            }
+
+            Assert.Equal(0, game.WaitForExit());
+        }
+
+        using (var store = KeyValueStore.Open(KeyValueStore.DefaultPath(folder)))
+        {
+            var history = FourSymbols.History.RoundHistory.Of(store);
+            var line = Assert.Single(history.Latest(12));
+            Assert.Equal((FourSymbols.History.RoundEnding.TableLeft, "100 0 0 0"), (line.Ending, string.Join(' ', line.Stakes)));
+            Assert.True(line.IsVerified(), "the settled round's cards are not the last five of its deck");
+            var cards = line.Cards.Split(',').Select(FourSymbols.Game.Tests.Table.Deals.Parse).ToArray();
+            int winnings = FourSymbols.Table.Judgement.IsWin(cards[1], cards[0]) ? 100 * cards[1].rank : 0;
+            Assert.Equal((winnings, GameData.StartingGold - 100 + winnings), (line.Winnings, line.BalanceAfter));
+            Assert.Equal(line.BalanceAfter, store.GetInt(GameData.GoldKey, -1));
+            Assert.Null(history.InPlay());
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
+    // The game in a window on the virtual screen, from its home view through a click on START to the table.
+    private static (GameProcess Game, string Window, ulong Id) StartAtTable(VirtualDisplay display, string folder, params string[] more)
+    {
+        var game = GameProcess.Start(
+            ["--log", .. more, "--window", $"{Width}x{Height}", "--seconds", "150", "--data-dir", folder],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" });
+        try
+        {
+            game.WaitForLine(l => l == "TopView: HomeView");
+            string window = WindowClickTests.FindWindow(display.Name);
+            Click(display.Name, window, Start);
+            game.WaitForLine(l => l == "TopView: GameView");
+            return (game, window, ulong.Parse(window, CultureInfo.InvariantCulture));
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     private static int Gold(Match m, int group) => int.Parse(m.Groups[group].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture);
