@@ -1,4 +1,5 @@
 using System.Globalization;
+using FourSymbols.Engine.Desktop.Canvas;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Storage;
@@ -22,22 +23,42 @@ public class WindowLifeCycleTests
         {
             game.WaitForLine(l => l.StartsWith("ready", StringComparison.Ordinal));
             string window = WindowClickTests.FindWindow(display.Name);
-            // With no window manager, keys go to the window under the pointer.
-            WindowClickTests.XDoTool(display.Name, "mousemove", "--window", window, "640", "360");
+            // With no window manager, keys go to the window under the pointer, which starts over the background.
+            // Both places stay where they are (on the button, off it) when the window fills the screen.
+            var canvas = CanvasTransform.Fit(1280, 720);
+            var onButton = canvas.LayoutToScreen(new System.Numerics.Vector2(-400, 0));
+            var offButtons = canvas.LayoutToScreen(new System.Numerics.Vector2(0, 400));
+            string bx = ((int)onButton.X).ToString(CultureInfo.InvariantCulture), by = ((int)onButton.Y).ToString(CultureInfo.InvariantCulture);
+            string ox = ((int)offButtons.X).ToString(CultureInfo.InvariantCulture), oy = ((int)offButtons.Y).ToString(CultureInfo.InvariantCulture);
+            WindowClickTests.XDoTool(display.Name, "mousemove", "--window", window, ox, oy);
+
+            // The pointer moved onto the fixture's button and off again changes the cursor in the frames that
+            // read the moves: the game says so, and a frame after the key's own has then run.
+            void FramesPass()
+            {
+                WindowClickTests.XDoTool(display.Name, "mousemove", "--window", window, bx, by);
+                game.WaitForLine(l => l == "cursor hand");
+                WindowClickTests.XDoTool(display.Name, "mousemove", "--window", window, ox, oy);
+                game.WaitForLine(l => l == "cursor arrow");
+            }
+
             WindowClickTests.XDoTool(display.Name, "key", "Escape");
-            Thread.Sleep(1500);   // three frames at the fixture's 2 fps
+            FramesPass();
             Assert.False(game.HasExited, "Escape closed the window");
 
             // Held across frames, as a person presses it: a press and release inside one frame never
-            // reaches raylib's per-frame key state at all.
+            // reaches raylib's per-frame key state at all. The release goes once a frame has seen the key down.
             WindowClickTests.XDoTool(display.Name, "keydown", "F12");
-            Thread.Sleep(1500);
+            WindowClickTests.XDoTool(display.Name, "mousemove", "--window", window, bx, by);
+            game.WaitForLine(l => l == "cursor hand");
             WindowClickTests.XDoTool(display.Name, "keyup", "F12");
-            Thread.Sleep(1000);
+            WindowClickTests.XDoTool(display.Name, "mousemove", "--window", window, ox, oy);
+            game.WaitForLine(l => l == "cursor arrow");
+            FramesPass();
             Assert.Empty(Directory.GetFiles(folder, "screenshot*.png"));
 
             WindowClickTests.XDoTool(display.Name, "key", "F11");
-            Thread.Sleep(1500);
+            FramesPass();
             X11Client.RequestClose(display.Name, ulong.Parse(window, CultureInfo.InvariantCulture));
             Assert.Equal(0, game.WaitForExit());
             Assert.DoesNotContain("xception", game.Errors, StringComparison.Ordinal);
