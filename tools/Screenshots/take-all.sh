@@ -61,5 +61,5 @@ for language in en zh-Hans; do
   shot table "$language" 9 Return
   shot table-results "$language" 24 Return
   shot table-statistics "$language" 26 Return +20 s
-  shot tip "$language" 11 Return +6 m
+  shot tip "$language" 4.5 m
 done

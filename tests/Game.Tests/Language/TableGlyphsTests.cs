@@ -20,7 +20,9 @@ public sealed class TableGlyphsTests
     {
         using var host = new HeadlessHost();
         var missing = new List<string>();
-        foreach (var (id, text) in host.Texts.Read(language).Entries)
+        var table = host.Texts.Read(language);
+        // The language's own name is shown on the settings' language switch.
+        foreach (var (id, text) in table.Entries.Append(new("(name)", table.Name)))
         {
             var lacking = text.EnumerateRunes().Where(r => r.Value != '\n' && !Font.HasGlyph(r.Value)).Distinct().ToList();
             if (lacking.Count > 0)

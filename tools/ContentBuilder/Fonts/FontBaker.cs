@@ -84,6 +84,8 @@ internal static class FontBaker
             {
                 using var document = JsonDocument.Parse(File.ReadAllText(file));
                 var texts = new SortedDictionary<string, string>(StringComparer.Ordinal);
+                // The language's own name is shown too, on the settings' language switch.
+                texts["(name)"] = document.RootElement.GetProperty("name").GetString() ?? "";
                 foreach (var entry in document.RootElement.GetProperty("texts").EnumerateObject())
                 {
                     texts[entry.Name] = entry.Value.GetString() ?? "";
