@@ -15,6 +15,8 @@ public static class Program
         ArgumentNullException.ThrowIfNull(args);
         int at = Array.IndexOf(args, "--fixture");
         string? name = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        if (name == ScriptedPad.Name)
+            return RunScriptedPad([.. args[..at], .. args[(at + 2)..]]);
         if (name is null || !DesktopFixtures.Names.Contains(name))
         {
             Console.Error.WriteLine($"--fixture: \"{name}\" is not one of {string.Join(", ", DesktopFixtures.Names)}.");
@@ -28,5 +30,19 @@ public static class Program
             ReportsCursor = name == "click",
         };
         return GameLauncher.Start(gameArgs, Console.Out, Console.Error, scene);
+    }
+
+    // The game itself with its pad scripted by --pad-presses (which this host reads; the game never sees it).
+    private static int RunScriptedPad(string[] args)
+    {
+        int at = Array.IndexOf(args, "--pad-presses");
+        var presses = at >= 0 && at + 1 < args.Length ? ScriptedPad.Parse(args[at + 1]) : null;
+        if (presses is null)
+        {
+            Console.Error.WriteLine("--pad-presses: give the presses as SECONDS:BUTTON,SECONDS:BUTTON.");
+            return LaunchCommandLine.BadUsageExitCode;
+        }
+
+        return GameLauncher.Start([.. args[..at], .. args[(at + 2)..]], Console.Out, Console.Error, ScriptedPad.Scene(presses));
     }
 }

@@ -33,11 +33,27 @@ public sealed class DesktopGamepad : IGamepadSource
     ];
 
     private readonly StickEdges[] sticks = new StickEdges[MaxPads];
+    private readonly Queue<(double Seconds, GamepadButton Button)> scripted = new();
+    private Func<double>? scriptClock;
+
+    /// <summary>
+    /// Presses <paramref name="presses"/> as if from a pad, each in the first frame at or after its second of
+    /// <paramref name="clock"/> (the game's time): the desktop tests of the pad on machines that have none.
+    /// </summary>
+    public void Script(IEnumerable<(double Seconds, GamepadButton Button)> presses, Func<double> clock)
+    {
+        ArgumentNullException.ThrowIfNull(presses);
+        foreach (var press in presses.OrderBy(p => p.Seconds))
+            scripted.Enqueue(press);
+        scriptClock = clock;
+    }
 
     /// <inheritdoc/>
     public void Poll(List<GamepadButton> presses)
     {
         ArgumentNullException.ThrowIfNull(presses);
+        while (scriptClock is not null && scripted.TryPeek(out var next) && next.Seconds <= scriptClock())
+            presses.Add(scripted.Dequeue().Button);
         for (var pad = 0; pad < MaxPads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad))

@@ -414,7 +414,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
 
     private void DrawText(Node node, TextComponent text, Matrix3x2 matrix, float alpha)
     {
-        if (string.IsNullOrEmpty(text.Value) || text.Color.A * alpha <= 0f)
+        if (text.Characters.IsEmpty || text.Color.A * alpha <= 0f)
             return;
         if (Font is null)
         {
@@ -640,6 +640,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     private sealed class TextCache
     {
         private string? value;
+        private int charactersRevision = -1;
         private float size, width, height, spacing;
         private TextAlignment alignment;
         private bool wrap;
@@ -648,10 +649,15 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
 
         public void Refresh(SdfFontData font, TextComponent text, float boxWidth, float boxHeight)
         {
-            if (ReferenceEquals(value, text.Value) && size == text.FontSize && width == boxWidth && height == boxHeight
+            // A string is the same text while it is the same object; characters are while their revision stands.
+            bool same = text.ShowsCharacters
+                ? value is null && charactersRevision == text.CharactersRevision
+                : ReferenceEquals(value, text.Value);
+            if (same && size == text.FontSize && width == boxWidth && height == boxHeight
                 && alignment == text.Alignment && wrap == text.Wrap && spacing == text.LineSpacing)
                 return;
-            value = text.Value;
+            value = text.ShowsCharacters ? null : text.Value;
+            charactersRevision = text.CharactersRevision;
             size = text.FontSize;
             width = boxWidth;
             height = boxHeight;
@@ -661,7 +667,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             int a = (int)text.Alignment;
             var horizontal = (HorizontalAlign)(a % 3);
             var vertical = (VerticalAlign)(a / 3);
-            Layout.Layout(font, text.Value, text.FontSize, boxWidth, boxHeight, horizontal, vertical, text.Wrap, text.LineSpacing);
+            Layout.Layout(font, text.Characters, text.FontSize, boxWidth, boxHeight, horizontal, vertical, text.Wrap, text.LineSpacing);
         }
     }
 }

@@ -29,13 +29,12 @@ public sealed class TextLayout
 
     /// <summary>
     /// Lays <paramref name="text"/> out at <paramref name="fontSize"/> (em size in box units) in a box of the
-    /// given size; called when a text's value, size, box or alignment changed. <paramref name="lineSpacing"/>
+    /// given size, when a text's characters, size, box or alignment changed. <paramref name="lineSpacing"/>
     /// multiplies the font's line height.
     /// </summary>
-    public void Layout(SdfFontData font, string text, float fontSize, float boxWidth, float boxHeight, HorizontalAlign horizontal, VerticalAlign vertical, bool wrap, float lineSpacing = 1f)
+    public void Layout(SdfFontData font, ReadOnlySpan<char> text, float fontSize, float boxWidth, float boxHeight, HorizontalAlign horizontal, VerticalAlign vertical, bool wrap, float lineSpacing = 1f)
     {
         ArgumentNullException.ThrowIfNull(font);
-        ArgumentNullException.ThrowIfNull(text);
         glyphs.Clear();
         lines.Clear();
         Width = 0;
@@ -67,7 +66,7 @@ public sealed class TextLayout
             float lineTop = top + (l * lineHeight);
             for (int i = start; i < end;)
             {
-                Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int used);
+                Rune.DecodeFromUtf16(text[i..], out Rune rune, out int used);
                 i += used;
                 if (!font.TryGetGlyph(rune.Value, out var g))
                     continue;
@@ -84,7 +83,7 @@ public sealed class TextLayout
         }
     }
 
-    private void BreakLines(SdfFontData font, string text, float scale, float maxWidth)
+    private void BreakLines(SdfFontData font, ReadOnlySpan<char> text, float scale, float maxWidth)
     {
         int lineStart = 0;
         float width = 0;
@@ -95,7 +94,7 @@ public sealed class TextLayout
         int previousStart = -1;
         for (int i = 0; i < text.Length;)
         {
-            Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int used);
+            Rune.DecodeFromUtf16(text[i..], out Rune rune, out int used);
             int c = rune.Value;
             if (c == '\n')
             {
@@ -154,12 +153,12 @@ public sealed class TextLayout
         lines.Add((lineStart, text.Length, TrimmedWidth(font, text, lineStart, text.Length, width, scale)));
     }
 
-    private static float Measure(SdfFontData font, string text, int start, int end, float scale)
+    private static float Measure(SdfFontData font, ReadOnlySpan<char> text, int start, int end, float scale)
     {
         float width = 0;
         for (int i = start; i < end;)
         {
-            Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int used);
+            Rune.DecodeFromUtf16(text[i..], out Rune rune, out int used);
             i += used;
             if (font.TryGetGlyph(rune.Value, out var g))
                 width += g.Advance * scale;
@@ -169,7 +168,7 @@ public sealed class TextLayout
     }
 
     // Trailing spaces on the last line would push centred and right-aligned text off its place.
-    private static float TrimmedWidth(SdfFontData font, string text, int start, int end, float width, float scale)
+    private static float TrimmedWidth(SdfFontData font, ReadOnlySpan<char> text, int start, int end, float width, float scale)
     {
         while (end > start && text[end - 1] == ' ')
         {

@@ -19,6 +19,12 @@ public sealed class Text : Graphic
     private TextCatalog? readFrom;
     private int readVersion = -1;
 
+    // The characters of a text that changes often (a counter), in a buffer this text owns and writes over.
+    private char[] characters = [];
+    private int characterCount;
+    private bool showsCharacters;
+    private string? charactersAsString;
+
     /// <summary>
     /// The string shown; "\n" breaks lines. A text that shows an id (<see cref="Key"/>, <see cref="Localize(string, object?[])"/>)
     /// reads its words from the string table of the language spoken now, again whenever the language changes.
@@ -28,6 +34,9 @@ public sealed class Text : Graphic
     {
         get
         {
+            // Made only when something reads the string of shown characters; the drawing reads the characters.
+            if (showsCharacters)
+                return charactersAsString ??= new string(characters, 0, characterCount);
             if ((key is not null || compose is not null) && HostOrNull?.Texts is { } catalog && (catalog != readFrom || catalog.Version != readVersion))
             {
                 readFrom = catalog;
@@ -41,6 +50,7 @@ public sealed class Text : Graphic
         set
         {
             this.value = value ?? string.Empty;
+            showsCharacters = false;
             key = null;
             arguments = null;
             compose = null;
@@ -59,6 +69,7 @@ public sealed class Text : Graphic
             key = string.IsNullOrEmpty(value) ? null : value;
             arguments = null;
             compose = null;
+            showsCharacters = false;
             readVersion = -1;
         }
     }
@@ -81,8 +92,37 @@ public sealed class Text : Graphic
         key = null;
         arguments = null;
         compose = words;
+        showsCharacters = false;
         readVersion = -1;
     }
+
+    /// <summary>
+    /// Shows <paramref name="shown"/>, copied into a buffer the text owns and writes over the next time: a counter
+    /// that changes every frame shows each value without a new string. Lets go of any id, as setting
+    /// <see cref="Value"/> does; setting <see cref="Value"/> afterwards shows that string again.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> shown)
+    {
+        if (characters.Length < shown.Length)
+            characters = new char[Math.Max(shown.Length, characters.Length * 2)];
+        shown.CopyTo(characters);
+        characterCount = shown.Length;
+        showsCharacters = true;
+        charactersAsString = null;
+        key = null;
+        arguments = null;
+        compose = null;
+        CharactersRevision++;
+    }
+
+    /// <summary>What the text shows, as characters: those of <see cref="SetCharacters"/> when it set them last, else <see cref="Value"/>'s.</summary>
+    public ReadOnlySpan<char> Characters => showsCharacters ? characters.AsSpan(0, characterCount) : Value.AsSpan();
+
+    /// <summary>True while the text shows the characters of <see cref="SetCharacters"/> rather than a string.</summary>
+    public bool ShowsCharacters => showsCharacters;
+
+    /// <summary>Counts the calls of <see cref="SetCharacters"/>, so a drawing that laid the characters out can tell they changed.</summary>
+    public int CharactersRevision { get; private set; }
 
     /// <summary>Font size in layout units (the em height).</summary>
     public float FontSize { get; set; } = 32f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
@@ -65,7 +66,12 @@ public sealed class PadControl : BaseBehaviour
     protected override void OnEnable()
     {
         onButton ??= OnButton;
-        onDevice ??= _ => Place();
+        onDevice ??= device =>
+        {
+            // Which device the hints now show, for the log (the window tests wait for it).
+            Log.Info("Hints: " + device);
+            Place();
+        };
         Host.Gamepad.ButtonPressed += onButton;
         Host.LastDeviceChanged += onDevice;
     }

@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using FourSymbols.Boot;
+using FourSymbols.Core;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Resources;
@@ -30,21 +32,31 @@ public static partial class FirstScene
 
     /// <summary>
     /// Starts decoding every picture the first scene names (its images' sprites, and the textures of its
-    /// materials and flipbooks), on workers, so they are ready when the scene loads right after the window
-    /// has opened: whatever is missing then is decoded on the main thread before the first frame. Called at
-    /// start-up before the window opens.
+    /// materials and flipbooks), and every picture of the templates the boot preloads and of the game scene,
+    /// on workers, so they are ready when the scene loads right after the window has opened and when the
+    /// boot's loads read those templates: the home view then waits for no picture decoded one after another.
+    /// Whatever is missing then is decoded where it is read. Called at start-up before the window opens.
     /// </summary>
     public static void PrefetchPictures(string contentRoot)
     {
-        string scene = System.IO.Path.Combine(contentRoot, "Scenes", Name + ".json");
-        if (!File.Exists(scene))
+        PrefetchPicturesOf(contentRoot, System.IO.Path.Combine(SceneManager.SceneFolder, Name + ".json"));
+        foreach (string template in PreloadList.templateList)
+            PrefetchPicturesOf(contentRoot, template + ".json");
+        PrefetchPicturesOf(contentRoot, System.IO.Path.Combine(SceneManager.SceneFolder, LoadingScene.GameSceneName + ".json"));
+    }
+
+    // A scene or template file under content/; one that is missing is passed over (its load reports it).
+    private static void PrefetchPicturesOf(string contentRoot, string relativeFile)
+    {
+        string file = System.IO.Path.Combine(contentRoot, relativeFile);
+        if (!File.Exists(file))
             return;
-        foreach (Match m in PicturePath().Matches(File.ReadAllText(scene)))
+        foreach (Match m in PicturePath().Matches(File.ReadAllText(file)))
         {
             string path = m.Groups[1].Value;
-            string file = System.IO.Path.Combine(contentRoot, path + ".png");
-            if (File.Exists(file))
-                PicturePrefetch.Start(path, file);
+            string picture = System.IO.Path.Combine(contentRoot, path + ".png");
+            if (File.Exists(picture))
+                PicturePrefetch.Start(path, picture);
         }
     }
 

@@ -41,7 +41,6 @@ public sealed class MenuUI : BaseView
     private static readonly Color Gain = new(0f, 1f, 0f, 1f);
     private static readonly Color Loss = new(1f, 0f, 0f, 1f);
 
-    private readonly CountingDigits digits = new();
     private Tweener? cloneRise;
     private int displayedGold;
 
@@ -305,6 +304,6 @@ public sealed class MenuUI : BaseView
     private void ShowCount(int value)
     {
         displayedGold = value;
-        currencyText.Value = digits.Format(value);
+        CountingDigits.Show(currencyText, value);
     }
 }

@@ -73,4 +73,31 @@ public sealed class FirstSceneTests
 
         Assert.Null(PicturePrefetch.TryTake(folder + "/missing"));
     }
+
+    [Fact]
+    public void Every_picture_the_preloaded_templates_and_the_game_scene_show_is_decoded_ahead_too()
+    {
+        using var host = new HeadlessHost();
+        string root = host.Resources.ContentRoot;
+
+        FirstScene.PrefetchPictures(root);
+
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string template in FourSymbols.Core.PreloadList.templateList)
+            Collect(host.Resources.LoadNow<Engine.Nodes.Node>(template, ResourceKind.Template), shown);
+        foreach (var sceneRoot in host.Resources.LoadNow<SceneData>("Scenes/Game", ResourceKind.Scene).Roots)
+            Collect(sceneRoot, shown);
+        Assert.True(shown.Count >= 40, $"only {shown.Count} pictures shown");
+        var notAhead = shown.Where(path => PicturePrefetch.TryTake(path) is null).ToList();
+        Assert.Empty(notAhead);
+    }
+
+    private static void Collect(Engine.Nodes.Node root, HashSet<string> paths)
+    {
+        foreach (var image in root.GetComponentsInChildren<Engine.Rendering.Image>(includeInactive: true))
+        {
+            if (image.Sprite is { } sprite)
+                paths.Add(sprite.Path);
+        }
+    }
 }
