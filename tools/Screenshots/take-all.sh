@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Takes a screenshot of every screen, popup, tip and banner the player can reach, in every language the game
+# Takes a screenshot of every screen, popup and banner the player can reach, in every language the game
 # speaks, from the real game in a 1280x720 window on a virtual screen, for looking over by eye.
 # Needs Xvfb and xdotool. Usage: bash tools/Screenshots/take-all.sh OUT_DIR
 set -euo pipefail
@@ -61,5 +61,4 @@ for language in en zh-Hans; do
   shot table "$language" 9 Return
   shot table-results "$language" 24 Return
   shot table-statistics "$language" 26 Return +20 s
-  shot tip "$language" 4.5 m
 done

@@ -60,25 +60,13 @@ public sealed class PlayerNotice
     /// As <see cref="Show(string)"/>, with <paramref name="words"/> making the banner's words from the string
     /// table, in the language spoken now and again when it changes; returns them in English, for stderr.
     /// </summary>
-    public string Show(Func<StringTable, string> words)
-    {
-        ArgumentNullException.ThrowIfNull(words);
-        string english = words(English);
-        Add(english, words, stays: false);
-        return english;
-    }
+    public string Show(Func<StringTable, string> words) => Add(words, stays: false);
 
     /// <summary>Puts <paramref name="message"/> on the banner until the window closes; as <see cref="Show(string)"/> otherwise.</summary>
     public void ShowUntilClosed(string message) => Add(message, _ => message, stays: true);
 
     /// <summary>As <see cref="ShowUntilClosed(string)"/>, in the language spoken (see <see cref="Show(Func{StringTable, string})"/>).</summary>
-    public string ShowUntilClosed(Func<StringTable, string> words)
-    {
-        ArgumentNullException.ThrowIfNull(words);
-        string english = words(English);
-        Add(english, words, stays: true);
-        return english;
-    }
+    public string ShowUntilClosed(Func<StringTable, string> words) => Add(words, stays: true);
 
     /// <summary>
     /// Puts the string table's text <paramref name="id"/> on the banner, in the language spoken, for
@@ -88,6 +76,15 @@ public sealed class PlayerNotice
 
     // The English table, as stderr and bug reports have the game's words.
     private StringTable English => host.Texts.Read(TextCatalog.FallbackLanguage);
+
+    // The words in English name the message (stderr has them, and a message already up is not repeated).
+    private string Add(Func<StringTable, string> words, bool stays)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        string english = words(English);
+        Add(english, words, stays);
+        return english;
+    }
 
     private void Add(string message, Func<StringTable, string> words, bool stays)
     {

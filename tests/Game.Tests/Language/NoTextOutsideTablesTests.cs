@@ -3,6 +3,7 @@ using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Game.Tests.Boot;
+using FourSymbols.Game.Tests.Content;
 using FourSymbols.Language;
 
 namespace FourSymbols.Game.Tests.Language;
@@ -14,7 +15,8 @@ namespace FourSymbols.Game.Tests.Language;
 /// </summary>
 public sealed partial class NoTextOutsideTablesTests
 {
-    private static readonly string Repository = FindRepository();
+    // The repository: the committed content folder sits at its root.
+    private static readonly string Repository = Path.GetDirectoryName(CommittedContent.Root)!;
 
     [Fact]
     public void Every_text_of_every_template_shows_an_id_or_only_numbers_and_signs()
@@ -98,17 +100,6 @@ public sealed partial class NoTextOutsideTablesTests
     // A literal with a letter outside its {…} places, other than a number format ("F0", "N0").
     private static bool HasWords(string code) =>
         WordyLiteral().Matches(code).Any(m => !NumberFormat().IsMatch(m.Value));
-
-    private static string FindRepository()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "FourSymbols.slnx")))
-                return dir.FullName;
-        }
-
-        throw new InvalidOperationException("the repository (FourSymbols.slnx) is not above " + AppContext.BaseDirectory);
-    }
 
     // "x.Value = …;" on a text (not "==", not a property's "Value =>").
     [GeneratedRegex(@"\.Value\s*=(?![=>])\s*(.+)$")]
