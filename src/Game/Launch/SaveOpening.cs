@@ -106,8 +106,9 @@ internal sealed class SaveOpening : IDisposable
     /// </summary>
     public static void TellPlayer(KeyValueStore store, PlayerNotice notice, TextWriter errors)
     {
+        // A player who started the game from a terminal reads it there too, as every other news of the save.
         if (store.Recovery is { } recovery)
-            notice.Tell(TextIds.NoticeSaveRecovered, recovery.Reason, recovery.MovedTo);
+            errors.WriteLine(notice.Tell(TextIds.NoticeSaveRecovered, recovery.Reason, recovery.MovedTo));
         // What the save's check mended is said as the check words it, in English.
         foreach (string mended in store.Mended)
         {

@@ -131,17 +131,19 @@ public sealed class SaveStartTests : IDisposable
     }
 
     [Fact]
-    public void A_save_that_was_moved_aside_is_told_in_the_window_with_where_the_old_file_went()
+    public void A_save_that_was_moved_aside_is_told_in_the_window_and_on_stderr_with_where_the_old_file_went()
     {
         File.WriteAllText(StorePath, "not a save");
         using var store = KeyValueStore.Open(StorePath);
         using var host = new HeadlessHost(store: store);
         var notice = new PlayerNotice(host);
+        using var errors = new StringWriter();
 
-        SaveOpening.TellPlayer(store, notice, TextWriter.Null);
+        SaveOpening.TellPlayer(store, notice, errors);
 
         string shown = Assert.Single(notice.Lines);
         Assert.Contains(StorePath + ".corrupt-1", shown, StringComparison.Ordinal);
         Assert.Equal(shown, notice.ShownText);
+        Assert.Equal(shown, Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
     }
 }

@@ -21,11 +21,12 @@ public sealed class SaveFaultTests
     // immutable refuses the journal SQLite creates beside the save for every write, as a read-only one does.
     [TinyDiskFact]
     public void A_data_folder_that_turns_read_only_while_playing() =>
-        PlaysOnInMemory(disk => Immutable(disk.Root, true), disk => Immutable(disk.Root, false));
+        PlaysOnInMemory(disk => Immutable(disk.Root, true), disk => Immutable(disk.Root, false), steady: true);
 
     // SQLite deletes its journal after each commit: a fill that lands while a journal exists gives that room
     // back a moment later, and the next rounds are stored in it. Topping the disk up a while longer leaves no
-    // room for long.
+    // room for long, but a write may still slip into a moment of room: the disk then took writes again, and
+    // the game says so and says the next refusal too.
     [TinyDiskFact]
     public void A_disk_that_fills_up_while_playing() =>
         PlaysOnInMemory(
@@ -37,7 +38,8 @@ public sealed class SaveFaultTests
                     Thread.Sleep(10);
                 }
             },
-            disk => disk.Free());
+            disk => disk.Free(),
+            steady: false);
 
     // The disk refuses the save twice in one run and takes it again each time: each refusal is told when it
     // begins and when it ends, and the rounds finished meanwhile are all in the history afterwards, in order.
@@ -73,9 +75,14 @@ public sealed class SaveFaultTests
 
         Assert.Equal(0, game.WaitForExit(120));
 
-        var said = game.Errors.Split('\n', StringSplitOptions.TrimEntries);
-        Assert.Equal(2, said.Count(l => l.StartsWith("Your gold is not being saved: ", StringComparison.Ordinal)));
-        Assert.Equal(2, said.Count(l => l == FourSymbols.Launch.SaveOpening.ResumedMessage));
+        // Told as each refusal begins and ends: alternating, from a refusal to the end of the last one. A full
+        // disk may let a write slip into a moment of room while it is being filled, which is a refusal more.
+        static bool Refused(string l) => l.StartsWith("Your gold is not being saved: ", StringComparison.Ordinal);
+        var notices = game.Errors.Split('\n', StringSplitOptions.TrimEntries).Where(l => Refused(l) || l == FourSymbols.Launch.SaveOpening.ResumedMessage).ToList();
+        Assert.True(kind == "full disk" ? notices.Count >= 4 : notices.Count == 4, string.Join('\n', notices));
+        Assert.True(notices.Count % 2 == 0, string.Join('\n', notices));
+        for (int i = 0; i < notices.Count; i++)
+            Assert.Equal(i % 2 == 0, Refused(notices[i]));
         string path = disk.File(KeyValueStore.DefaultFileName);
         var ids = Column(path, "SELECT id FROM rounds ORDER BY finished_at, id");
         Assert.Equal(Enumerable.Range(1, rounds).Select(i => (long)i), ids);
@@ -95,7 +102,8 @@ public sealed class SaveFaultTests
         return values;
     }
 
-    private static void PlaysOnInMemory(Action<TinyDisk> fault, Action<TinyDisk> mend)
+    // A steady fault refuses every write from the fault on; an unsteady one may let a write through now and then.
+    private static void PlaysOnInMemory(Action<TinyDisk> fault, Action<TinyDisk> mend, bool steady)
     {
         using var disk = TinyDisk.Mount(1024);
         string[] args = ["--simulate", Rounds.ToString(CultureInfo.InvariantCulture), "--seed", "41", "--data-dir", disk.Root, "--print-gold"];
@@ -106,22 +114,41 @@ public sealed class SaveFaultTests
             fault(disk);
             Assert.Equal(0, game.WaitForExit(120));
 
-            string said = game.Errors;
-            Assert.Single(said.Split('\n'), l => l.StartsWith("Your gold is not being saved: ", StringComparison.Ordinal));
+            // Each refusal is told when it begins and each end of one when saving works again: the notices
+            // alternate from a first refusal on; a steady fault says it once and nothing more.
+            static bool Refused(string l) => l.StartsWith("Your gold is not being saved: ", StringComparison.Ordinal);
+            var notices = game.Errors.Split('\n', StringSplitOptions.TrimEntries).Where(l => Refused(l) || l == FourSymbols.Launch.SaveOpening.ResumedMessage).ToList();
+            Assert.True(notices.Count > 0 && (!steady || notices.Count == 1), string.Join('\n', notices));
+            for (int i = 0; i < notices.Count; i++)
+                Assert.Equal(i % 2 == 0, Refused(notices[i]));
             string[] lines = game.Output.Split('\n', StringSplitOptions.TrimEntries);
             Assert.Contains($"simulated {Rounds} rounds", game.Output, StringComparison.Ordinal);
             Assert.Contains(lines, l => l.StartsWith("conservation:", StringComparison.Ordinal) && l.EndsWith(": exact", StringComparison.Ordinal));
 
-            // Once a balance has gone unsaved every later one is unsaved too, and the run ends on the last one.
             var golds = lines.Where(PrintedGold.IsBalance).ToList();
             int firstUnsaved = golds.FindIndex(PrintedGold.IsUnsaved);
             Assert.True(firstUnsaved >= 20, $"no balance went unsaved after the fault, or one before it:\n{game.Output}");
-            Assert.All(golds.Skip(firstUnsaved), l => Assert.True(PrintedGold.IsUnsaved(l), l));
             int lastInMemory = PrintedGold.Balance(golds[^1]);
-            Assert.Contains(lines, l => l.StartsWith("balance:", StringComparison.Ordinal) && l.EndsWith($"{lastInMemory} at the end ({lastInMemory} in the save, in memory only: the disk refused to store it)", StringComparison.Ordinal));
+            int lastSaved = golds.FindLastIndex(l => !PrintedGold.IsUnsaved(l));
+            if (steady)
+            {
+                // Once a balance has gone unsaved every later one is unsaved too, and the run ends on the last one.
+                Assert.All(golds.Skip(firstUnsaved), l => Assert.True(PrintedGold.IsUnsaved(l), l));
+                Assert.Contains(lines, l => l.StartsWith("balance:", StringComparison.Ordinal) && l.EndsWith($"{lastInMemory} at the end ({lastInMemory} in the save, in memory only: the disk refused to store it)", StringComparison.Ordinal));
+            }
+            else
+            {
+                Assert.Contains(lines, l => l.StartsWith("balance:", StringComparison.Ordinal) && l.Contains($"{lastInMemory} at the end ({lastInMemory} in the save", StringComparison.Ordinal));
+            }
 
+            // The save on the disk is whole and holds a balance the game had, never one older than the last it
+            // said was stored (a write that slipped through later may have stored a newer one).
             mend(disk);
-            Assert.Equal(PrintedGold.Balance(golds[firstUnsaved - 1]), StoredBalance(disk.File(KeyValueStore.DefaultFileName)));
+            string onDisk = StoredBalance(disk.File(KeyValueStore.DefaultFileName)).ToString(CultureInfo.InvariantCulture);
+            if (steady)
+                Assert.Equal(PrintedGold.Balance(golds[lastSaved]).ToString(CultureInfo.InvariantCulture), onDisk);
+            else
+                Assert.Contains(onDisk, golds.Skip(lastSaved).Select(l => PrintedGold.Balance(l).ToString(CultureInfo.InvariantCulture)));
         }
     }
 
