@@ -5,6 +5,6 @@ namespace FourSymbols;
 /// <summary>Entry point: parses the command line and starts the game on a backend.</summary>
 public static class Program
 {
-    /// <summary>Called once by the runtime when the process starts.</summary>
+    /// <summary>Starts the game with the process's command line and ends the process with the game's exit code.</summary>
     public static int Main(string[] args) => GameLauncher.Start(args, Console.Out, Console.Error);
 }

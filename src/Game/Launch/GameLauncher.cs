@@ -39,9 +39,9 @@ public static class GameLauncher
     public const int SaveUnopenableExitCode = 7;
 
     /// <summary>
-    /// Reads the command line and runs the game to its end; returns the process's exit code. Called once by
-    /// Program.Main. The command line is checked first, so a refused one opens neither a window nor the sound
-    /// device; then the window starts opening (hidden) while the store is opened beside it.
+    /// Reads the command line and runs the game to its end, once per process; returns the process's exit code.
+    /// The command line is checked first, so a refused one opens neither a window nor the sound device; then
+    /// the window starts opening (hidden) while the store is opened beside it.
     /// </summary>
     public static int Start(string[] args, TextWriter output, TextWriter errors) => Start(args, output, errors, null);
 
