@@ -102,6 +102,21 @@ public sealed class SoundServer : IDisposable
         return pactl.ExitCode != 0 ? -1 : listed.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
     }
 
+    /// <summary>
+    /// Waits until <paramref name="game"/> plays a stream on the server: a window can be up, and its first view
+    /// open, before the game's sound reaches a fresh sink.
+    /// </summary>
+    public void WaitUntilPlaying(GameProcess game, int seconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (PlayingStreams() < 1)
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"the game never played anything on the sound server:\n{game.Errors}");
+            Assert.False(game.HasExited, game.Errors);
+            Thread.Sleep(100);
+        }
+    }
+
     /// <summary>Kills the server outright (SIGKILL), as a sound server that crashes goes: its clients are not told.</summary>
     public void Kill() => VirtualDisplay.Kill(server);
 

@@ -27,19 +27,13 @@ public class SoundServerLossTests
         {
             string window = WindowClickTests.FindWindow(display.Name);
             // The home view's music is playing through the server.
-            var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (sound.PlayingStreams() < 1)
-            {
-                Assert.True(DateTime.UtcNow < deadline, $"the game never played anything on the sound server:\n{game.Errors}");
-                Assert.False(game.HasExited, game.Errors);
-                Thread.Sleep(100);
-            }
+            sound.WaitUntilPlaying(game, 60);
 
             sound.Kill();
             Assert.Equal(-1, sound.PlayingStreams());
 
             // The game plays on, and says once that it stays silent until it is restarted.
-            deadline = DateTime.UtcNow.AddSeconds(30);
+            var deadline = DateTime.UtcNow.AddSeconds(30);
             while (!game.Errors.Contains(DesktopAudio.StoppedDeviceMessage, StringComparison.Ordinal))
             {
                 Assert.True(DateTime.UtcNow < deadline, $"the game never said its sound stopped:\n{game.Errors}");

@@ -74,8 +74,10 @@ public sealed partial class ScreenWindowTests
         {
             game.WaitForLine(l => l == "TopView: HomeView");
             string window = WindowClickTests.FindWindow(display.Name);
+            // A fresh sink can hold the first second or more of a new stream back: listen long enough to hear it.
+            sound.WaitUntilPlaying(game, 30);
             sound.StartRecording(before);
-            Thread.Sleep(1500);
+            Thread.Sleep(4000);
             sound.StopRecording();
 
             // The settings button at the bar's right end, then the music switch in the popup once it has grown.
