@@ -3,8 +3,9 @@
 # installs it, validates the installed menu entry and metainfo, starts the installed launcher on a virtual
 # screen to the home view, has it simulate rounds as the managed build does, removes the package and
 # checks nothing of the program is left while the player's save stays. Then the same for the tarball's
-# install.sh / uninstall.sh, for one user whose folders have spaces, quotes and shell characters in their names. Needs root (dpkg -i), Xvfb, xdotool,
-# xprop, lintian, desktop-file-validate and appstreamcli; .ci/run installs them. Ends with "release smoke test passed".
+# install.sh / uninstall.sh, for one user whose folders have spaces, quotes and shell characters in their
+# names. Needs root (dpkg -i), Xvfb, xdotool, xprop, lintian, desktop-file-validate, appstreamcli and what
+# release.sh needs; .ci/run installs them. Ends with "release smoke test passed".
 # Usage: bash packaging/smoke-test.sh
 set -euo pipefail
 repo=$(cd "$(dirname "$0")/.." && pwd)
