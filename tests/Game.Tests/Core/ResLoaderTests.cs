@@ -22,6 +22,7 @@ public sealed class ResLoaderTests : IDisposable
     {
         ResLoader.ClearCache();
         host = new HeadlessHost(content.Root);
+        ResLoader.Attach(host);
     }
 
     public void Dispose()
