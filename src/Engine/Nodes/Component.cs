@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Timing;
@@ -290,6 +291,7 @@ public abstract class Component
         return host;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedTypes.KeptWhole)]
     private Action BindMethod(string methodName)
     {
         ArgumentNullException.ThrowIfNull(methodName);

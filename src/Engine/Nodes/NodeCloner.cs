@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace FourSymbols.Engine.Nodes;
 
@@ -59,6 +60,7 @@ internal sealed class NodeCloner
             SetInert(node.GetChild(i), inert);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ReflectedTypes.KeptWhole)]
     private Node CopyStructure(Node source)
     {
         var copy = new Node(source.Name)
@@ -100,6 +102,10 @@ internal sealed class NodeCloner
             member.SetValue(copy, Remap(member.GetValue(source)));
     }
 
+    // Lists are made for the field's own list type: the native compiler then keeps List's constructors for
+    // every element type a field names, which it would otherwise drop.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ReflectedTypes.KeptWhole)]
     private object? Remap(object? value)
     {
         switch (value)
@@ -113,8 +119,7 @@ internal sealed class NodeCloner
             case string:
                 return value;
             case Array array:
-                var elementType = array.GetType().GetElementType()!;
-                var newArray = Array.CreateInstance(elementType, array.Length);
+                var newArray = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
                 for (var i = 0; i < array.Length; i++)
                     newArray.SetValue(Remap(array.GetValue(i)), i);
                 return newArray;

@@ -7,10 +7,10 @@ using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
-using FourSymbols.History;
 using FourSymbols.Language;
 using FourSymbols.Screens;
 using FourSymbols.Simulation;
+using FourSymbols.Table;
 
 namespace FourSymbols.Launch;
 

@@ -6,8 +6,8 @@ using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Storage;
-using FourSymbols.History;
 using FourSymbols.Launch;
+using FourSymbols.Table;
 using FourSymbols.UI;
 
 namespace FourSymbols.Game.Tests.Boot;

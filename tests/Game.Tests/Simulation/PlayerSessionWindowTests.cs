@@ -132,9 +132,9 @@ public sealed partial class PlayerSessionWindowTests
 
         using (var store = KeyValueStore.Open(KeyValueStore.DefaultPath(folder)))
         {
-            var history = FourSymbols.History.RoundHistory.Of(store);
+            var history = FourSymbols.Table.RoundHistory.Of(store);
             var line = Assert.Single(history.Latest(12));
-            Assert.Equal((FourSymbols.History.RoundEnding.TableLeft, "100 0 0 0"), (line.Ending, string.Join(' ', line.Stakes)));
+            Assert.Equal((FourSymbols.Table.RoundEnding.TableLeft, "100 0 0 0"), (line.Ending, string.Join(' ', line.Stakes)));
             Assert.True(line.IsVerified(), "the settled round's cards are not the last five of its deck");
             var cards = line.Cards.Split(',').Select(FourSymbols.Game.Tests.Table.Deals.Parse).ToArray();
             int winnings = FourSymbols.Table.Judgement.IsWin(cards[1], cards[0]) ? 100 * cards[1].rank : 0;

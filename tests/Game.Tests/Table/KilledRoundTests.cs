@@ -1,7 +1,6 @@
 using FourSymbols.Core;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Storage;
-using FourSymbols.History;
 using FourSymbols.Launch;
 using FourSymbols.Table;
 

@@ -1,10 +1,9 @@
 using FourSymbols.Core;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Storage;
-using FourSymbols.History;
 using FourSymbols.Table;
 
-namespace FourSymbols.Game.Tests.History;
+namespace FourSymbols.Game.Tests.Table;
 
 public sealed class RoundHistoryTests : IDisposable
 {
