@@ -73,6 +73,31 @@ public sealed class ResLoaderTests : IDisposable
         Assert.Same(Done(task), ResLoader.GetRes<AudioClip>("Audios/bgm"));
     }
 
+    // The loader reads through the store of the host handed in last; what it cached for an earlier host was read
+    // for that host (a template's copies would land in its scene), so it is forgotten, and the same host again keeps it.
+    [Fact]
+    public void Loads_go_through_the_host_handed_in_and_another_host_starts_from_an_empty_cache()
+    {
+        var clip = Load<AudioClip>("Audios/bgm");
+        ResLoader.Attach(host);
+        Assert.Same(clip, ResLoader.GetRes<AudioClip>("Audios/bgm"));
+
+        using var other = new HeadlessHost(content.Root);
+        ResLoader.Attach(other);
+
+        Assert.Null(ResLoader.GetRes<AudioClip>("Audios/bgm"));
+        var again = ResLoader.LoadAsync<AudioClip>("Audios/bgm");
+        Assert.Equal(1, other.Resources.PendingCount);
+        Assert.Equal(0, host.Resources.PendingCount);
+        for (var i = 0; i < 5000 && !again.IsCompleted; i++)
+        {
+            other.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.NotSame(clip, Done(again));
+    }
+
     [Fact]
     public void A_cached_path_completes_before_returning_with_the_cached_object_and_asks_the_framework_nothing()
     {
