@@ -25,25 +25,31 @@ internal sealed class NodeCloner
         return root;
     }
 
-    /// <summary>Copies the tree under a parent (or into the active scene) and runs the copies' creation and enable callbacks.</summary>
+    /// <summary>
+    /// Copies the tree under a parent (or into the active scene of the original's host) and runs the copies'
+    /// creation and enable callbacks.
+    /// </summary>
     public static Node Instantiate(Node original, Node? parent, bool worldPositionStays)
     {
         ArgumentNullException.ThrowIfNull(original);
         var copy = CloneUnwoken(original, inert: true);
-        Place(copy, parent, worldPositionStays);
+        Place(copy, parent, worldPositionStays, original.Host);
         copy.WakeTree();
         return copy;
     }
 
-    /// <summary>Attaches an unwoken copy without running callbacks; <see cref="Node.WakeTree"/> runs them afterwards.</summary>
-    internal static void Place(Node copy, Node? parent, bool worldPositionStays)
+    /// <summary>
+    /// Attaches an unwoken copy without running callbacks, under <paramref name="parent"/> or else into the
+    /// active scene of <paramref name="host"/> (nowhere without one); <see cref="Node.WakeTree"/> runs them afterwards.
+    /// </summary>
+    internal static void Place(Node copy, Node? parent, bool worldPositionStays, Hosting.GameHost? host)
     {
         // Keep the copy silent while it is attached: WakeTree runs every callback once the tree is whole.
         SetInert(copy, true);
         if (parent != null)
             copy.SetParent(parent, worldPositionStays);
         else
-            Hosting.GameHost.Current?.Scenes.ActiveScene.AddRoot(copy);
+            host?.Scenes.ActiveScene.AddRoot(copy);
         SetInert(copy, false);
     }
 

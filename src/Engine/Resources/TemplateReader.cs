@@ -39,6 +39,8 @@ internal sealed class TemplateReader
             if (root.ValueKind != JsonValueKind.Object)
                 throw new ContentException($"{file.DisplayName}: a template is one node object.");
             var node = reader.ReadNode(root, null, string.Empty);
+            // Its copies go to this host's scene unless they are given a parent.
+            node.DetachedHost = store.Owner;
             return [node];
         })[0];
     }

@@ -16,6 +16,7 @@ public sealed class RoundHistoryTests : IDisposable
         Directory.CreateDirectory(folder);
         store = KeyValueStore.Open(SavePath);
         host = new HeadlessHost(store: store);
+        GameData.Attach(host);
     }
 
     private string SavePath => Path.Combine(folder, KeyValueStore.DefaultFileName);
