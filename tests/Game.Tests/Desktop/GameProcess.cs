@@ -75,14 +75,17 @@ public sealed class GameProcess : IDisposable
         // game's launcher; the shipped game knows no such option.
         string program = args.Contains("--fixture") ? "FourSymbols.FixtureHost.dll" : "FourSymbols.dll";
         string game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, program);
-        var start = new ProcessStartInfo("dotnet")
+        // FOUR_SYMBOLS_GAME names a published game (the native program players get) to drive instead of the build.
+        string? published = program == "FourSymbols.dll" && gameFolder is null ? Environment.GetEnvironmentVariable("FOUR_SYMBOLS_GAME") : null;
+        var start = new ProcessStartInfo(string.IsNullOrEmpty(published) ? "dotnet" : published)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
-        start.ArgumentList.Add(game);
+        if (string.IsNullOrEmpty(published))
+            start.ArgumentList.Add(game);
         foreach (string arg in args)
             start.ArgumentList.Add(arg);
         foreach (var (key, value) in environment)
