@@ -56,14 +56,34 @@ public sealed partial class FolderLayeringTests
     public void A_using_line_names_the_game_folder_it_reaches(string line, string? folder) =>
         Assert.Equal(folder, FolderOf(line));
 
+    // A name written out in full reaches its folder as surely as a using line does.
+    [Theory]
+    [InlineData("        var pop = FourSymbols.History.StatsPop.PopName;", "History")]
+    [InlineData("    /// <see cref=\"FourSymbols.Screens.MenuUI\"/>", "Screens")]
+    [InlineData("        global::FourSymbols.Keyboard.KeyHint.Show(node);", "Keyboard")]
+    [InlineData("        FourSymbols.Engine.Nodes.Node.Destroy(node);", null)]
+    [InlineData("        var symbols = MyFourSymbols.Table.Count;", null)]
+    public void A_name_written_in_full_names_the_game_folder_it_reaches(string line, string? folder) =>
+        Assert.Equal(folder, QualifiedFolders(line).SingleOrDefault());
+
     private static IEnumerable<string> UsedFolders(string file)
     {
+        bool imports = true;
         foreach (var line in File.ReadLines(file))
         {
             if (line.StartsWith("namespace ", StringComparison.Ordinal))
-                yield break; // File-scoped: nothing after the namespace line is an import.
-            if (FolderOf(line) is { } folder)
+            {
+                imports = false; // File-scoped: after the namespace line only names written in full reach further.
+                continue;
+            }
+
+            if (imports && FolderOf(line) is { } folder)
                 yield return folder;
+            else if (!imports)
+            {
+                foreach (var qualified in QualifiedFolders(line))
+                    yield return qualified;
+            }
         }
     }
 
@@ -75,6 +95,9 @@ public sealed partial class FolderLayeringTests
         var name = match.Groups["folder"].Value;
         return name == "Engine" ? null : name;
     }
+
+    private static IEnumerable<string> QualifiedFolders(string line) =>
+        QualifiedName().Matches(line).Select(m => m.Groups["folder"].Value).Where(name => name != "Engine");
 
     private static Dictionary<string, int> ReadLayers(string map)
     {
@@ -96,4 +119,7 @@ public sealed partial class FolderLayeringTests
 
     [GeneratedRegex(@"^using\s+(static\s+)?(\w+\s*=\s*)?FourSymbols\.(?<folder>\w+)[.;]")]
     private static partial Regex UsingLine();
+
+    [GeneratedRegex(@"(?<![\w.])FourSymbols\.(?<folder>\w+)\.\w")]
+    private static partial Regex QualifiedName();
 }
