@@ -1,4 +1,5 @@
 using System.Runtime;
+using FourSymbols.Engine.Desktop.Native;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Rendering;
 using Raylib_cs;
@@ -182,12 +183,16 @@ public sealed class TextureStore : IDisposable
     /// The pictures just handed to the GPU are garbage now, nearly all of them in the large-object heap, which
     /// the collector frees only in a full collection; a game that allocates nothing while it plays may not
     /// reach one for a long time, and holds tens of megabytes meanwhile. One compacting collection when the
-    /// last prepared picture is up (the home view, where nothing else is going on) gives them back.
+    /// last prepared picture is up (the home view, where nothing else is going on) gives them back. It is the
+    /// aggressive kind: an ordinary one frees the pictures but keeps their regions committed for allocations
+    /// to come, which a game that allocates nothing while it plays never makes. The C heap's free pages (the
+    /// decoders' and uploads' scratch) go back with it.
     /// </summary>
     private static void GiveBackUploadedPictures()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFreePages();
     }
 
     private DecodedPicture? Decode(Sprite sprite)
