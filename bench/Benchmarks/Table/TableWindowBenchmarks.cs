@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using FourSymbols.Core;
 using FourSymbols.Engine.Animation;
 using FourSymbols.Engine.Desktop.Hosting;
+using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
@@ -18,8 +19,8 @@ namespace FourSymbols.Benchmarks.Table;
 /// The table's busiest moment (see <see cref="TableMoment"/>) drawn in a real 1280 × 720 window, through the
 /// desktop backend, against bare raylib drawing as many textured quads from one texture into the same window
 /// in the same run. The bare quads lie where the backend's do: every image at its own screen rectangle, every
-/// skeleton part at its own, and the rest (the glyphs of the texts) as squares of the texts' size over the
-/// texts. What the backend leaves out under a picture that hides the whole window is left out here too. The "Ratio" column is backend / bare; the goal is at most 1.3. Needs a display: run under xvfb-run
+/// skeleton part at its own (a hollow image as the strips round its middle, as the backend draws it), and the
+/// rest (the glyphs of the texts) as squares of the texts' size over the texts. What the backend leaves out under a picture that hides the whole window is left out here too. The "Ratio" column is backend / bare; the goal is at most 1.3. Needs a display: run under xvfb-run
 /// (see bench/Benchmarks/Desktop/README.md).
 /// </summary>
 // In process: the window, the content folder and raylib's native library are where the build put them.
@@ -34,7 +35,7 @@ public class TableWindowBenchmarks
     private const int Height = 720;
 
     // At a few milliseconds a frame these all fall inside the cards' 0.4 s turn and the chips' 1.5 s flight.
-    private const int FramesMeasured = 20;
+    internal const int FramesMeasured = 20;
 
     private DesktopHost desktop = null!;
     private KeyValueStore store = null!;
@@ -141,8 +142,18 @@ public class TableWindowBenchmarks
                 glyphs.Clear();
             }
 
-            if (node.GetComponent<EngineImage>() is { Enabled: true })
-                rects.Add(Bounds(matrix, new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height)));
+            if (node.GetComponent<EngineImage>() is { Enabled: true } image)
+            {
+                // A hollow image is drawn as the strips round its empty middle; so are the bare quads.
+                Span<TexturedRect> strips = stackalloc TexturedRect[HollowRing.MaxParts];
+                int n = image.Type == ImageType.Simple && image.HollowMargins != Vector4.Zero
+                    ? HollowRing.Split(new TexturedRect(r.X, r.Y, r.X + r.Width, r.Y + r.Height, 0f, 0f, 1f, 1f), image.HollowMargins, strips)
+                    : 0;
+                if (n == 0)
+                    rects.Add(Bounds(matrix, new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height)));
+                for (var s = 0; s < n; s++)
+                    rects.Add(Bounds(matrix, new Vector2(strips[s].X0, strips[s].Y0), new Vector2(strips[s].X1, strips[s].Y1)));
+            }
             if (node.GetComponent<EngineText>() is { Enabled: true } text)
             {
                 var box = Bounds(matrix, new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height));
