@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.InteropServices;
 using FourSymbols.Engine.Desktop.Native;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Rendering;
@@ -207,7 +208,7 @@ public sealed class TextureStore : IDisposable
         return picture;
     }
 
-    private SpriteTexture UploadShared(Sprite sprite, DecodedPicture picture)
+    private unsafe SpriteTexture UploadShared(Sprite sprite, DecodedPicture picture)
     {
         int w = picture.Width + (2 * Padding), h = picture.Height + (2 * Padding);
         int x = 0, y = 0;
@@ -220,8 +221,20 @@ public sealed class TextureStore : IDisposable
             openPage.Packer!.TryPlace(w, h, out x, out y);
         }
 
-        byte[] padded = Pad(picture);
-        Raylib.UpdateTextureRec(openPage.Texture, new Rectangle(x, y, w, h), padded);
+        // The padded copy lives only for the upload, outside the collected heap: blocks of its size are given
+        // back to the system as they are freed (see NativeHeap), so uploading leaves nothing behind.
+        int length = w * h * 4;
+        byte* padded = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            PadInto(picture, new Span<byte>(padded, length));
+            Raylib.UpdateTextureRec(openPage.Texture, new Rectangle(x, y, w, h), padded);
+        }
+        finally
+        {
+            NativeMemory.Free(padded);
+        }
+
         return Track(new SpriteTexture(sprite, openPage, x + Padding, y + Padding, picture.Width, picture.Height, picture.IsOpaque));
     }
 
@@ -251,17 +264,21 @@ public sealed class TextureStore : IDisposable
             openPage = null;
     }
 
-    /// <summary>Surrounds the picture with a copy of its edge pixels.</summary>
-    internal static byte[] Pad(DecodedPicture picture)
+    /// <summary>
+    /// Writes the picture surrounded by a copy of its edge pixels into <paramref name="result"/>, which holds
+    /// (width + 2) × (height + 2) pixels.
+    /// </summary>
+    internal static void PadInto(DecodedPicture picture, Span<byte> result)
     {
         int w = picture.Width, h = picture.Height, pw = w + (2 * Padding), ph = h + (2 * Padding);
-        var result = new byte[pw * ph * 4];
+        if (result.Length < pw * ph * 4)
+            throw new ArgumentException($"{pw} x {ph} padded pixels need {pw * ph * 4} bytes, not {result.Length}.", nameof(result));
         var source = picture.Rgba.AsSpan();
         for (int py = 0; py < ph; py++)
         {
             int sy = Math.Clamp(py - Padding, 0, h - 1);
             var row = source.Slice(sy * w * 4, w * 4);
-            var target = result.AsSpan(py * pw * 4, pw * 4);
+            var target = result.Slice(py * pw * 4, pw * 4);
             row.CopyTo(target[(Padding * 4)..]);
             for (int p = 0; p < Padding; p++)
             {
@@ -269,7 +286,5 @@ public sealed class TextureStore : IDisposable
                 row[^4..].CopyTo(target[((pw - 1 - p) * 4)..]);
             }
         }
-
-        return result;
     }
 }
