@@ -21,11 +21,15 @@ public static class TableCpuCost
     // processor time, which the system counts in ticks of 10 ms, to be read to a few percent.
     private const int InvocationsPerBlock = 5;
 
-    /// <summary>Measures <c>args[0]</c> pairs (20 by default) and prints one line per side and the ratio.</summary>
+    /// <summary>
+    /// Measures <c>args[0]</c> pairs (20 by default), the bare loop drawing from a texture <c>args[1]</c>
+    /// pixels square (256 by default), and prints one line per side and the ratio.
+    /// </summary>
     public static int Run(IReadOnlyList<string> args)
     {
         int pairs = args.Count > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20;
-        var table = new TableWindowBenchmarks();
+        int side = args.Count > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 256;
+        var table = new TableWindowBenchmarks { BareTextureSize = side };
         table.Setup();
         try
         {
@@ -36,9 +40,9 @@ public static class TableCpuCost
             using var self = Process.GetCurrentProcess();
             for (int pair = 0; pair < pairs; pair++)
             {
-                for (int side = 0; side < 2; side++)
+                for (int turn = 0; turn < 2; turn++)
                 {
-                    bool isBackend = (side == 0) == (pair % 2 == 0);
+                    bool isBackend = (turn == 0) == (pair % 2 == 0);
                     self.Refresh();
                     var cpu = TimeSpan.Zero;
                     var wall = TimeSpan.Zero;
@@ -68,7 +72,7 @@ public static class TableCpuCost
             double ratio = EffectCost.Median(backend.Zip(bare, (g, b) => g / b));
             double wallRatio = EffectCost.Median(backendWall.Zip(bareWall, (g, b) => g / b));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"processor time per busiest table frame ({table.Quads} quads, {pairs} pairs): backend {EffectCost.Median(backend):0.00} ms, bare {EffectCost.Median(bare):0.00} ms, ratio {ratio:0.00} (goal at most 1.3)"));
+                $"processor time per busiest table frame ({table.Quads} quads, {pairs} pairs, the bare quads from a {side} x {side} texture): backend {EffectCost.Median(backend):0.00} ms, bare {EffectCost.Median(bare):0.00} ms, ratio {ratio:0.00} (goal at most 1.3)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"wall time per frame: backend {EffectCost.Median(backendWall):0.00} ms, bare {EffectCost.Median(bareWall):0.00} ms, ratio {wallRatio:0.00}"));
         }

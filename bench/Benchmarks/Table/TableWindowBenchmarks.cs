@@ -43,6 +43,13 @@ public class TableWindowBenchmarks
     private Texture2D texture;
     private Rectangle[] targets = [];
 
+    /// <summary>
+    /// Side of the bare loop's one texture (256 by default). A small texture stays in the processor's caches
+    /// while the backend samples atlas pages and a backdrop megabytes large; a larger one shows how much of
+    /// the difference that is.
+    /// </summary>
+    public int BareTextureSize { get; init; } = 256;
+
     /// <summary>Quads the backend drew in the moment's frame (and the bare loop draws).</summary>
     public int Quads { get; private set; }
 
@@ -64,7 +71,7 @@ public class TableWindowBenchmarks
         Quads = desktop.Renderer.LastQuads;
         targets = BareTargets(Quads);
         Console.WriteLine($"// the moment draws {Quads} quads in {desktop.Renderer.LastDrawCalls} draw calls");
-        Raylib_cs.Image image = Raylib.GenImageGradientLinear(256, 256, 45, new Color(200, 40, 40, 255), new Color(240, 220, 160, 255));
+        Raylib_cs.Image image = Raylib.GenImageGradientLinear(BareTextureSize, BareTextureSize, 45, new Color(200, 40, 40, 255), new Color(240, 220, 160, 255));
         texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
