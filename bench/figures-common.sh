@@ -14,10 +14,15 @@ need() {
   done
 }
 
-# publish PROJECT FOLDER: self-contained linux-x64, ReadyToRun as one composite image, as the README's release.
+# publish PROJECT FOLDER [PROPERTIES...]: self-contained for linux-x64. The game's project makes it one native
+# program (the README's release command); the bare program is a plain .NET program, published as such with its
+# code and the runtime's compiled ahead of time as one ReadyToRun image (published natively it starts no
+# faster: its start is raylib's window).
 publish() {
-  dotnet publish "$1" -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
-    -o "$2" -v q -nologo >"$work/publish.log" 2>&1 || { echo "publishing $1 failed:"; tail -20 "$work/publish.log"; exit 1; }
+  local project=$1 folder=$2
+  shift 2
+  dotnet publish "$project" -c Release -r linux-x64 --self-contained "$@" \
+    -o "$folder" -v q -nologo >"$work/publish.log" 2>&1 || { echo "publishing $project failed:"; tail -20 "$work/publish.log"; exit 1; }
 }
 
 # Publishes both into the run's folder; with FIGURES_PUBLISHED=DIR set, takes DIR/game and DIR/bare as they
@@ -28,7 +33,7 @@ publish_both() {
     into=$FIGURES_PUBLISHED
   else
     publish src/Game "$work/game"
-    publish bench/Benchmarks "$work/bare"
+    publish bench/Benchmarks "$work/bare" -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true
   fi
   game="$into/game/FourSymbols"
   bare="$into/bare/FourSymbols.Benchmarks"
@@ -41,11 +46,14 @@ median() {
 }
 
 # on_screen SCRIPT OUT: runs SCRIPT on a 1280x720 virtual screen, its output into OUT, and prints the
-# machine's load as it started and as it ended.
+# machine's load as it started and as it ended. A desktop's X server always has other clients; a bare Xvfb
+# resets itself each time its last client leaves, and the next program's first connection waits for that
+# reset, a wait of up to tens of milliseconds landing on whichever program runs next. -noreset keeps it a
+# desktop's server.
 on_screen() {
   local before
   before=$(load)
-  xvfb-run -a -s '-screen 0 1280x720x24' bash "$1" >"$2"
+  xvfb-run -a -s '-screen 0 1280x720x24 -noreset' bash "$1" >"$2"
   echo "load (1, 5, 15 min) before: $before; after: $(load)"
 }
 

@@ -5,8 +5,8 @@
 # for the whole run after its first second, the median, the 99th percentile and the worst frame time and the
 # frames over 33 ms, and each frame over 33 ms after the first second as it comes, with when it came.
 # Goal: 99th percentile under 16.7 ms, no frame over 33 ms after the first second.
-# With --published the game is the folder players get (the README's dotnet publish: self-contained,
-# ReadyToRun), so code the JIT would compile on first use (the table's opening) is already compiled.
+# With --published the game is the folder players get (the README's dotnet publish: one native program),
+# so no code is compiled on first use (the table's opening) as the JIT would.
 # Usage: bash bench/frame-pacing.sh [--published] [seconds of play, default 60: two whole rounds]
 set -eu
 cd "$(dirname "$0")/.."
@@ -19,8 +19,7 @@ done
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 if $published; then
-  dotnet publish src/Game -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
-    -o "$work/game" -nologo -v q >/dev/null
+  dotnet publish src/Game -c Release -r linux-x64 -o "$work/game" -nologo -v q >/dev/null
   game="$work/game/FourSymbols"
 else
   dotnet build src/Game -c Release -nologo -v q >/dev/null

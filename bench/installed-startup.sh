@@ -18,8 +18,7 @@ export DISPLAY="$virtual_screen" PULSE_SERVER=unix:/nonexistent
 
 bash packaging/release.sh "$work/release" >/dev/null
 dpkg -i "$work"/release/four-symbols_*_amd64.deb >/dev/null
-dotnet publish src/Game -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
-  -o "$work/publish" -nologo -v quiet
+dotnet publish src/Game -c Release -r linux-x64 -o "$work/publish" -nologo -v quiet
 
 # One run: "<reported ms> <wall ms>".
 run() {

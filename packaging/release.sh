@@ -20,6 +20,8 @@ mail=release@foursymbols.invalid
 for tool in dotnet dpkg-deb gzip tar strip; do
   command -v "$tool" >/dev/null || { echo "release.sh: $tool is not installed (dpkg-deb: Debian package dpkg; strip: binutils)." >&2; exit 1; }
 done
+command -v clang >/dev/null || command -v gcc >/dev/null \
+  || { echo "release.sh: linking the native program needs a C toolchain (Debian package clang or gcc)." >&2; exit 1; }
 version=$(dotnet msbuild src/Game/Game.csproj -getProperty:Version -nologo | tr -d '[:space:]')
 [ -n "$version" ] || { echo "release.sh: Directory.Build.props names no <Version>." >&2; exit 1; }
 # Every date in the artefacts is the last commit's, so the same commit makes the same files.
@@ -31,16 +33,16 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 # The one publish command: the README's release build. How the game is compiled is the project's to say.
-dotnet publish src/Game -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
-  -o "$work/publish" -nologo -v quiet
+dotnet publish src/Game -c Release -r linux-x64 -o "$work/publish" -nologo -v quiet
 
 # The program folder players get: no debug symbols, API docs or crash-dump helper, none of the
 # folder-install scripts (they sit beside it in the tarball), the project's licence and notices inside.
 program="$work/four-symbols"
 cp -R "$work/publish" "$program"
-rm -f "$program"/*.pdb "$program"/*.xml "$program/createdump" "$program/install.sh" "$program/uninstall.sh" "$program/four-symbols.desktop"
+rm -f "$program"/*.pdb "$program"/*.dbg "$program"/*.xml "$program/createdump" "$program/install.sh" "$program/uninstall.sh" "$program/four-symbols.desktop"
 cp LICENSE NOTICES.md "$program/"
-runtime_pack=$(grep -o '"runtimepack.Microsoft.NETCore.App.Runtime.linux-x64/[^"]*"' "$program/FourSymbols.deps.json" | head -1 | tr -d '"' | cut -d/ -f2)
+# The program is compiled ahead of time with the runtime of the SDK's own version inside it.
+runtime_pack=$(dotnet msbuild src/Game/Game.csproj -getProperty:BundledNETCoreAppPackageVersion -nologo | tr -d '[:space:]')
 pack_dir="${NUGET_PACKAGES:-$HOME/.nuget/packages}/microsoft.netcore.app.runtime.linux-x64/$runtime_pack"
 [ -f "$pack_dir/LICENSE.TXT" ] || { echo "release.sh: the .NET runtime's licence is not in $pack_dir." >&2; exit 1; }
 cp "$pack_dir/LICENSE.TXT" "$program/dotnet-LICENSE.txt"

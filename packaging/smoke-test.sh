@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # The release as a player meets it: builds both artefacts with release.sh, checks the .deb with lintian,
 # installs it, validates the installed menu entry and metainfo, starts the installed launcher on a virtual
-# screen to the home view, removes the package and checks nothing of the program is left while the
-# player's save stays. Then the same for the tarball's install.sh / uninstall.sh, for one user whose
-# folders have spaces, quotes and shell characters in their names. Needs root (dpkg -i), Xvfb, xdotool,
-# xprop, lintian, desktop-file-validate and appstreamcli; .ci/run installs them. Ends with "release smoke test passed".
+# screen to the home view, has it simulate rounds as the managed build does, removes the package and
+# checks nothing of the program is left while the player's save stays. Then the same for the tarball's
+# install.sh / uninstall.sh, for one user whose folders have spaces, quotes and shell characters in their
+# names. Needs root (dpkg -i), Xvfb, xdotool, xprop, lintian, desktop-file-validate, appstreamcli and what
+# release.sh needs; .ci/run installs them. Ends with "release smoke test passed".
 # Usage: bash packaging/smoke-test.sh
 set -euo pipefail
 repo=$(cd "$(dirname "$0")/.." && pwd)
@@ -65,6 +66,19 @@ grep -q "<release version=\"$version\"" "$metainfo" || fail "the metainfo names 
 player="$tmp/deb-player"
 mkdir -p "$player"
 start_home "$player" "$player/data" /usr/bin/four-symbols
+
+# The installed program is compiled to native code, which keeps only what it sees used: it must play rounds
+# (templates read, the table's nodes copied) exactly as the managed build does. The simulation's report for
+# one seed, less its timings, is the same from both.
+step "the installed game plays as the managed build does"
+simulation_report() { grep -v -e '^simulating:' -e '^  time:' -e '^after [0-9]* rounds:'; }
+HOME="$player" timeout 120 /usr/bin/four-symbols --simulate 60 --seed 7 >"$tmp/native.txt" 2>&1 \
+  || { cat "$tmp/native.txt"; fail "the installed game could not simulate 60 rounds"; }
+dotnet build "$repo/src/Game" -c Release -nologo -v q >"$tmp/build.log" 2>&1 || { cat "$tmp/build.log"; fail "the managed build failed"; }
+timeout 120 dotnet "$repo/src/Game/bin/Release/net10.0/FourSymbols.dll" --simulate 60 --seed 7 >"$tmp/managed.txt" 2>&1 \
+  || { cat "$tmp/managed.txt"; fail "the managed build could not simulate 60 rounds"; }
+diff <(simulation_report <"$tmp/managed.txt") <(simulation_report <"$tmp/native.txt") \
+  || fail "the installed game's simulation differs from the managed build's for the same seed"
 
 # Started as the menu entry starts it, the window must carry the entry's class and the game's icons.
 HOME="$player" XDG_DATA_HOME="$player/data" DISPLAY="$virtual_screen" PULSE_SERVER=unix:/nonexistent \

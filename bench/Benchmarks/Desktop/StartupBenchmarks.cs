@@ -9,8 +9,8 @@ namespace FourSymbols.Benchmarks.Desktop;
 /// device, first scene) against the bare raylib program that opens a window and draws one frame. Each
 /// operation starts the process and ends when it prints its first-frame line; the process then closes on
 /// its own outside the measurement. Needs a display: run under xvfb-run.
-/// The game is measured twice: as built (its code compiled as it first runs) and as published with its code
-/// compiled ahead of time (ReadyToRun), which is how it is handed to players; the set-up publishes it once.
+/// The game is measured twice: as built (its code compiled as it first runs) and as published, one native
+/// program, which is how it is handed to players; the set-up publishes it once.
 /// </summary>
 // In process, so the game's build and the benchmark executable are found beside this assembly.
 [InProcess]
@@ -39,9 +39,9 @@ public class StartupBenchmarks
         Path.Combine(AppContext.BaseDirectory, "FourSymbols.dll"),
         ["--frames", "1", "--log", "--window", "1280x720", "--data-dir", folder]);
 
-    [Benchmark(Description = "the game, published ReadyToRun")]
+    [Benchmark(Description = "the game, published")]
     public void PublishedGame() => StartAndWaitForFirstFrame(
-        Path.Combine(PublishedFolder, "FourSymbols.dll"),
+        Path.Combine(PublishedFolder, "FourSymbols"),
         ["--frames", "1", "--log", "--window", "1280x720", "--data-dir", folder]);
 
     [IterationCleanup]
@@ -57,7 +57,7 @@ public class StartupBenchmarks
 
     private string PublishedFolder => Path.Combine(folder, "published");
 
-    // dotnet publish of the game's project from this checkout, for linux-x64 with ReadyToRun code.
+    // The README's dotnet publish of the game's project from this checkout: one native program for linux-x64.
     private void PublishGame()
     {
         string? root = AppContext.BaseDirectory;
@@ -66,7 +66,7 @@ public class StartupBenchmarks
         if (root is null)
             throw new InvalidOperationException("The start-up benchmark runs from the repository's bench/Benchmarks build (FourSymbols.slnx not found above it).");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { "publish", Path.Combine(root, "src", "Game", "Game.csproj"), "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", PublishedFolder })
+        foreach (string a in new[] { "publish", Path.Combine(root, "src", "Game", "Game.csproj"), "-c", "Release", "-r", "linux-x64", "-o", PublishedFolder })
             start.ArgumentList.Add(a);
         using var publish = Process.Start(start)!;
         var errors = publish.StandardError.ReadToEndAsync();
@@ -76,10 +76,13 @@ public class StartupBenchmarks
             throw new InvalidOperationException($"Publishing the game failed:\n{log}\n{errors.Result}");
     }
 
+    // A .dll runs through dotnet; anything else is a native program started as it is.
     private void StartAndWaitForFirstFrame(string dll, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(dll);
+        bool managed = dll.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(managed ? "dotnet" : dll) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (managed)
+            start.ArgumentList.Add(dll);
         foreach (string a in args)
             start.ArgumentList.Add(a);
         running = Process.Start(start)!;

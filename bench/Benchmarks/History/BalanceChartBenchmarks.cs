@@ -4,6 +4,7 @@ using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Storage;
 using FourSymbols.History;
+using FourSymbols.Table;
 
 namespace FourSymbols.Benchmarks.History;
 

@@ -97,7 +97,7 @@ public sealed class TableMoment
         step();
 
         var reference = MakeCard(0);
-        turns = Tweens.Sequence().Append(reference.Reveal(null));
+        turns = t.Host.Tweens.Sequence().Append(reference.Reveal(null));
         for (var i = 1; i < Deal.Length; i++)
             turns.Join(MakeCard(i).Reveal(reference));
         t.dealtCards[^1].PlayAnimal(Deal.Length - 1);

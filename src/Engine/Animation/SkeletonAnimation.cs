@@ -1,6 +1,5 @@
 using System.Numerics;
 using FourSymbols.Engine.Diagnostics;
-using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 
@@ -159,7 +158,7 @@ public sealed class SkeletonAnimation : Component, ICustomDrawable
 
     private void RequestSprites()
     {
-        var store = GameHost.Current?.Resources;
+        var store = HostOrNull?.Resources;
         if (store is null || skeletonData is null)
             return;
         var slots = skeletonData.Slots;

@@ -58,7 +58,8 @@ public sealed class AudioPlayer : Component
         }
     }
 
-    private static IAudioBackend? Backend => Hosting.GameHost.Current?.Audio;
+    // The sound backend of the host the player's node plays in; none while it is in no host's scene.
+    private IAudioBackend? Backend => HostOrNull?.Audio;
 
     /// <summary>Starts <see cref="Clip"/> from its beginning on the main voice, replacing what it played.</summary>
     public void Play()

@@ -3,7 +3,8 @@ namespace FourSymbols.Engine.Hosting;
 /// <summary>Raises an event handler by handler, so one failing subscriber does not rob the others.</summary>
 internal static class EventInvoker
 {
-    public static void InvokeEach<T>(Action<T>? handlers, T argument)
+    /// <summary>Calls each handler; one that throws is reported to <paramref name="host"/> (the log alone without one).</summary>
+    public static void InvokeEach<T>(Action<T>? handlers, T argument, GameHost? host)
     {
         if (handlers == null)
             return;
@@ -17,7 +18,7 @@ internal static class EventInvoker
             catch (Exception ex)
 #pragma warning restore CA1031
             {
-                GameHost.ReportUnhandled(ex);
+                GameHost.ReportUnhandled(host, ex);
             }
         }
     }

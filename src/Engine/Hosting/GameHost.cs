@@ -15,7 +15,8 @@ namespace FourSymbols.Engine.Hosting;
 
 /// <summary>
 /// The frame loop. A backend builds one host, then calls <see cref="RunFrame"/> once per frame with the
-/// real time the previous frame took. One host runs at a time per process: <see cref="Current"/>.
+/// real time the previous frame took. Everything of the game reaches its host through what it belongs to (a
+/// component through its node, a node through its scene), so several hosts can live side by side.
 /// </summary>
 public class GameHost : IDisposable
 {
@@ -30,17 +31,17 @@ public class GameHost : IDisposable
     private static int unobservedHooked;
     private bool disposed;
 
-    /// <summary>Builds a host and makes it the current one, replacing any earlier host.</summary>
+    /// <summary>Builds a host; the calling thread becomes its main thread.</summary>
     public GameHost(GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
         Clock = new FrameClock();
-        Routines = new RoutineScheduler(Clock);
+        Routines = new RoutineScheduler(Clock, this);
         Components = new ComponentRunner();
-        MainThread = new MainThreadDispatcher();
+        MainThread = new MainThreadDispatcher { Failed = ReportUnhandled };
         context = new MainThreadSynchronizationContext(MainThread);
         Scenes = new SceneManager();
-        Pointer = new PointerDispatcher(Scenes.CollectRoots);
+        Pointer = new PointerDispatcher(Scenes.CollectRoots, this);
         Renderer = options.Renderer;
         Input = options.Input;
         KeyboardSource = options.Keyboard;
@@ -49,21 +50,17 @@ public class GameHost : IDisposable
         Resources = new ResourceStore(
             options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
             MainThread,
-            options.SpriteDecoder);
+            options.SpriteDecoder)
+        { Owner = this };
         Store = options.Store;
         Tweens = new TweenEngine();
-        Texts = new TextCatalog(Resources);
+        Texts = new TextCatalog(Resources, this);
         Scenes.Attach(this);
-        Current = this;
-        TweenEngine.Current = Tweens;
         SynchronizationContext.SetSynchronizationContext(context);
         // Hooked once for the process, whatever the number of hosts built.
         if (Interlocked.Exchange(ref unobservedHooked, 1) == 0)
             TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
     }
-
-    /// <summary>The running host, or null before one is built and after it is disposed.</summary>
-    public static GameHost? Current { get; private set; }
 
     /// <summary>The frame clock the engine and the game read.</summary>
     public FrameClock Clock { get; }
@@ -122,7 +119,7 @@ public class GameHost : IDisposable
     /// </summary>
     public bool IsSuspended { get; private set; }
 
-    /// <summary>The tween engine, updated in frame step 5; also <see cref="TweenEngine.Current"/> while this host runs.</summary>
+    /// <summary>The tween engine, updated in frame step 5; the game's tweens are made on it through their node's host.</summary>
     public TweenEngine Tweens { get; }
 
     /// <summary>The language the game speaks and its string table.</summary>
@@ -180,8 +177,6 @@ public class GameHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (IsSuspended)
             return;
-        Current = this;
-        TweenEngine.Current = Tweens;
         if (SynchronizationContext.Current != context)
             SynchronizationContext.SetSynchronizationContext(context);
 
@@ -345,23 +340,9 @@ public class GameHost : IDisposable
 
     private void TearDownScenes()
     {
-        // The current host while OnDestroy runs: components may kill tweens, stop routines or log. A host
-        // built after this one gets its place back afterwards.
-        var previousHost = Current;
-        var previousTweens = TweenEngine.Current;
-        Current = this;
-        TweenEngine.Current = Tweens;
-        try
-        {
-            QueueRootsForDestroy(Scenes.ActiveScene);
-            QueueRootsForDestroy(Scenes.Persistent);
-            ProcessDestroyQueue();
-        }
-        finally
-        {
-            Current = previousHost;
-            TweenEngine.Current = previousTweens;
-        }
+        QueueRootsForDestroy(Scenes.ActiveScene);
+        QueueRootsForDestroy(Scenes.Persistent);
+        ProcessDestroyQueue();
     }
 
     private static void QueueRootsForDestroy(Scene scene)
@@ -370,32 +351,43 @@ public class GameHost : IDisposable
             Node.Destroy(scene.RootList[i]);
     }
 
-    /// <summary>Reports an error the loop caught; it goes to the log's unhandled-error channel and never stops the loop.</summary>
-    public static void ReportUnhandled(Exception error)
+    /// <summary>
+    /// Reports an error the loop caught; it goes to the log's unhandled-error channel and to
+    /// <see cref="UnhandledError"/> (on the main thread), and never stops the loop. Safe from any thread.
+    /// </summary>
+    public void ReportUnhandled(Exception error)
     {
         ArgumentNullException.ThrowIfNull(error);
         Log.ReportUnhandled(error);
-        var host = Current;
-        if (host?.UnhandledError == null)
+        if (UnhandledError == null)
             return;
-        if (host.MainThread.IsMainThread)
-            host.UnhandledError.Invoke(error);
+        if (MainThread.IsMainThread)
+            UnhandledError.Invoke(error);
         else
-            host.MainThread.Post(static e => Current?.UnhandledError?.Invoke((Exception)e!), error);
+            MainThread.Post(() => UnhandledError?.Invoke(error));
     }
 
-    /// <summary>Reports an engine warning.</summary>
-    public static void ReportWarning(string message)
+    /// <summary>Reports an engine warning: to the log and to <see cref="Warning"/>.</summary>
+    public void ReportWarning(string message)
     {
         Log.Warning(message);
-        Current?.Warning?.Invoke(message);
+        Warning?.Invoke(message);
     }
 
-    /// <summary>Reports an engine error (a content file that cannot be used, ...).</summary>
-    public static void ReportError(string message)
+    /// <summary>Reports an engine error (a content file that cannot be used, ...): to the log and to <see cref="Warning"/>.</summary>
+    public void ReportError(string message)
     {
         Log.Error(message);
-        Current?.Warning?.Invoke(message);
+        Warning?.Invoke(message);
+    }
+
+    /// <summary>Reports a caught error to <paramref name="host"/>, or only to the log for work that belongs to no host.</summary>
+    internal static void ReportUnhandled(GameHost? host, Exception error)
+    {
+        if (host != null)
+            host.ReportUnhandled(error);
+        else
+            Log.ReportUnhandled(error);
     }
 
     /// <inheritdoc/>
@@ -407,7 +399,7 @@ public class GameHost : IDisposable
 
     /// <summary>
     /// Tears the scene down (every live node is disabled, then destroyed, so components let go of timers,
-    /// sounds and subscriptions they hold) and stops being the current host.
+    /// sounds and subscriptions they hold) and lets go of the main thread's synchronization context.
     /// </summary>
     protected virtual void Dispose(bool disposing)
     {
@@ -416,10 +408,6 @@ public class GameHost : IDisposable
         disposed = true;
         if (disposing)
             TearDownScenes();
-        if (Current == this)
-            Current = null;
-        if (TweenEngine.Current == Tweens)
-            TweenEngine.Current = null;
         if (SynchronizationContext.Current == context)
             SynchronizationContext.SetSynchronizationContext(null);
     }

@@ -26,9 +26,12 @@ public sealed class PointerDispatcher
         public Node? ClickTarget { get; set; }
     }
 
-    internal PointerDispatcher(Func<IReadOnlyList<Node>> roots)
+    private readonly Hosting.GameHost host;
+
+    internal PointerDispatcher(Func<IReadOnlyList<Node>> roots, Hosting.GameHost host)
     {
         this.roots = roots;
+        this.host = host;
     }
 
     /// <summary>The node that took the last enter of the mouse pointer (null when over nothing that handles hover).</summary>
@@ -230,7 +233,7 @@ public sealed class PointerDispatcher
             catch (Exception ex)
 #pragma warning restore CA1031
             {
-                Hosting.GameHost.ReportUnhandled(ex);
+                host.ReportUnhandled(ex);
             }
         }
     }

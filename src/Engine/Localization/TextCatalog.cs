@@ -23,9 +23,12 @@ public sealed class TextCatalog
     private StringTable? table;
     private StringTable? fallback;
 
-    internal TextCatalog(ResourceStore resources)
+    private readonly GameHost host;
+
+    internal TextCatalog(ResourceStore resources, GameHost host)
     {
         this.resources = resources;
+        this.host = host;
     }
 
     /// <summary>The code of the language spoken now.</summary>
@@ -72,7 +75,7 @@ public sealed class TextCatalog
         if (Table.TryGet(id, out var text))
             return text;
         if (reportedMissing.Add(id))
-            GameHost.ReportWarning($"{Folder}/{Language}.json has no text \"{id}\".");
+            host.ReportWarning($"{Folder}/{Language}.json has no text \"{id}\".");
         fallback ??= Language == FallbackLanguage ? Table : Read(FallbackLanguage);
         return fallback.TryGet(id, out text) ? text : id;
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Timing;
@@ -53,15 +54,18 @@ public abstract class Component
     /// <summary>True once the component has been torn down.</summary>
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>The running host (the one the component registered with, or the current one).</summary>
-    public GameHost Host => registeredHost ?? GameHost.Current
-        ?? throw new InvalidOperationException("No game host is running.");
+    /// <summary>The host the component plays in: the one it registered with, else its node's.</summary>
+    public GameHost Host => HostOrNull
+        ?? throw new InvalidOperationException($"{this} plays in no game host: its node is in no host's scene.");
 
-    /// <summary>The host the component belongs to, or null while no host runs (a template read on its own).</summary>
-    internal GameHost? HostOrNull => registeredHost ?? GameHost.Current;
+    /// <summary>The host the component belongs to, or null while its node is in no host's scene (a template read on its own).</summary>
+    internal GameHost? HostOrNull => registeredHost ?? node?.Host;
 
     /// <summary>The host's frame clock.</summary>
     public FrameClock Clock => Host.Clock;
+
+    /// <summary>The tween engine of the host the component plays in.</summary>
+    public Tweening.TweenEngine Tweens => Host.Tweens;
 
     /// <summary>Whether this type overrides <see cref="Update"/>; only those are put on the per-frame list.</summary>
     internal bool WantsUpdate => UpdateOverrides.Get(GetType());
@@ -183,7 +187,7 @@ public abstract class Component
         if (!awoken)
         {
             awoken = true;
-            registeredHost ??= GameHost.Current;
+            registeredHost ??= node?.Host;
             Guard(Lifecycle.Awake);
             if (IsDestroyed || node == null || !node.ActiveInHierarchy)
                 return;
@@ -205,7 +209,7 @@ public abstract class Component
     {
         if (IsDestroyed)
             return;
-        var host = registeredHost ?? GameHost.Current;
+        var host = HostOrNull;
         if (host == null)
         {
             TearDown();
@@ -245,14 +249,24 @@ public abstract class Component
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            GameHost.ReportUnhandled(ex);
+            GameHost.ReportUnhandled(HostOrNull, ex);
         }
+    }
+
+    /// <summary>Joins <paramref name="host"/> when the component woke in no host and its node has now entered one.</summary>
+    internal void AdoptHost(GameHost host)
+    {
+        if (registeredHost != null || !awoken || IsDestroyed)
+            return;
+        registeredHost = host;
+        if (enabledCallbackActive)
+            host.Components.Register(this);
     }
 
     private void Enable()
     {
         enabledCallbackActive = true;
-        registeredHost ??= GameHost.Current;
+        registeredHost ??= node?.Host;
         registeredHost?.Components.Register(this);
         Guard(Lifecycle.OnEnable);
     }
@@ -266,18 +280,18 @@ public abstract class Component
 
     private GameHost? RoutineHost(string what)
     {
-        var host = registeredHost ?? GameHost.Current;
-        if (host == null)
-            throw new InvalidOperationException($"Cannot start a {what} on {this}: no game host is running.");
+        var host = HostOrNull
+            ?? throw new InvalidOperationException($"Cannot start a {what} on {this}: its node is in no host's scene.");
         if (IsDestroyed || node == null || node.IsInert || !node.ActiveInHierarchy)
         {
-            GameHost.ReportWarning($"A {what} on {this} was not started because its node is inactive or destroyed.");
+            host.ReportWarning($"A {what} on {this} was not started because its node is inactive or destroyed.");
             return null;
         }
 
         return host;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedTypes.KeptWhole)]
     private Action BindMethod(string methodName)
     {
         ArgumentNullException.ThrowIfNull(methodName);
@@ -315,7 +329,7 @@ public abstract class Component
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            GameHost.ReportUnhandled(ex);
+            GameHost.ReportUnhandled(HostOrNull, ex);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace FourSymbols.Engine.Nodes;
 
 /// <summary>Adding and finding the node's components.</summary>
@@ -18,7 +20,7 @@ public sealed partial class Node
     }
 
     /// <summary>Adds a new component of a type known only at run time (templates use this).</summary>
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)

@@ -69,6 +69,20 @@ public sealed partial class Node
     /// <summary>The scene this node's root belongs to, or null while the tree is in no scene.</summary>
     public Scene? Scene => Root.OwnerScene;
 
+    /// <summary>
+    /// The host this node plays in: its scene's; for a template, the host whose resource store read it; for a
+    /// destroyed tree, the host it played in; null for a tree that never was in a host's scene. Components
+    /// take their host from here.
+    /// </summary>
+    public GameHost? Host
+    {
+        get
+        {
+            var root = Root;
+            return root.OwnerScene is { } scene ? scene.Host : root.DetachedHost;
+        }
+    }
+
     /// <summary>The topmost ancestor (the node itself for a root).</summary>
     public Node Root
     {
@@ -83,6 +97,12 @@ public sealed partial class Node
 
     /// <summary>Set on root nodes that a scene holds.</summary>
     internal Scene? OwnerScene { get; set; }
+
+    /// <summary>
+    /// On a root in no scene, the host it belongs to all the same: for a template, the host whose store read
+    /// it (its copies go to that host's scene by default); for a destroyed tree, the host it played in.
+    /// </summary>
+    internal GameHost? DetachedHost { get; set; }
 
     /// <summary>Template trees never run component callbacks; only their instances do.</summary>
     internal bool IsInert { get; set; }
@@ -125,6 +145,7 @@ public sealed partial class Node
         var keepRotation = WorldRotation;
         var keepScale = LossyScale;
         var scene = Scene;
+        var hostBefore = Host;
 
         if (parent != null)
             parent.children.Remove(this);
@@ -151,6 +172,28 @@ public sealed partial class Node
         }
 
         RefreshActiveInHierarchy();
+        JoinedHost(hostBefore);
+    }
+
+    /// <summary>
+    /// After the tree moved from <paramref name="before"/>: a tree that played in no host and now plays in one
+    /// (built on its own, then attached) has its awake components join that host's updates and routines.
+    /// A move within one host costs nothing here.
+    /// </summary>
+    internal void JoinedHost(GameHost? before)
+    {
+        if (before != null || IsInert)
+            return;
+        if (Host is { } now)
+            AdoptHost(now);
+    }
+
+    private void AdoptHost(GameHost host)
+    {
+        for (var i = 0; i < components.Count; i++)
+            components[i].AdoptHost(host);
+        for (var i = 0; i < children.Count; i++)
+            children[i].AdoptHost(host);
     }
 
     /// <summary>Detaches every child at once (each becomes a root of this node's scene).</summary>
@@ -296,6 +339,9 @@ public sealed partial class Node
 
     internal void DetachForDestroy()
     {
+        // Torn down, it still belongs to the host it played in: a callback of its teardown (a tween's kill)
+        // that reaches for the host through it finds that one.
+        DetachedHost = Host;
         if (parent != null)
         {
             parent.children.Remove(this);
@@ -348,7 +394,7 @@ public sealed partial class Node
         if (node == null || node.IsDestroyed || node.IsDestroying)
             return;
         node.IsDestroying = true;
-        var host = GameHost.Current;
+        var host = node.Host;
         if (host == null)
         {
             node.DetachForDestroy();

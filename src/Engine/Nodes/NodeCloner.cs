@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace FourSymbols.Engine.Nodes;
 
@@ -24,25 +25,31 @@ internal sealed class NodeCloner
         return root;
     }
 
-    /// <summary>Copies the tree under a parent (or into the active scene) and runs the copies' creation and enable callbacks.</summary>
+    /// <summary>
+    /// Copies the tree under a parent (or into the active scene of the original's host) and runs the copies'
+    /// creation and enable callbacks.
+    /// </summary>
     public static Node Instantiate(Node original, Node? parent, bool worldPositionStays)
     {
         ArgumentNullException.ThrowIfNull(original);
         var copy = CloneUnwoken(original, inert: true);
-        Place(copy, parent, worldPositionStays);
+        Place(copy, parent, worldPositionStays, original.Host);
         copy.WakeTree();
         return copy;
     }
 
-    /// <summary>Attaches an unwoken copy without running callbacks; <see cref="Node.WakeTree"/> runs them afterwards.</summary>
-    internal static void Place(Node copy, Node? parent, bool worldPositionStays)
+    /// <summary>
+    /// Attaches an unwoken copy without running callbacks, under <paramref name="parent"/> or else into the
+    /// active scene of <paramref name="host"/> (nowhere without one); <see cref="Node.WakeTree"/> runs them afterwards.
+    /// </summary>
+    internal static void Place(Node copy, Node? parent, bool worldPositionStays, Hosting.GameHost? host)
     {
         // Keep the copy silent while it is attached: WakeTree runs every callback once the tree is whole.
         SetInert(copy, true);
         if (parent != null)
             copy.SetParent(parent, worldPositionStays);
         else
-            Hosting.GameHost.Current?.Scenes.ActiveScene.AddRoot(copy);
+            host?.Scenes.ActiveScene.AddRoot(copy);
         SetInert(copy, false);
     }
 
@@ -53,6 +60,7 @@ internal sealed class NodeCloner
             SetInert(node.GetChild(i), inert);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ReflectedTypes.KeptWhole)]
     private Node CopyStructure(Node source)
     {
         var copy = new Node(source.Name)
@@ -94,6 +102,10 @@ internal sealed class NodeCloner
             member.SetValue(copy, Remap(member.GetValue(source)));
     }
 
+    // Lists are made for the field's own list type: the native compiler then keeps List's constructors for
+    // every element type a field names, which it would otherwise drop.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ReflectedTypes.KeptWhole)]
     private object? Remap(object? value)
     {
         switch (value)
@@ -107,8 +119,7 @@ internal sealed class NodeCloner
             case string:
                 return value;
             case Array array:
-                var elementType = array.GetType().GetElementType()!;
-                var newArray = Array.CreateInstance(elementType, array.Length);
+                var newArray = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
                 for (var i = 0; i < array.Length; i++)
                     newArray.SetValue(Remap(array.GetValue(i)), i);
                 return newArray;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace FourSymbols.Engine.Nodes;
@@ -11,6 +12,7 @@ internal static class SerializedMembers
 
     public static IReadOnlyList<SerializedMember> Of(Type type) => Cache.GetOrAdd(type, Build);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedTypes.KeptWhole)]
     private static List<SerializedMember> Build(Type type)
     {
         var chain = new List<Type>();

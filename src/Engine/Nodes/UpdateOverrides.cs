@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace FourSymbols.Engine.Nodes;
@@ -8,9 +9,12 @@ internal static class UpdateOverrides
 {
     private static readonly ConcurrentDictionary<Type, bool> Cache = new();
 
-    public static bool Get(Type type) => Cache.GetOrAdd(type, static t =>
+    public static bool Get(Type type) => Cache.GetOrAdd(type, Overrides);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedTypes.KeptWhole)]
+    private static bool Overrides(Type type)
     {
-        var method = t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(float)]);
+        var method = type.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(float)]);
         return method != null && method.DeclaringType != typeof(Component);
-    });
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using FourSymbols.Engine.Nodes;
 
@@ -66,13 +67,26 @@ public static class ComponentTypes
     // A component derives from Component, so only the engine and assemblies built against it can hold one.
     // Skipping the rest (the runtime's own, the JSON, SQLite and raylib bindings) spares loading thousands of
     // types the first time a template names a component, which is at start-up.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = ReflectedTypes.KeptWhole)]
     private static bool MayHoldComponents(Assembly assembly)
     {
         var engine = typeof(Component).Assembly;
         if (assembly == engine)
             return true;
         string? engineName = engine.GetName().Name;
-        foreach (var reference in assembly.GetReferencedAssemblies())
+        AssemblyName[] references;
+        try
+        {
+            references = assembly.GetReferencedAssemblies();
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // Compiled to native code, an assembly keeps no list of references; its scan then lists only the
+            // few types kept with their reflection data, so scanning it costs little.
+            return true;
+        }
+
+        foreach (var reference in references)
         {
             if (string.Equals(reference.Name, engineName, StringComparison.Ordinal))
                 return true;
@@ -81,6 +95,7 @@ public static class ComponentTypes
         return false;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = ReflectedTypes.KeptWhole)]
     private static void Scan(Assembly assembly)
     {
         if (assembly.IsDynamic || !Scanned.TryAdd(assembly, true) || !MayHoldComponents(assembly))

@@ -58,7 +58,7 @@ public sealed class ResourceRequest : IRoutineWait
     /// <summary>The asset as a <typeparamref name="T"/>, or null.</summary>
     public T? GetAsset<T>() where T : class => Asset as T;
 
-    internal void Complete(object? asset, string? error)
+    internal void Complete(object? asset, string? error, Hosting.GameHost? host)
     {
         if (IsDone)
             return;
@@ -67,7 +67,7 @@ public sealed class ResourceRequest : IRoutineWait
         IsDone = true;
         var handlers = completed;
         completed = null;
-        Hosting.EventInvoker.InvokeEach(handlers, this);
+        Hosting.EventInvoker.InvokeEach(handlers, this, host);
     }
 
     /// <inheritdoc/>

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Text.Json;
 using FourSymbols.Engine.Animation;
 using FourSymbols.Engine.Audio;
-using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Threading;
 
@@ -25,6 +25,9 @@ public sealed class ResourceStore
         this.mainThread = mainThread;
         SpriteDecoder = spriteDecoder;
     }
+
+    /// <summary>The host this store loads for (its reports go there); null for a store of no host, which only logs.</summary>
+    internal Hosting.GameHost? Owner { get; init; }
 
     /// <summary>The folder paths are read from.</summary>
     public string ContentRoot { get; }
@@ -136,6 +139,22 @@ public sealed class ResourceStore
         }
     }
 
+    private void ReportError(string message)
+    {
+        if (Owner != null)
+            Owner.ReportError(message);
+        else
+            Log.Error(message);
+    }
+
+    private void ReportWarning(string message)
+    {
+        if (Owner != null)
+            Owner.ReportWarning(message);
+        else
+            Log.Warning(message);
+    }
+
     // Main thread, frame step 2 (or at once for a load chained on another).
     private void Finish(ResourceRequest request, Outcome outcome)
     {
@@ -143,10 +162,10 @@ public sealed class ResourceStore
         // A file that exists but cannot be used is a content fault, reported as an error; a path with
         // nothing there is a warning, the request carrying the same message to its caller.
         if (outcome.Error != null && outcome.Broken)
-            GameHost.ReportError(outcome.Error);
+            ReportError(outcome.Error);
         else if (outcome.Error != null)
-            GameHost.ReportWarning(outcome.Error);
-        request.Complete(outcome.Asset, outcome.Error);
+            ReportWarning(outcome.Error);
+        request.Complete(outcome.Asset, outcome.Error, Owner);
     }
 
     /// <summary>Loads at once on the calling thread; throws a <see cref="ContentException"/> naming the file when it cannot.</summary>

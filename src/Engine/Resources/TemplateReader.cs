@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 using FourSymbols.Engine.Audio;
@@ -38,6 +39,8 @@ internal sealed class TemplateReader
             if (root.ValueKind != JsonValueKind.Object)
                 throw new ContentException($"{file.DisplayName}: a template is one node object.");
             var node = reader.ReadNode(root, null, string.Empty);
+            // Its copies go to this host's scene unless they are given a parent.
+            node.DetachedHost = store.Owner;
             return [node];
         })[0];
     }
@@ -155,6 +158,7 @@ internal sealed class TemplateReader
         return node;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ReflectedTypes.KeptWhole)]
     private void ReadComponent(JsonElement element, Node node, string path)
     {
         SetWhere(path, null, null);
@@ -226,6 +230,11 @@ internal sealed class TemplateReader
     }
 
     /// <summary>Reads a value of the given type; references are delivered later, once the whole file is read.</summary>
+    // Lists are made for the field's own list type: the native compiler then keeps List's constructors for
+    // every element type a field names, which it would otherwise drop.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ReflectedTypes.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = ReflectedTypes.KeptWhole)]
     private void ReadValue(JsonElement json, Type type, Action<object?> assign)
     {
         var custom = TemplateValueReaders.Find(type);
@@ -255,7 +264,7 @@ internal sealed class TemplateReader
         {
             var elementType = type.GetElementType()!;
             var items = RequireArray(json);
-            var array = Array.CreateInstance(elementType, items.Count);
+            var array = Array.CreateInstanceFromArrayType(type, items.Count);
             for (var i = 0; i < items.Count; i++)
             {
                 var index = i;
@@ -320,6 +329,7 @@ internal sealed class TemplateReader
         throw context.Fail($"fields of type {type.Name} cannot be set from a template");
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ReflectedTypes.KeptWhole)]
     private object ReadData(JsonElement json, Type type)
     {
         var data = Activator.CreateInstance(type, nonPublic: true)!;

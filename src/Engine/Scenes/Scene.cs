@@ -14,6 +14,12 @@ public sealed class Scene
         Name = name;
     }
 
+    /// <summary>
+    /// The host that plays this scene, set when its scene manager takes it; null for a scene no host has taken
+    /// yet. Every node of the scene reaches its host through it.
+    /// </summary>
+    public Hosting.GameHost? Host { get; internal set; }
+
     /// <summary>The scene's name ("Game").</summary>
     public string Name { get; }
 
@@ -30,9 +36,11 @@ public sealed class Scene
             node.SetParent(null);
         if (node.OwnerScene == this)
             return;
+        var before = node.Host;
         node.OwnerScene?.RemoveRoot(node);
         node.OwnerScene = this;
         roots.Add(node);
+        node.JoinedHost(before);
     }
 
     /// <summary>Makes a new active root node in this scene.</summary>

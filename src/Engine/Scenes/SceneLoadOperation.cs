@@ -9,13 +9,15 @@ namespace FourSymbols.Engine.Scenes;
 public sealed class SceneLoadOperation : IRoutineWait
 {
     private readonly Action<SceneLoadOperation> activate;
+    private readonly Hosting.GameHost host;
     private bool allowSceneActivation = true;
     private Action<SceneLoadOperation>? completed;
 
-    internal SceneLoadOperation(string sceneName, Action<SceneLoadOperation> activate)
+    internal SceneLoadOperation(string sceneName, Action<SceneLoadOperation> activate, Hosting.GameHost host)
     {
         SceneName = sceneName;
         this.activate = activate;
+        this.host = host;
     }
 
     /// <summary>The scene asked for.</summary>
@@ -77,6 +79,6 @@ public sealed class SceneLoadOperation : IRoutineWait
         IsDone = true;
         var handlers = completed;
         completed = null;
-        Hosting.EventInvoker.InvokeEach(handlers, this);
+        Hosting.EventInvoker.InvokeEach(handlers, this, host);
     }
 }

@@ -1,4 +1,3 @@
-using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Resources;
 
@@ -18,7 +17,7 @@ public sealed partial class SceneManager
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        var operation = new SceneLoadOperation(name, ActivateLoaded);
+        var operation = new SceneLoadOperation(name, ActivateLoaded, Host);
         var request = Host.Resources.LoadAsync(SceneFolder + "/" + name, ResourceKind.Scene);
         request.Completed += r =>
         {
@@ -26,7 +25,7 @@ public sealed partial class SceneManager
             {
                 var error = r.Error ?? $"Scene \"{name}\" could not be loaded.";
                 // The store has already said what was wrong with the file; a scene that cannot load stops the game.
-                GameHost.ReportError($"Scene \"{name}\" was not loaded.");
+                Host.ReportError($"Scene \"{name}\" was not loaded.");
                 operation.Finish(null, error);
                 return;
             }
@@ -52,7 +51,7 @@ public sealed partial class SceneManager
     public Scene Build(SceneData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var scene = new Scene(data.Name);
+        var scene = new Scene(data.Name) { Host = Host };
         var copies = new List<Node>(data.Roots.Count);
         foreach (var root in data.Roots)
         {

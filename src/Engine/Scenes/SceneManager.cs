@@ -27,7 +27,12 @@ public sealed partial class SceneManager
     /// <summary>Raised on the main thread after a new scene has become the active one.</summary>
     public event Action<Scene>? SceneActivated;
 
-    internal void Attach(Hosting.GameHost owner) => host = owner;
+    internal void Attach(Hosting.GameHost owner)
+    {
+        host = owner;
+        ActiveScene.Host = owner;
+        Persistent.Host = owner;
+    }
 
     internal Hosting.GameHost Host => host ?? throw new InvalidOperationException("The scene manager has no host.");
 
@@ -49,6 +54,7 @@ public sealed partial class SceneManager
             return;
         var previous = ActiveScene;
         ActiveScene = scene;
+        scene.Host ??= host;
         // Laid out at the window's shape before anything of the scene wakes and reads its size.
         if (host is not null)
             FitCanvases(host.Screen.CanvasSize);

@@ -1,4 +1,4 @@
-using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Diagnostics;
 
 namespace FourSymbols.Engine.Threading;
 
@@ -12,6 +12,9 @@ public sealed class MainThreadDispatcher
     private List<(SendOrPostCallback Callback, object? State)> incoming = [];
     private List<(SendOrPostCallback Callback, object? State)> running = [];
     private bool draining;
+
+    /// <summary>Where a failing item is reported; the log alone when nobody is set (a queue of no host).</summary>
+    internal Action<Exception>? Failed { get; init; }
 
     /// <summary>The thread the queue was made on, the one that runs the frames.</summary>
     public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
@@ -70,11 +73,20 @@ public sealed class MainThreadDispatcher
             catch (Exception ex)
 #pragma warning restore CA1031
             {
-                GameHost.ReportUnhandled(ex);
+                Report(ex);
             }
         }
 
         draining = false;
         running.Clear();
+    }
+
+    /// <summary>Reports a failure of work that belongs to this queue's frames; safe from any thread.</summary>
+    internal void Report(Exception error)
+    {
+        if (Failed != null)
+            Failed(error);
+        else
+            Log.ReportUnhandled(error);
     }
 }

@@ -14,6 +14,9 @@ public sealed class MainThreadSynchronizationContext : SynchronizationContext
         this.queue = queue ?? throw new ArgumentNullException(nameof(queue));
     }
 
+    /// <summary>The queue the context posts to.</summary>
+    internal MainThreadDispatcher Queue => queue;
+
     /// <inheritdoc/>
     public override void Post(SendOrPostCallback d, object? state) => queue.Post(d, state);
 

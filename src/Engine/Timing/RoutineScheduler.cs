@@ -9,10 +9,12 @@ public sealed class RoutineScheduler
 {
     private readonly List<Routine> running = [];
     private readonly FrameClock clock;
+    private readonly GameHost host;
 
-    internal RoutineScheduler(FrameClock clock)
+    internal RoutineScheduler(FrameClock clock, GameHost host)
     {
         this.clock = clock;
+        this.host = host;
     }
 
     /// <summary>Number of routines and calls still pending.</summary>
@@ -44,7 +46,7 @@ public sealed class RoutineScheduler
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            GameHost.ReportUnhandled(ex);
+            host.ReportUnhandled(ex);
         }
 
         if (!routine.IsDone)
@@ -105,7 +107,7 @@ public sealed class RoutineScheduler
             catch (Exception ex)
 #pragma warning restore CA1031
             {
-                GameHost.ReportUnhandled(ex);
+                host.ReportUnhandled(ex);
             }
         }
 

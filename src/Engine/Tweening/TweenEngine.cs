@@ -6,7 +6,7 @@ using FourSymbols.Engine.Rendering;
 namespace FourSymbols.Engine.Tweening;
 
 /// <summary>
-/// Plays every tween and timeline of a game. The host creates one, publishes it as <see cref="Current"/>
+/// Plays every tween and timeline of a game. The host creates one (<see cref="Hosting.GameHost.Tweens"/>)
 /// and calls <see cref="Update"/> once per frame, after routines and before destruction.
 /// </summary>
 public sealed class TweenEngine
@@ -29,9 +29,6 @@ public sealed class TweenEngine
         SequenceCapacity = DefaultSequenceCapacity;
         roots = new List<Tween>(TweenerCapacity + SequenceCapacity);
     }
-
-    /// <summary>The engine of the running game; set by the host, read by <see cref="Tweens"/>.</summary>
-    public static TweenEngine? Current { get; internal set; }
 
     /// <summary>The ease given to value tweens that are not told otherwise; read when a tween is made.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

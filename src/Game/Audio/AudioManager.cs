@@ -16,6 +16,7 @@ public static class AudioManager
     private const string SfxSwitchKey = "SfxSwitch";
     private const string SoundSwitchKey = "SoundSwitch";
 
+    private static GameHost? host;
     private static AudioPlayer? bgmCom;
     private static AudioPlayer? sfxCom;
 
@@ -32,6 +33,16 @@ public static class AudioManager
     // The mute states as last set in this process; the stored switches are not read into them.
     private static bool isBgmMute;
     private static bool isSfxMute;
+
+    /// <summary>
+    /// Hands the sound manager the host whose scene holds its players and whose store holds the switches:
+    /// once, when the game's first scene starts (a test does it for the host it builds).
+    /// </summary>
+    public static void Attach(GameHost gameHost)
+    {
+        ArgumentNullException.ThrowIfNull(gameHost);
+        host = gameHost;
+    }
 
     /// <summary>
     /// Called once when the game scene starts: finds the players on "bgmCom" and "sfxCom", applies the stored
@@ -156,9 +167,9 @@ public static class AudioManager
     /// <summary>Whether the stored effects switch is off; read from the store at every call.</summary>
     internal static bool IsSfxSwitchedOff() => IsSwitchedOff(SfxSwitchKey);
 
-    /// <summary>The running host's persistent store, where the sound switches live.</summary>
-    internal static KeyValueStore Store => GameHost.Current?.Store
-        ?? throw new InvalidOperationException("No persistent store: the host was built without one.");
+    /// <summary>The game host's persistent store, where the sound switches live.</summary>
+    internal static KeyValueStore Store => (host ?? throw new InvalidOperationException("The sound manager has no host: none was handed to it (AudioManager.Attach)."))
+        .Store ?? throw new InvalidOperationException("No persistent store: the host was built without one.");
 
     // A switch is stored as the text "True" or "False"; nothing stored, or anything else (a damaged save), means on.
     private static bool IsSwitchedOff(string key) => bool.TryParse(Store.GetString(key, "False"), out bool off) && off;
@@ -196,5 +207,5 @@ public static class AudioManager
         }
     }
 
-    private static AudioPlayer? FindPlayer(string nodeName) => GameHost.Current?.Scenes.FindActive(nodeName)?.GetComponent<AudioPlayer>();
+    private static AudioPlayer? FindPlayer(string nodeName) => host?.Scenes.FindActive(nodeName)?.GetComponent<AudioPlayer>();
 }

@@ -8,6 +8,7 @@ using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Scenes;
 using FourSymbols.Engine.Threading;
 using FourSymbols.History;
+using FourSymbols.Table;
 
 namespace FourSymbols.Boot;
 

@@ -19,6 +19,7 @@ public sealed class GameData
     public const int StartingGold = 5000;
 
     private static GameData? instance;
+    private static GameHost? host;
     private bool known;
     private readonly Func<KeyValueStore> store;
 
@@ -30,6 +31,16 @@ public sealed class GameData
 
     /// <summary>The one game data of the process, made on first use and never destroyed.</summary>
     public static GameData Instance => instance ??= new GameData(HostStore);
+
+    /// <summary>
+    /// Hands the game data the host whose key-value store holds the balance: once, when the game's first scene
+    /// starts (a test does it for each host it builds, whose store is then read afresh).
+    /// </summary>
+    public static void Attach(GameHost gameHost)
+    {
+        ArgumentNullException.ThrowIfNull(gameHost);
+        host = gameHost;
+    }
 
     /// <summary>
     /// The balance as last read or written by <see cref="GetGold"/> or <see cref="ChangeGold(int, bool)"/>; the
@@ -117,10 +128,11 @@ public sealed class GameData
         }
     }
 
-    // The balance lives in the store of whichever host runs the game now, so a fresh host in a test
-    // (or after a restart of the frame loop) is read afresh.
+    // The balance lives in the store of the host handed in last, so a fresh host in a test is read afresh.
     private static KeyValueStore HostStore() =>
-        GameHost.Current?.Store ?? throw new InvalidOperationException("The game data needs the host's key-value store, and no running host has one.");
+        host?.Store ?? throw new InvalidOperationException(host is null
+            ? "The game data needs the game's host, and none was handed to it (GameData.Attach)."
+            : "The game data needs the host's key-value store, and the game's host was built without one.");
 
     /// <summary>
     /// Moves the table to <paramref name="next"/> and announces the move: Start from None or End sends

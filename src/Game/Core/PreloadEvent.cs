@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace FourSymbols.Core;
 
 /// <summary>
@@ -12,12 +14,19 @@ namespace FourSymbols.Core;
 public sealed class PreloadEvent : Attribute
 #pragma warning restore CA1710
 {
-    /// <summary>Read by the registry when a class's handlers are first looked up.</summary>
-    public PreloadEvent(string eventName)
+    /// <summary>Read by the registry when a class's handlers are first looked up; the compiler fills in <paramref name="line"/>.</summary>
+    public PreloadEvent(string eventName, [CallerLineNumber] int line = 0)
     {
         EventName = eventName;
+        Line = line;
     }
 
     /// <summary>The event the marked method handles.</summary>
     public string EventName { get; }
+
+    /// <summary>
+    /// The source line the marker is written on: the registry lists a class's handlers in the order they are
+    /// written, and reflection promises no order of methods (nor of one method's markers) on its own.
+    /// </summary>
+    public int Line { get; }
 }

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using FourSymbols.Engine.Nodes;
 
 namespace FourSymbols.Core;
 
@@ -45,11 +47,11 @@ public static class PreloadEventRegistry
             EventCenter.RemoveListener(handler.EventName, handler.Bind(target), target);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedTypes.KeptWhole)]
     private static PreloadEventBinding[] Find(Type type)
     {
-        var found = new List<PreloadEventBinding>();
-        // Reflection does not promise declaration order; metadata tokens follow the source.
-        foreach (var method in type.GetMethods(OwnInstanceMethods).OrderBy(m => m.MetadataToken))
+        var found = new List<(int Line, PreloadEventBinding Binding)>();
+        foreach (var method in type.GetMethods(OwnInstanceMethods))
         {
             var markers = method.GetCustomAttributes<PreloadEvent>(inherit: false).ToArray();
             if (markers.Length == 0)
@@ -65,9 +67,11 @@ public static class PreloadEventRegistry
             }
 
             foreach (var marker in markers)
-                found.Add(new PreloadEventBinding(marker.EventName, method));
+                found.Add((marker.Line, new PreloadEventBinding(marker.EventName, method)));
         }
 
-        return [.. found];
+        // In the order the markers are written. Metadata tokens would give the same order where the JIT
+        // runs, but the natively compiled game keeps none.
+        return [.. found.OrderBy(f => f.Line).Select(f => f.Binding)];
     }
 }

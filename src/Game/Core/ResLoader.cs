@@ -20,6 +20,22 @@ public static class ResLoader
 {
     // Paths are compared exactly: no folding of case, slashes or blanks.
     private static readonly Dictionary<string, object> resCache = new(StringComparer.Ordinal);
+    private static GameHost? host;
+
+    /// <summary>
+    /// Hands the loader the host whose resource store it loads through: once, when the game's first scene
+    /// starts (a test does it for the host it builds, before caching anything). Handed another host, the
+    /// loader forgets what it cached: that was read for the previous host, whose scene a cached template
+    /// would put its copies in.
+    /// </summary>
+    public static void Attach(GameHost gameHost)
+    {
+        ArgumentNullException.ThrowIfNull(gameHost);
+        if (host == gameHost)
+            return;
+        host = gameHost;
+        resCache.Clear();
+    }
 
     /// <summary>
     /// The resource at <paramref name="url"/>, of the kind that <typeparamref name="T"/> stands for. A
@@ -93,5 +109,5 @@ public static class ResLoader
     internal static void ClearCache() => resCache.Clear();
 
     private static ResourceStore Resources() =>
-        GameHost.Current?.Resources ?? throw new InvalidOperationException("Resources are loaded through the running host, and none is running.");
+        host?.Resources ?? throw new InvalidOperationException("Resources are loaded through the game's host, and none was handed to the loader (ResLoader.Attach).");
 }

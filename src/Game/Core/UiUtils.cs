@@ -76,16 +76,18 @@ public static class UiUtils
     public static void PlayBreath(Node node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        Tweens.KillTarget(node);
+        // Taken once: the breathing starts when the swell is killed, and the node may be leaving its scene then.
+        var tweens = node.Tweens();
+        tweens.KillByTarget(node);
 
         var s = node.LocalScale;
-        Tweens.To(() => node.LocalScale, v => node.LocalScale = v, new Vector3(s.X + BreathSwell, s.Y + BreathSwell, s.Z), BreathSwellSeconds)
+        tweens.To(() => node.LocalScale, v => node.LocalScale = v, new Vector3(s.X + BreathSwell, s.Y + BreathSwell, s.Z), BreathSwellSeconds)
             .SetEase(Ease.InSine)
             .SetTarget(node)
             .OnKill(() =>
             {
                 var c = node.LocalScale;
-                Tweens.To(() => node.LocalScale, v => node.LocalScale = v, new Vector3(c.X - BreathSwell, c.Y - BreathSwell, c.Z), BreathLegSeconds)
+                tweens.To(() => node.LocalScale, v => node.LocalScale = v, new Vector3(c.X - BreathSwell, c.Y - BreathSwell, c.Z), BreathLegSeconds)
                     .SetEase(Ease.InSine)
                     .SetLoops(-1, LoopType.Yoyo)
                     .SetTarget(node);

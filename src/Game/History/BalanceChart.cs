@@ -3,6 +3,7 @@ using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Fx;
 using FourSymbols.Language;
+using FourSymbols.Table;
 
 namespace FourSymbols.History;
 

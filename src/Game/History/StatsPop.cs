@@ -6,6 +6,7 @@ using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Keyboard;
 using FourSymbols.Language;
+using FourSymbols.Table;
 using FourSymbols.UI;
 
 namespace FourSymbols.History;

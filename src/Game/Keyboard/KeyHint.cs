@@ -3,7 +3,6 @@ using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
-using FourSymbols.Gamepad;
 
 namespace FourSymbols.Keyboard;
 

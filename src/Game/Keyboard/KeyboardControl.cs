@@ -3,7 +3,6 @@ using FourSymbols.Core;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Threading;
-using FourSymbols.Gamepad;
 using FourSymbols.Language;
 using FourSymbols.Screens;
 using FourSymbols.Table;

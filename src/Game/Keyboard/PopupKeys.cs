@@ -1,6 +1,5 @@
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
-using FourSymbols.Gamepad;
 
 namespace FourSymbols.Keyboard;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FourSymbols.Engine.Nodes;
-using FourSymbols.Gamepad;
 using FourSymbols.Table;
 
 namespace FourSymbols.Keyboard;

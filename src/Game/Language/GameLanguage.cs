@@ -97,7 +97,7 @@ public static class GameLanguage
         catch (ContentException e)
         {
             // A missing or broken table leaves the game in the language it spoke, saying why.
-            GameHost.ReportError(e.Message);
+            host.ReportError(e.Message);
         }
     }
 }

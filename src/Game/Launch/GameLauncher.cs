@@ -7,10 +7,10 @@ using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
-using FourSymbols.History;
 using FourSymbols.Language;
 using FourSymbols.Screens;
 using FourSymbols.Simulation;
+using FourSymbols.Table;
 
 namespace FourSymbols.Launch;
 
@@ -186,6 +186,7 @@ public static class GameLauncher
         if (desktop is null)
             return NoDisplayExitCode;
         var limits = new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot);
+        GameServices.Attach(desktop.Host);
         GameLanguage.Apply(desktop.Host, options.Language);
         if (desktop.Host.Store is not { } store)
         {
@@ -250,6 +251,7 @@ public static class GameLauncher
     private static int RunHeadless(LaunchOptions options, StandInScene? standIn, KeyValueStore store, TextWriter output, TextWriter errors)
     {
         using var host = new HeadlessHost(options.ContentDirectory, store: store);
+        GameServices.Attach(host);
         GameLanguage.Apply(host, options.Language);
         SaveOpening.TellPlayer(store, new PlayerNotice(host), errors);
         var quit = new QuitSwitch();

@@ -1,6 +1,5 @@
 using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Storage;
-using FourSymbols.History;
 using FourSymbols.Language;
 using FourSymbols.Table;
 using Microsoft.Data.Sqlite;

@@ -1,6 +1,6 @@
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Threading;
-using FourSymbols.History;
+using FourSymbols.Table;
 using FourSymbols.UI;
 
 namespace FourSymbols.Screens;

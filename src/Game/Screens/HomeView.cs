@@ -1,6 +1,5 @@
 using FourSymbols.Core;
 using FourSymbols.Engine.Nodes;
-using FourSymbols.Engine.Tweening;
 using FourSymbols.UI;
 
 namespace FourSymbols.Screens;
@@ -21,7 +20,7 @@ public sealed class HomeView : BaseView
     /// <summary>The start button: the pulse stops where it stands and the table replaces the home view.</summary>
     public void OnStartBtn()
     {
-        Tweens.KillTarget(startBtn.GetChild(0));
+        Tweens.KillByTarget(startBtn.GetChild(0));
         UIManager.inst!.EnterView("GameView", EventCenter.NoArgs);
     }
 }

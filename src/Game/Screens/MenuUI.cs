@@ -163,7 +163,7 @@ public sealed class MenuUI : BaseView
         var diff = Math.Abs((long)target - old);
         Log.Info("缓动数字 ，diff:{0},currGold:{1},targetGold:{2}", diff, old, target);
 
-        Tweens.Kill(GoldTweenId);
+        Tweens.KillById(GoldTweenId);
         displayedGold = old;
         Tweens.To(() => displayedGold, ShowCount, target, CountSeconds)
             .SetEase(Ease.OutCubic)
@@ -185,7 +185,7 @@ public sealed class MenuUI : BaseView
         Log.Info("targetY:{0}", targetY);
         cloneRise = clone.TweenLocalMoveY(targetY, RiseSeconds).SetEase(Ease.OutSine).OnComplete(() =>
         {
-            Tweens.KillTarget(clone);
+            Tweens.KillByTarget(clone);
             clone.LocalPosition = currencyText.Node.LocalPosition;
             clone.SetActive(false);
             cloneRise = null;
@@ -242,7 +242,7 @@ public sealed class MenuUI : BaseView
         {
             var flight = ordered[i];
             var coin = flight.coin;
-            Tweens.KillTarget(coin);
+            Tweens.KillByTarget(coin);
             coin.Name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             coin.LocalPosition = flight.startPos;
             var own = Tweens.Sequence()
@@ -289,7 +289,7 @@ public sealed class MenuUI : BaseView
 
     private static void Arrive(CoinBatch batch, Node coin)
     {
-        Tweens.KillTarget(coin);
+        coin.Tweens().KillByTarget(coin);
         var index = int.Parse(coin.Name, System.Globalization.CultureInfo.InvariantCulture);
         PlaySfx("gold", false).Forget();
         if (index == batch.flights.Count - 1)

@@ -1,3 +1,4 @@
+using FourSymbols.Boot;
 using FourSymbols.Core;
 using FourSymbols.Engine.Desktop.Hosting;
 using FourSymbols.Engine.Hosting;
@@ -41,6 +42,7 @@ public static class SimulationRunner
         if (save is null)
             return null;
         using var host = new HeadlessHost(store: save.Store);
+        GameServices.Attach(host);
         start.TellPlayer(save.Store, host, errors);
         try
         {

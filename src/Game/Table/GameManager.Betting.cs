@@ -2,7 +2,6 @@ using System.Globalization;
 using FourSymbols.Core;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
-using FourSymbols.History;
 using FourSymbols.Language;
 using FourSymbols.UI;
 

@@ -1,5 +1,4 @@
 using FourSymbols.Engine.Nodes;
-using FourSymbols.History;
 using FourSymbols.UI;
 
 namespace FourSymbols.Table;

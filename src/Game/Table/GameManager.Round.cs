@@ -2,7 +2,6 @@ using FourSymbols.Core;
 using FourSymbols.Engine.Animation;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
-using FourSymbols.History;
 
 namespace FourSymbols.Table;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using FourSymbols.History;
 
 namespace FourSymbols.Table;
 

@@ -2,7 +2,6 @@ using FourSymbols.Core;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Storage;
-using FourSymbols.History;
 using FourSymbols.Language;
 using Microsoft.Data.Sqlite;
 

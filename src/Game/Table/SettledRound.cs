@@ -1,4 +1,3 @@
-using FourSymbols.History;
 
 namespace FourSymbols.Table;
 

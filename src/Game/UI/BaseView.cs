@@ -71,8 +71,8 @@ public class BaseView : BaseBehaviour
         var group = Node.GetComponent<AlphaGroup>()!;
         group.Alpha = 0f;
         Node.LocalScale = Vector3.Zero;
-        Tweens.KillTarget(group);
-        Tweens.KillTarget(Node);
+        Tweens.KillByTarget(group);
+        Tweens.KillByTarget(Node);
         group.TweenFade(1f, AnimTime);
         Node.TweenScale(Vector3.One, AnimTime).OnComplete(() => OnOpen(args));
     }
@@ -97,8 +97,8 @@ public class BaseView : BaseBehaviour
         }
 
         var group = Node.GetComponent<AlphaGroup>()!;
-        Tweens.KillTarget(group);
-        Tweens.KillTarget(Node);
+        Tweens.KillByTarget(group);
+        Tweens.KillByTarget(Node);
         group.TweenFade(0f, AnimTime);
         Node.TweenScale(Vector3.Zero, AnimTime).OnComplete(Close);
     }
@@ -113,8 +113,8 @@ public class BaseView : BaseBehaviour
         if (Node.IsDestroying || Node.IsDestroyed)
             return;
         if (Node.GetComponent<AlphaGroup>() is { } group)
-            Tweens.KillTarget(group);
-        Tweens.KillTarget(Node);
+            Tweens.KillByTarget(group);
+        Tweens.KillByTarget(Node);
         UIManager.inst!.RefreshMask(this, true);
         Node.SetParent(null);
         Node.Destroy(Node);

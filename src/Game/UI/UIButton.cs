@@ -94,7 +94,7 @@ public class UIButton : Component,
         if (transition == BtnTransition.SCALE)
         {
             Node.Pivot = new Vector2(0.5f, 0.5f);
-            Tweens.KillTarget(Node);
+            Tweens.KillByTarget(Node);
             Node.TweenScale(new Vector3(PressedScale, PressedScale, PressedScale), ScaleSeconds);
         }
 
@@ -131,7 +131,7 @@ public class UIButton : Component,
     }
 
     /// <summary>When the button goes its scale tweens stop; a running press timer does not.</summary>
-    protected override void OnDestroy() => Tweens.KillTarget(Node);
+    protected override void OnDestroy() => Tweens.KillByTarget(Node);
 
     /// <summary>The press time in whole milliseconds, ties going to the even neighbour (0.6 s is 600 ms).</summary>
     internal static int PressMilliseconds(float seconds) => (int)MathF.Round(seconds * 1000f, MidpointRounding.ToEven);
@@ -152,7 +152,7 @@ public class UIButton : Component,
 
         if (transition == BtnTransition.SCALE)
         {
-            Tweens.KillTarget(Node);
+            Tweens.KillByTarget(Node);
             Node.TweenScale(Vector3.One, ScaleSeconds);
         }
 

@@ -191,7 +191,7 @@ public class UIManager : Component
         group.BlocksRaycasts = show;
         if (group.Alpha != target)
         {
-            Tweens.KillTarget(group);
+            Tweens.KillByTarget(group);
             group.TweenFade(target, AnimTime).SetEase(show ? Ease.OutBack : Ease.InBack);
         }
     }
@@ -261,7 +261,7 @@ public class UIManager : Component
         var emptied = closing && index <= 1;
         if (target != current)
         {
-            Tweens.KillTarget(group);
+            Tweens.KillByTarget(group);
             var fade = group.TweenFade(target, AnimTime).SetEase(closing ? Ease.OutBack : Ease.InBack);
             if (emptied)
             {
@@ -426,8 +426,8 @@ public class UIManager : Component
                 continue;
             }
 
-            Tweens.KillTarget(group);
-            Tweens.KillTarget(child);
+            Tweens.KillByTarget(group);
+            Tweens.KillByTarget(child);
             group.TweenFade(target, AnimTime).SetEase(Ease.InBack);
             child.TweenScale(isTop ? Vector3.One : Vector3.Zero, AnimTime).SetEase(Ease.InBack).OnComplete(() =>
             {

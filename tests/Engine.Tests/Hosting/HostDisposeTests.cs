@@ -1,6 +1,7 @@
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Tweening;
 
 namespace FourSymbols.Engine.Tests.Hosting;
 
@@ -17,13 +18,13 @@ public sealed class HostDisposeTests : IDisposable
 
         public Action? WhenDestroyed { get; set; }
 
-        public GameHost? CurrentAtDestroy { get; private set; }
+        public GameHost? HostAtDestroy { get; private set; }
 
         protected override void OnDisable() => Calls.Add($"{Node.Name} disable");
 
         protected override void OnDestroy()
         {
-            CurrentAtDestroy = GameHost.Current;
+            HostAtDestroy = Node.Host;
             Calls.Add($"{Node.Name} destroy");
             WhenDestroyed?.Invoke();
         }
@@ -59,8 +60,8 @@ public sealed class HostDisposeTests : IDisposable
         Assert.True(canvas.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.True(kept.IsDestroyed);
-        Assert.Same(host, onCanvas.CurrentAtDestroy);
-        Assert.Null(GameHost.Current);
+        Assert.Same(host, onCanvas.HostAtDestroy);
+        Assert.NotSame(host.SynchronizationContext, SynchronizationContext.Current);
         Assert.Empty(host.Scenes.ActiveScene.Roots);
     }
 
@@ -92,23 +93,26 @@ public sealed class HostDisposeTests : IDisposable
     }
 
     [Fact]
-    public void Disposing_an_older_host_tears_down_its_own_scene_and_leaves_the_newer_host_current()
+    public void Disposing_an_older_host_tears_down_its_own_scene_and_leaves_the_newer_host_playing()
     {
         var older = new HeadlessHost();
         var olderCanvas = older.CreateCanvas();
         var olderHolder = Add(olderCanvas);
         using var newer = new HeadlessHost();
         var newerCanvas = newer.CreateCanvas();
-        Add(newerCanvas);
+        var newerHolder = Add(newerCanvas);
 
         older.Dispose();
 
         Assert.True(olderCanvas.IsDestroyed);
-        Assert.Same(older, olderHolder.CurrentAtDestroy);
+        Assert.Same(older, olderHolder.HostAtDestroy);
         Assert.False(newerCanvas.IsDestroyed);
-        Assert.Same(newer, GameHost.Current);
-        Assert.Same(newer.Tweens, FourSymbols.Engine.Tweening.TweenEngine.Current);
-        newer.Step();
+        Assert.Same(newer, newerHolder.Host);
+        // The newer host's tweens are its own: they still play on its frames.
+        newerCanvas.TweenScale(2f, 0.1f);
+        Assert.Same(newer.Tweens, newerCanvas.Tweens());
+        newer.StepFrames(10);
+        Assert.Equal(2f, newerCanvas.LocalScale.X, 3);
     }
 
     [Fact]

@@ -63,7 +63,8 @@ public sealed class AsyncTests : IDisposable
             throw new InvalidOperationException("Failed to load resource at Audios/none");
         }
 
-        Fails().Forget();
+        // Forgotten where the game forgets its work: on the host's main thread, in a frame.
+        host.MainThread.Post(() => Fails().Forget());
         host.StepFrames(3);
 
         Assert.Contains(host.Errors, e => e.Message == "Failed to load resource at Audios/none");

@@ -133,12 +133,7 @@ public sealed class SystemTimerTests
         Assert.False(timer.IsRunning);
     }
 
-    private static void WaitForSentinel(int dueMilliseconds)
-    {
-        using var done = new ManualResetEventSlim();
-        using var sentinel = SystemTimer.Once(dueMilliseconds, done.Set);
-        Assert.True(done.Wait(Patience));
-    }
+    private static void WaitForSentinel(int dueMilliseconds) => TimerSentinel.Wait(dueMilliseconds, Patience);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
 #pragma warning disable CA2000 // Dropping the timer unstopped is the point of the test.

@@ -15,7 +15,7 @@ public sealed class DestroyedTargetTests : IDisposable
     public void Dispose() => host.Dispose();
 
     // A root with two children, the second with a child of its own that carries an alpha group.
-    private static (Node Root, Node First, Node Second, Node Grandchild, AlphaGroup Group) Tree()
+    private (Node Root, Node First, Node Second, Node Grandchild, AlphaGroup Group) Tree()
     {
         var root = new Node("Root");
         AddToScene(root);
@@ -28,7 +28,7 @@ public sealed class DestroyedTargetTests : IDisposable
         return (root, first, second, grandchild, grandchild.AddComponent<AlphaGroup>());
     }
 
-    private static void AddToScene(Node root) => GameHost.Current!.Scenes.ActiveScene.AddRoot(root);
+    private void AddToScene(Node root) => host.Scenes.ActiveScene.AddRoot(root);
 
     public static TheoryData<string> Destroyed => new() { "Second", "Root" };
 
@@ -41,7 +41,7 @@ public sealed class DestroyedTargetTests : IDisposable
         var onSecond = second.TweenScale(new Vector3(2f, 2f, 1f), 3f).OnComplete(() => events.Add("second done")).OnKill(() => events.Add("second killed"));
         var onGroup = group.TweenFade(0f, 3f).OnComplete(() => events.Add("fade done"));
         // A timeline that animates the grandchild only in its second part, and ends by closing something.
-        var timeline = Tweens.Sequence()
+        var timeline = host.Tweens.Sequence()
             .AppendInterval(1f)
             .Append(grandchild.TweenMoveX(500f, 2f))
             .OnComplete(() => events.Add("timeline done"));
@@ -80,7 +80,7 @@ public sealed class DestroyedTargetTests : IDisposable
 
         Assert.Equal(scale, grandchild.LocalScale);
         Assert.Equal(0, host.Tweens.ActiveTweenerCount);
-        Assert.False(Tweens.IsTweening(grandchild));
+        Assert.False(host.Tweens.IsTweening(grandchild));
     }
 
     [Fact]

@@ -108,32 +108,6 @@ public class TweenEngineTests
     }
 
     [Fact]
-    public void The_facade_goes_to_the_current_engine_and_fails_clearly_without_one()
-    {
-        var previous = TweenEngine.Current;
-        try
-        {
-            TweenEngine.Current = null;
-            Assert.Throws<InvalidOperationException>(() => Tweens.Sequence());
-
-            var engine = new TweenEngine();
-            TweenEngine.Current = engine;
-            var box = new Box();
-            Tweens.To(() => box.Value, v => box.Value = v, 1f, 1f).SetId("facade");
-            Tweens.DefaultEase = Ease.InSine;
-            Assert.Equal(Ease.InSine, engine.DefaultEase);
-            Assert.True(Tweens.IsTweening("facade"));
-            Assert.Equal(1, Tweens.Kill("facade"));
-            Assert.False(engine.IsTweening("facade"));
-            Assert.Equal(0, engine.ActiveTweenerCount);
-        }
-        finally
-        {
-            TweenEngine.Current = previous;
-        }
-    }
-
-    [Fact]
     public void A_throwing_callback_surfaces_after_the_update_and_the_other_tweens_still_step()
     {
         var engine = new TweenEngine();

@@ -30,6 +30,34 @@ public sealed class TweenShortcutsTests : IDisposable
             host.Step(1.0 / 60.0);
     }
 
+    // Two games side by side each play their own tweens: a node's tween goes to the engine of the host its
+    // scene belongs to, whatever host was built last, and a node in no host's scene says why it has none.
+    [Fact]
+    public void A_nodes_tweens_play_on_its_own_hosts_engine_and_a_node_in_no_host_fails_clearly()
+    {
+        using var other = new HeadlessHost();
+        var theirs = new Node("Theirs");
+        theirs.SetParent(other.CreateCanvas());
+
+        var mine = node.TweenScale(3f, 0.5f);
+        theirs.TweenScale(2f, 0.5f);
+
+        Assert.Same(host.Tweens, node.Tweens());
+        Assert.Same(other.Tweens, theirs.Tweens());
+        Assert.True(host.Tweens.IsTweening(node));
+        Assert.False(other.Tweens.IsTweening(node));
+        Assert.Equal(1, host.Tweens.ActiveTweenerCount);
+        Assert.Equal(1, other.Tweens.ActiveTweenerCount);
+        Run(0.6);
+        Assert.True(mine.IsComplete);
+        Assert.Equal(3f, node.LocalScale.X, 3);
+        Assert.Equal(1f, theirs.LocalScale.X, 3);
+
+        var loose = new Node("Loose");
+        var error = Assert.Throws<InvalidOperationException>(() => loose.TweenMoveX(1f, 1f));
+        Assert.Contains("\"Loose\"", error.Message, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string> NodeShortcuts() =>
         ["LocalMove", "LocalMoveY", "Move", "MoveX", "Scale", "ScaleUniform", "ScaleX"];
 
@@ -92,7 +120,7 @@ public sealed class TweenShortcutsTests : IDisposable
     {
         var faceShown = false;
         var x0 = node.LocalScale.X;
-        var turn = Tweens.Sequence()
+        var turn = host.Tweens.Sequence()
             .Append(node.TweenScaleX(0f, 0.2f))
             .AppendCallback(() => faceShown = true)
             .Append(node.TweenScaleX(x0, 0.2f));

@@ -5,20 +5,20 @@ namespace FourSymbols.Game.Tests.Architecture;
 
 /// <summary>
 /// The game's folders point one way: each may use the folders written below it in the developers' map
-/// (docs/ARCHITECTURE.md), never one above. The check reads the map's own line and every <c>using</c> line of
-/// the game's code, so the map and the code cannot drift apart.
+/// (docs/ARCHITECTURE.md), never one above, and folders on one step never use each other. The check reads the
+/// map's own line and every <c>using</c> line of the game's code, so the map and the code cannot drift apart;
+/// there is no list of uses let through.
 /// </summary>
 public sealed partial class FolderLayeringTests
 {
     private const string LayersLine = "Folder layers, lowest first:";
-    private const string ExceptionsLine = "Uses still against the layers:";
 
     [Fact]
     public void Every_game_folder_uses_only_the_folders_below_it()
     {
         // The committed content folder sits at the repository's root, beside docs/ and src/.
         var root = Path.GetDirectoryName(CommittedContent.Root)!;
-        var (layers, allowed) = ReadMap(Path.Combine(root, "docs", "ARCHITECTURE.md"));
+        var layers = ReadLayers(Path.Combine(root, "docs", "ARCHITECTURE.md"));
         var game = Path.Combine(root, "src", "Game");
 
         var wrong = new List<string>();
@@ -38,9 +38,7 @@ public sealed partial class FolderLayeringTests
 
             foreach (var used in UsedFolders(file))
             {
-                if (used == folder || !layers.TryGetValue(used, out var usedLevel) || usedLevel < level)
-                    continue;
-                if (!allowed.Contains((folder, used)))
+                if (used != folder && layers.TryGetValue(used, out var usedLevel) && usedLevel >= level)
                     wrong.Add($"{relative}: {folder} uses {used}, which is not below it");
             }
         }
@@ -58,14 +56,34 @@ public sealed partial class FolderLayeringTests
     public void A_using_line_names_the_game_folder_it_reaches(string line, string? folder) =>
         Assert.Equal(folder, FolderOf(line));
 
+    // A name written out in full reaches its folder as surely as a using line does.
+    [Theory]
+    [InlineData("        var pop = FourSymbols.History.StatsPop.PopName;", "History")]
+    [InlineData("    /// <see cref=\"FourSymbols.Screens.MenuUI\"/>", "Screens")]
+    [InlineData("        global::FourSymbols.Keyboard.KeyHint.Show(node);", "Keyboard")]
+    [InlineData("        FourSymbols.Engine.Nodes.Node.Destroy(node);", null)]
+    [InlineData("        var symbols = MyFourSymbols.Table.Count;", null)]
+    public void A_name_written_in_full_names_the_game_folder_it_reaches(string line, string? folder) =>
+        Assert.Equal(folder, QualifiedFolders(line).SingleOrDefault());
+
     private static IEnumerable<string> UsedFolders(string file)
     {
+        bool imports = true;
         foreach (var line in File.ReadLines(file))
         {
             if (line.StartsWith("namespace ", StringComparison.Ordinal))
-                yield break; // File-scoped: nothing after the namespace line is an import.
-            if (FolderOf(line) is { } folder)
+            {
+                imports = false; // File-scoped: after the namespace line only names written in full reach further.
+                continue;
+            }
+
+            if (imports && FolderOf(line) is { } folder)
                 yield return folder;
+            else if (!imports)
+            {
+                foreach (var qualified in QualifiedFolders(line))
+                    yield return qualified;
+            }
         }
     }
 
@@ -78,7 +96,10 @@ public sealed partial class FolderLayeringTests
         return name == "Engine" ? null : name;
     }
 
-    private static (Dictionary<string, int> Layers, HashSet<(string, string)> Allowed) ReadMap(string map)
+    private static IEnumerable<string> QualifiedFolders(string line) =>
+        QualifiedName().Matches(line).Select(m => m.Groups["folder"].Value).Where(name => name != "Engine");
+
+    private static Dictionary<string, int> ReadLayers(string map)
     {
         var lines = File.ReadAllLines(map);
         var layersAt = Array.FindIndex(lines, l => l.StartsWith(LayersLine, StringComparison.Ordinal));
@@ -93,20 +114,12 @@ public sealed partial class FolderLayeringTests
             level++;
         }
 
-        var allowed = new HashSet<(string, string)>();
-        var exceptionsAt = Array.FindIndex(lines, l => l.StartsWith(ExceptionsLine, StringComparison.Ordinal));
-        if (exceptionsAt >= 0)
-        {
-            foreach (Match pair in ExceptionPair().Matches(lines[exceptionsAt]))
-                allowed.Add((pair.Groups["from"].Value, pair.Groups["to"].Value));
-        }
-
-        return (layers, allowed);
+        return layers;
     }
 
     [GeneratedRegex(@"^using\s+(static\s+)?(\w+\s*=\s*)?FourSymbols\.(?<folder>\w+)[.;]")]
     private static partial Regex UsingLine();
 
-    [GeneratedRegex(@"`(?<from>\w+)` → `(?<to>\w+)`")]
-    private static partial Regex ExceptionPair();
+    [GeneratedRegex(@"(?<![\w.])FourSymbols\.(?<folder>\w+)\.\w")]
+    private static partial Regex QualifiedName();
 }

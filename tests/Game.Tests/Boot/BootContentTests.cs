@@ -6,8 +6,8 @@ using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Storage;
-using FourSymbols.History;
 using FourSymbols.Launch;
+using FourSymbols.Table;
 using FourSymbols.UI;
 
 namespace FourSymbols.Game.Tests.Boot;
@@ -27,6 +27,7 @@ public sealed class BootContentTests : IDisposable
     public void Every_preload_path_has_a_file_of_its_kind_that_loads()
     {
         using var host = new HeadlessHost();
+        GameServices.Attach(host);
         foreach (var entry in LoadingScene.AllPreloadEntries())
         {
             Assert.True(host.Resources.Exists(entry.Path, entry.Kind), $"{entry.Kind} {entry.Path} is missing");
@@ -38,6 +39,7 @@ public sealed class BootContentTests : IDisposable
     public void The_loading_scene_wires_its_bar_fill_and_error_text()
     {
         using var host = new HeadlessHost();
+        GameServices.Attach(host);
 
         var scene = host.Scenes.LoadScene("Loading");
 
@@ -60,6 +62,7 @@ public sealed class BootContentTests : IDisposable
     public void The_game_scene_holds_the_canvas_the_layers_with_their_masks_and_the_audio_players()
     {
         using var host = new HeadlessHost();
+        GameServices.Attach(host);
 
         var scene = host.Scenes.LoadScene(LoadingScene.GameSceneName);
 
@@ -95,6 +98,7 @@ public sealed class BootContentTests : IDisposable
     public void After_the_boot_the_preloaded_templates_open_through_the_ui_manager()
     {
         using var host = new HeadlessHost();
+        GameServices.Attach(host);
         BootToGame(host);
         var manager = UIManager.inst!;
         Assert.Same(host.Scenes.ActiveScene, manager.Node.Scene);
@@ -130,6 +134,7 @@ public sealed class BootContentTests : IDisposable
     {
         var renderer = new PreparingRenderer();
         using var host = new HeadlessHost(renderer: renderer);
+        GameServices.Attach(host);
         BootToGame(host);
         var preparedAtBoot = renderer.Prepared.ToHashSet();
         var manager = UIManager.inst!;
@@ -152,6 +157,7 @@ public sealed class BootContentTests : IDisposable
     {
         var renderer = new PreparingRenderer();
         using var host = new HeadlessHost(renderer: renderer);
+        GameServices.Attach(host);
         var loading = BootToGame(host);
         host.Step();
 
@@ -177,6 +183,7 @@ public sealed class BootContentTests : IDisposable
             using var store = KeyValueStore.Open(Path.Combine(folder, KeyValueStore.DefaultFileName));
             using (var host = new HeadlessHost(store: store))
             {
+                GameServices.Attach(host);
                 BootToGame(host);
 
                 // The table, whose history board reads the history as it opens, has not opened yet.
@@ -195,6 +202,7 @@ public sealed class BootContentTests : IDisposable
     public void Once_every_file_is_read_the_fourteen_preloads_and_the_game_scene_complete_in_one_frame_after_the_bar_starts()
     {
         using var host = new HeadlessHost();
+        GameServices.Attach(host);
         var scene = host.Scenes.LoadScene("Loading");
         var loading = scene.Roots.SelectMany(r => r.GetComponentsInChildren<LoadingScene>()).Single();
 
@@ -220,6 +228,7 @@ public sealed class BootContentTests : IDisposable
         try
         {
             using var host = new HeadlessHost();
+            GameServices.Attach(host);
             LaunchMilestones.Configure(LaunchMilestone.Game, () => quit = true, () => 0, TextWriter.Null, host.Scenes);
             var loading = BootToGame(host);
             var bar = loading.progressBar!;

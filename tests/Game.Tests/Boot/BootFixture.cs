@@ -22,6 +22,7 @@ internal sealed class BootFixture : IDisposable
     public BootFixture(IReadOnlyList<PreloadEntry>? entries = null, string? contentRoot = null)
     {
         Host = new HeadlessHost(contentRoot);
+        GameServices.Attach(Host);
         Recorder = new LogRecorder();
         var canvas = Host.CreateCanvas();
 

@@ -16,11 +16,12 @@ public sealed class GameDataInstanceTests : IDisposable
     private void OnUpdateGold(object[] args) => goldEvents.Add(((int)args[0], (int)args[1]));
 
     [Fact]
-    public void The_one_instance_keeps_the_balance_in_the_running_hosts_store()
+    public void The_one_instance_keeps_the_balance_in_the_store_of_the_host_handed_in_last()
     {
         using (var firstStore = KeyValueStore.OpenInMemory())
-        using (new HeadlessHost(store: firstStore))
+        using (var first = new HeadlessHost(store: firstStore))
         {
+            GameData.Attach(first);
             GameData.Instance.ChangeGold(-20, true);
             Assert.Equal(4980, firstStore.GetInt("GoldKey", 0));
         }
@@ -28,6 +29,7 @@ public sealed class GameDataInstanceTests : IDisposable
         using var secondStore = KeyValueStore.OpenInMemory();
         secondStore.SetInt("GoldKey", 120);
         using var host = new HeadlessHost(store: secondStore);
+        GameData.Attach(host);
 
         Assert.Same(GameData.Instance, GameData.Instance);
         Assert.Equal(120f, GameData.Instance.GetGold());
@@ -38,6 +40,7 @@ public sealed class GameDataInstanceTests : IDisposable
     public void A_host_without_a_store_cannot_hold_the_balance()
     {
         using var host = new GameHost(new GameHostOptions { ContentRoot = Path.GetTempPath() });
+        GameData.Attach(host);
 
         Assert.Throws<InvalidOperationException>(() => GameData.Instance.GetGold());
     }
@@ -49,6 +52,7 @@ public sealed class GameDataInstanceTests : IDisposable
     public void Credit_pays_a_winning_round_in_one_change_and_a_losing_round_not_at_all(int winnings, int balance, bool credited)
     {
         using var host = new HeadlessHost();
+        GameData.Attach(host);
 
         Assert.Equal(credited, Payout.Credit(winnings));
 

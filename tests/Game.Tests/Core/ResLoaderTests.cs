@@ -22,6 +22,7 @@ public sealed class ResLoaderTests : IDisposable
     {
         ResLoader.ClearCache();
         host = new HeadlessHost(content.Root);
+        ResLoader.Attach(host);
     }
 
     public void Dispose()
@@ -70,6 +71,31 @@ public sealed class ResLoaderTests : IDisposable
         Assert.True(StepUntil(() => task.IsCompleted));
         Assert.True(task.IsCompletedSuccessfully);
         Assert.Same(Done(task), ResLoader.GetRes<AudioClip>("Audios/bgm"));
+    }
+
+    // The loader reads through the store of the host handed in last; what it cached for an earlier host was read
+    // for that host (a template's copies would land in its scene), so it is forgotten, and the same host again keeps it.
+    [Fact]
+    public void Loads_go_through_the_host_handed_in_and_another_host_starts_from_an_empty_cache()
+    {
+        var clip = Load<AudioClip>("Audios/bgm");
+        ResLoader.Attach(host);
+        Assert.Same(clip, ResLoader.GetRes<AudioClip>("Audios/bgm"));
+
+        using var other = new HeadlessHost(content.Root);
+        ResLoader.Attach(other);
+
+        Assert.Null(ResLoader.GetRes<AudioClip>("Audios/bgm"));
+        var again = ResLoader.LoadAsync<AudioClip>("Audios/bgm");
+        Assert.Equal(1, other.Resources.PendingCount);
+        Assert.Equal(0, host.Resources.PendingCount);
+        for (var i = 0; i < 5000 && !again.IsCompleted; i++)
+        {
+            other.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.NotSame(clip, Done(again));
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using FourSymbols.Core;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
-using FourSymbols.Engine.Tweening;
 
 namespace FourSymbols.Game.Tests.Core;
 
@@ -17,6 +16,7 @@ public sealed class UiUtilsTests : IDisposable
     {
         ResLoader.ClearCache();
         host = new HeadlessHost(content.Root);
+        ResLoader.Attach(host);
         canvas = host.CreateCanvas();
     }
 
@@ -120,6 +120,7 @@ public sealed class UiUtilsTests : IDisposable
         using var empty = new ContentFolder();
         host.Dispose();
         using var bare = new HeadlessHost(empty.Root);
+        ResLoader.Attach(bare);
         var node = new Node("button");
         node.SetParent(bare.CreateCanvas());
         var original = new Material("UI/Default");
@@ -189,7 +190,7 @@ public sealed class UiUtilsTests : IDisposable
         AssertScale(1.1f - (0.1f * (1f - MathF.Cos(MathF.PI / 4))), node);
         host.Run(6.3);
         AssertScale(1.0f, node);
-        Assert.True(Tweens.IsTweening(node));
+        Assert.True(host.Tweens.IsTweening(node));
     }
 
     [Fact]
@@ -199,7 +200,7 @@ public sealed class UiUtilsTests : IDisposable
         UiUtils.PlayBreath(node);
         host.Run(0.15);
 
-        Tweens.KillTarget(node);
+        host.Tweens.KillByTarget(node);
         var reached = node.LocalScale.X;
         Assert.InRange(reached, 1.01f, 1.09f);
 
@@ -216,12 +217,12 @@ public sealed class UiUtilsTests : IDisposable
         UiUtils.PlayBreath(node);
         host.Run(0.6);
 
-        Tweens.KillTarget(node);
+        host.Tweens.KillByTarget(node);
         var stopped = node.LocalScale;
         host.Run(2);
 
         Assert.Equal(stopped, node.LocalScale);
-        Assert.False(Tweens.IsTweening(node));
+        Assert.False(host.Tweens.IsTweening(node));
     }
 
     [Fact]

@@ -108,13 +108,8 @@ public sealed class SoundServer : IDisposable
     /// </summary>
     public void WaitUntilPlaying(GameProcess game, int seconds)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (PlayingStreams() < 1)
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"the game never played anything on the sound server:\n{game.Errors}");
-            Assert.False(game.HasExited, game.Errors);
-            Thread.Sleep(100);
-        }
+        Poll.Until(PlayingStreams, streams => streams >= 1 || game.HasExited, _ => $"the game never played anything on the sound server:\n{game.Errors}", seconds, everyMilliseconds: 100);
+        Assert.False(game.HasExited, game.Errors);
     }
 
     /// <summary>Kills the server outright (SIGKILL), as a sound server that crashes goes: its clients are not told.</summary>

@@ -33,13 +33,13 @@ public class SoundServerLossTests
             Assert.Equal(-1, sound.PlayingStreams());
 
             // The game plays on, and says once that it stays silent until it is restarted.
-            var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (!game.Errors.Contains(DesktopAudio.StoppedDeviceMessage, StringComparison.Ordinal))
-            {
-                Assert.True(DateTime.UtcNow < deadline, $"the game never said its sound stopped:\n{game.Errors}");
-                Assert.False(game.HasExited, $"the game ended with its sound server:\n{game.Errors}");
-                Thread.Sleep(100);
-            }
+            Poll.Until(
+                () => game.Errors,
+                e => e.Contains(DesktopAudio.StoppedDeviceMessage, StringComparison.Ordinal) || game.HasExited,
+                e => $"the game never said its sound stopped:\n{e}",
+                seconds: 30,
+                everyMilliseconds: 100);
+            Assert.False(game.HasExited, $"the game ended with its sound server:\n{game.Errors}");
 
             if (closing == "window")
                 X11Client.RequestClose(display.Name, ulong.Parse(window, CultureInfo.InvariantCulture));

@@ -51,9 +51,7 @@ public class StartFaultProcessTests
     {
         string folder = DesktopTools.TempFolder();
         using var game = GameProcess.Start(["--headless", "--data-dir", folder], NoDisplay);
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!game.Errors.Contains("until it is stopped", StringComparison.Ordinal) && DateTime.UtcNow < deadline && !game.HasExited)
-            Thread.Sleep(50);
+        Poll.Until(() => game.Errors, e => e.Contains("until it is stopped", StringComparison.Ordinal) || game.HasExited, e => "the game never said it runs until stopped:\n" + e, seconds: 30, everyMilliseconds: 50);
         Assert.Contains("until it is stopped", game.Errors, StringComparison.Ordinal);
 
         game.Signal("TERM");
@@ -104,12 +102,11 @@ public class StartFaultProcessTests
         string folder = DesktopTools.TempFolder();
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" };
         using var game = GameProcess.Start(["--window", "1280x720", "--content-dir", content.Root, "--data-dir", folder], env);
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!game.Errors.Contains("could not start", StringComparison.Ordinal) && DateTime.UtcNow < deadline && !game.HasExited)
-            Thread.Sleep(50);
+        Poll.Until(() => game.Errors, e => e.Contains("could not start", StringComparison.Ordinal) || game.HasExited, e => "the game never said it could not start:\n" + e, seconds: 60, everyMilliseconds: 50);
         Assert.Contains("Four Symbols could not start: Scenes/Game.json: broken JSON", game.Errors, StringComparison.Ordinal);
 
-        // Nobody has closed it yet: the window is still there, with the reason on its loading screen.
+        // Nobody has closed it yet: the window is still there, with the reason on its loading screen. That it
+        // stays is a thing that must not happen, which no output can show: half a second of it is the check.
         Thread.Sleep(500);
         Assert.False(game.HasExited, "the window went away by itself");
         WindowClickTests.XDoTool(display.Name, "windowclose", WindowClickTests.FindWindow(display.Name));

@@ -41,7 +41,8 @@ public sealed class WindowPlaceTests
             string window = WindowClickTests.FindWindow(display.Name);
             WindowClickTests.XDoTool(display.Name, "windowmove", "--sync", window, "210", "130");
             Assert.True(SpinWait.SpinUntil(() => Geometry(display.Name, window).Contains("Position: 210,130", StringComparison.Ordinal), TimeSpan.FromSeconds(10)));
-            // A frame or two to see where it went.
+            // A frame or two to see where it went. The game reads its place each frame and writes it only as it
+            // closes, and says nothing meanwhile, so no output can be waited for: the pause paces the stop.
             Thread.Sleep(300);
             Stop(game);
         }
@@ -60,7 +61,7 @@ public sealed class WindowPlaceTests
             WindowClickTests.XDoTool(display.Name, "windowfocus", window);
             WindowClickTests.XDoTool(display.Name, "key", "F11");
             Assert.True(SpinWait.SpinUntil(() => Geometry(display.Name, window).Contains("Geometry: 1600x900", StringComparison.Ordinal), TimeSpan.FromSeconds(10)));
-            Thread.Sleep(300);
+            Thread.Sleep(300); // Pacing, as above: frames to see the window fill the screen.
             Stop(game);
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourSymbols.Boot;
 using FourSymbols.Core;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Nodes;
@@ -17,6 +18,7 @@ public sealed class GameSceneEffectsTests
     public void The_home_view_background_covers_the_canvas_and_its_logo_has_turning_rays_and_a_moving_sheen()
     {
         using var host = new HeadlessHost();
+        GameServices.Attach(host);
         host.Scenes.LoadScene("Loading");
         Node? home = null;
         Assert.True(BootRun.StepUntil(host, () => (home = host.Scenes.ActiveScene.Find("Canvas/ViewLayer/HomeView")) != null), "the home view never opened");

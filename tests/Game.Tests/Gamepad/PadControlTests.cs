@@ -2,7 +2,6 @@ using FourSymbols.Engine.Input;
 using FourSymbols.Game.Tests.Keyboard;
 using FourSymbols.Game.Tests.Screens;
 using FourSymbols.Gamepad;
-using FourSymbols.History;
 using FourSymbols.Keyboard;
 using FourSymbols.Table;
 using FourSymbols.Volume;

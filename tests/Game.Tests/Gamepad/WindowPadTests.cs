@@ -47,6 +47,17 @@ public sealed class WindowPadTests
         return sum;
     }
 
+    // A picture of one flat colour, the first pixel of the hint's place in the shot: a hint drawn differs from it.
+    private static DecodedPicture Blank(DecodedPicture shot)
+    {
+        var at = Canvas.LayoutToScreen(new Vector2(-202f, -75f));
+        int i = (((int)at.Y * shot.Width) + (int)at.X) * 4;
+        var rgba = new byte[shot.Rgba.Length];
+        for (int j = 0; j < rgba.Length; j += 4)
+            shot.Rgba.AsSpan(i, 4).CopyTo(rgba.AsSpan(j, 4));
+        return new DecodedPicture(shot.Width, shot.Height, rgba);
+    }
+
     [DesktopFact("Xvfb:xvfb", "xdotool:xdotool", "import:imagemagick")]
     public void In_the_window_a_pad_press_turns_the_hints_to_the_pads_buttons_and_a_key_turns_them_back()
     {
@@ -62,21 +73,27 @@ public sealed class WindowPadTests
             game.WaitForLine(l => l == "TopView: HomeView");
             string window = WindowClickTests.FindWindow(display.Name);
             WindowClickTests.XDoTool(display.Name, "windowmove", "--sync", window, "0", "0");
-            Thread.Sleep(500);
-            var keys = Shot(display.Name, folder, "keys");
+            // The keys' hint once the moved window has been drawn again and rests: two shots agree over it.
+            var keys = Poll.UntilStill(
+                () => Shot(display.Name, folder, "keys"),
+                (a, b) => HintDifference(a, b) == 0,
+                s => HintDifference(s, Blank(s)) > 2_000,
+                _ => "the window never showed the keys' hint at the screen's corner",
+                seconds: 6);
 
             game.WaitForLine(l => l == "Hints: Gamepad");
-            Thread.Sleep(300);
-            var pad = Shot(display.Name, folder, "pad");
+            var pad = Poll.Until(
+                () => Shot(display.Name, folder, "pad"),
+                s => HintDifference(keys, s) > 2_000,
+                s => $"the hint did not change with the pad ({HintDifference(keys, s)})");
 
             WindowClickTests.XDoTool(display.Name, "mousemove", "--window", window, "640", "600");
             WindowClickTests.XDoTool(display.Name, "key", "x");
             game.WaitForLine(l => l == "Hints: Keyboard");
-            Thread.Sleep(300);
-            var again = Shot(display.Name, folder, "again");
-
-            Assert.True(HintDifference(keys, pad) > 2_000, $"the hint did not change with the pad ({HintDifference(keys, pad)})");
-            Assert.True(HintDifference(keys, again) < HintDifference(keys, pad) / 4, $"the key's hint did not come back ({HintDifference(keys, again)} against {HintDifference(keys, pad)})");
+            Poll.Until(
+                () => Shot(display.Name, folder, "again"),
+                s => HintDifference(keys, s) < HintDifference(keys, pad) / 4,
+                s => $"the key's hint did not come back ({HintDifference(keys, s)} against {HintDifference(keys, pad)})");
             game.Signal("TERM");
             Assert.Equal(0, game.WaitForExit(30));
         }

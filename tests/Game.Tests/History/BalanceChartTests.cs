@@ -1,6 +1,7 @@
 using FourSymbols.Engine.Storage;
 using FourSymbols.Game.Tests.Screens;
 using FourSymbols.History;
+using FourSymbols.Table;
 using FourSymbols.UI;
 
 namespace FourSymbols.Game.Tests.History;

@@ -6,6 +6,9 @@ namespace FourSymbols.Game.Tests.Keyboard;
 /// <summary>The game in its window on a virtual screen, played from the keyboard with xdotool's key presses.</summary>
 public sealed class WindowKeysTests
 {
+    // xdotool's key goes down and up at once, and raylib keeps one state per key per frame: the pause lets the
+    // game's frames take one key before the next comes, as a typing person's do. It paces the input; every
+    // check waits for what the game prints.
     private static void Key(string display, string key)
     {
         WindowClickTests.XDoTool(display, "key", key);
@@ -38,10 +41,12 @@ public sealed class WindowKeysTests
             Key(display.Name, "Escape");
             game.WaitForLine(l => l == "TopView: GameView");
 
-            // Escape with no popup open leaves the game running: the mute after it still reaches the save.
+            // Escape with no popup open leaves the game running: the mute after it still reaches the save. The
+            // keys are taken in order, so once S has opened the statistics the M before it has been handled.
             Key(display.Name, "Escape");
             Key(display.Name, "m");
-            Thread.Sleep(300);
+            Key(display.Name, "s");
+            game.WaitForLine(l => l == "TopView: StatsPop");
             game.Signal("TERM");
             Assert.Equal(0, game.WaitForExit(30));
         }

@@ -31,6 +31,7 @@ internal sealed class GameScene : IDisposable
         GameData.Instance.SetState(GameState.None);
         GameData.Instance.isGiftPending = false;
         Host = new HeadlessHost(store: store);
+        GameServices.Attach(Host);
         Log = new LogRecorder();
         prepare?.Invoke(Host.Store!);
         foreach (var entry in LoadingScene.AllPreloadEntries())

@@ -1,6 +1,5 @@
 using FourSymbols.Core;
 using FourSymbols.Engine.Input;
-using FourSymbols.Engine.Tweening;
 using FourSymbols.Screens;
 using FourSymbols.UI;
 
@@ -18,7 +17,7 @@ public sealed class OutlivedTweenTests
         using var game = new GameScene();
         var home = game.View.GetComponent<HomeView>()!;
         var graphic = home.startBtn.GetChild(0);
-        Assert.True(Tweens.IsTweening(graphic));
+        Assert.True(game.Host.Tweens.IsTweening(graphic));
 
         // Within the pulse's first swell: stopping the swell is what starts its endless breathing loop.
         game.Host.Tap(home.startBtn);
@@ -27,7 +26,7 @@ public sealed class OutlivedTweenTests
         game.Run(2);
 
         Assert.True(home.IsDestroyed);
-        Assert.False(Tweens.IsTweening(graphic));
+        Assert.False(game.Host.Tweens.IsTweening(graphic));
         Assert.Equal(scale, graphic.LocalScale);
         Assert.Equal(0, game.Host.Tweens.CountTouchingDestroyed());
     }
@@ -44,14 +43,14 @@ public sealed class OutlivedTweenTests
         {
             var panel = game.Open<TestPanel>(TestPanelKey.PanelName, VIEWTYPE.Tip);
             var clock = panel.TestText.Node;
-            Assert.True(Tweens.IsTweening(clock));
+            Assert.True(game.Host.Tweens.IsTweening(clock));
             game.Run(0.5);
 
             TestPanelKey.Toggle();
             game.Frames(1);
 
             Assert.True(panel.IsDestroyed);
-            Assert.False(Tweens.IsTweening(clock));
+            Assert.False(game.Host.Tweens.IsTweening(clock));
         }
 
         game.Run(1);

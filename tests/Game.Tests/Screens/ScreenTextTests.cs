@@ -7,6 +7,7 @@ using FourSymbols.Engine.Resources;
 using FourSymbols.Game.Tests.Language;
 using FourSymbols.History;
 using FourSymbols.Language;
+using FourSymbols.Table;
 
 namespace FourSymbols.Game.Tests.Screens;
 

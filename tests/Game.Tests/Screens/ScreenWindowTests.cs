@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using FourSymbols.Engine.Desktop.Canvas;
 using FourSymbols.Engine.Storage;
 using FourSymbols.Game.Tests.Desktop;
+using FourSymbols.Game.Tests.Simulation;
 
 namespace FourSymbols.Game.Tests.Screens;
 
@@ -67,7 +69,6 @@ public sealed partial class ScreenWindowTests
         using var sound = SoundServer.Start();
         string folder = DesktopTools.TempFolder();
         string before = Path.Combine(folder, "before.wav");
-        string after = Path.Combine(folder, "after.wav");
         using (var game = GameProcess.Start(
             ["--log", "--window", "1280x720", "--seconds", "120", "--data-dir", folder],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = sound.Address }))
@@ -76,28 +77,46 @@ public sealed partial class ScreenWindowTests
             string window = WindowClickTests.FindWindow(display.Name);
             // A fresh sink can hold the first second or more of a new stream back: listen long enough to hear it.
             sound.WaitUntilPlaying(game, 30);
+            // Four seconds of the music: how long to listen, not a wait for the game.
             sound.StartRecording(before);
             Thread.Sleep(4000);
             sound.StopRecording();
 
-            // The settings button at the bar's right end, then the music switch in the popup once it has grown.
+            // The settings button at the bar's right end, then the music switch in the popup once it has grown:
+            // its place has changed from what the home view showed there and come to rest.
+            ulong id = ulong.Parse(window, CultureInfo.InvariantCulture);
+            WindowPixels Shot() => WindowPixels.Capture(display.Name, id, 1280, 720);
+            var switchAt = new Vector2(215, 90);
+            var home = Shot().MeanAround(Canvas, switchAt, 12f);
             Click(display.Name, window, new Vector2(870, 498));
             game.WaitForLine(l => l == "TopView: SettingPop");
-            Thread.Sleep(800);
-            Click(display.Name, window, new Vector2(215, 90));
+            Poll.UntilStill(
+                Shot,
+                (a, b) => WindowPixels.Near(a.MeanAround(Canvas, switchAt, 12f), b.MeanAround(Canvas, switchAt, 12f)),
+                s => !WindowPixels.Near(s.MeanAround(Canvas, switchAt, 12f), home, 10),
+                s => $"the settings popup never came to rest over the music switch: {s.MeanAround(Canvas, switchAt, 12f)}");
+            Click(display.Name, window, switchAt);
             game.WaitForLine(l => l == "bgm 是否静音，修改前:False，修改后:True");
 
-            // Past the switch's click sound, only silence.
-            Thread.Sleep(700);
-            sound.StartRecording(after);
-            Thread.Sleep(1500);
-            sound.StopRecording();
+            // Once the switch's own click has sounded, only silence: listened to in stretches of a second and a
+            // half until one is quiet, and the next stays quiet too.
+            int stretch = 0;
+            int Listen()
+            {
+                string after = Path.Combine(folder, $"after{stretch++}.wav");
+                sound.StartRecording(after);
+                Thread.Sleep(1500);
+                sound.StopRecording();
+                return SoundServer.PeakOf(after);
+            }
+
+            Poll.Until(Listen, peak => peak < 200, peak => $"the music still sounds after the switch (peak {peak})", seconds: 15, everyMilliseconds: 0);
+            int next = Listen();
+            Assert.True(next < 200, $"the music came back after the switch (peak {next})");
         }
 
         int loud = SoundServer.PeakOf(before);
-        int quiet = SoundServer.PeakOf(after);
         Assert.True(loud > 2000, $"the music was not heard before the switch (peak {loud})");
-        Assert.True(quiet < 200, $"the music still sounds after the switch (peak {quiet})");
         using (var store = KeyValueStore.Open(KeyValueStore.DefaultPath(folder)))
             Assert.Equal("True", store.GetString("BgmSwitch", ""));
         Directory.Delete(folder, recursive: true);

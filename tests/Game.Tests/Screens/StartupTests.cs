@@ -51,12 +51,12 @@ public sealed class StartupTests
         var graphic = home.startBtn.GetChild(0);
         game.Run(0.5);
         Assert.NotEqual(1f, graphic.LocalScale.X);
-        Assert.True(Engine.Tweening.Tweens.IsTweening(graphic));
+        Assert.True(game.Host.Tweens.IsTweening(graphic));
 
         game.Host.Tap(home.startBtn);
         game.Frames(1);
 
-        Assert.False(Engine.Tweening.Tweens.IsTweening(graphic));
+        Assert.False(game.Host.Tweens.IsTweening(graphic));
         Assert.True(home.IsDestroyed);
         Assert.Equal("GameView", Assert.Single(game.Manager.ViewLayer.Children).Name);
         Assert.Equal(["HomeBtn", "Currency"], game.ShownItems);

@@ -1,4 +1,3 @@
-using FourSymbols.History;
 using FourSymbols.Table;
 
 namespace FourSymbols.Game.Tests.Screens;

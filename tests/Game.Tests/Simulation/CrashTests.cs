@@ -2,7 +2,6 @@ using System.Globalization;
 using FourSymbols.Core;
 using FourSymbols.Engine.Storage;
 using FourSymbols.Game.Tests.Desktop;
-using FourSymbols.History;
 using FourSymbols.Table;
 using Microsoft.Data.Sqlite;
 

@@ -16,6 +16,7 @@ public sealed class GoldLedgerTests : IDisposable
     public GoldLedgerTests()
     {
         host = new HeadlessHost(store: store);
+        GameData.Attach(host);
         GameData.Instance.isGiftPending = false;
         ledger = new GoldLedger((int)GameData.Instance.GetGold(), () => earnings);
         ledger.Committed += committed.Add;

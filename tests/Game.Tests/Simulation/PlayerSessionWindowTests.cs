@@ -50,6 +50,8 @@ public sealed partial class PlayerSessionWindowTests
                 s => IsFelt(Felt(s)) && IsBlue(Area(s, Dragon)) && IsWarm(Area(s, Finch)) && IsColoured(Chip(s, Chip20)),
                 s => $"the table was never shown ready for bets: felt {Felt(s)}, Dragon {Area(s, Dragon)}, Finch {Area(s, Finch)}, the 20 chip {Chip(s, Chip20)}");
 
+            // raylib keeps one pointer state a frame, so two clicks in one frame are one: the pause lets a frame
+            // take the chip's click before the pointer moves on. It paces the input; the checks wait for output.
             Click(display.Name, window, Chip50);
             Thread.Sleep(300);
             Click(display.Name, window, Dragon + new Vector2(0, -90));
@@ -102,7 +104,7 @@ public sealed partial class PlayerSessionWindowTests
             WindowPixels Shot() => WindowPixels.Capture(display.Name, id, Width, Height);
             WaitFor(Shot, s => IsColoured(Chip(s, Chip20)), s => $"the table never opened its bets: the 20 chip {Chip(s, Chip20)}");
             Click(display.Name, window, Chip50);
-            Thread.Sleep(300);
+            Thread.Sleep(300); // Pacing, as above: the chip's click in a frame of its own.
             Click(display.Name, window, Dragon + new Vector2(0, -90));
             game.WaitForLine(l => GoldCount().IsMatch(l));
             Click(display.Name, window, Dragon + new Vector2(40, -60));
@@ -132,9 +134,9 @@ public sealed partial class PlayerSessionWindowTests
 
         using (var store = KeyValueStore.Open(KeyValueStore.DefaultPath(folder)))
         {
-            var history = FourSymbols.History.RoundHistory.Of(store);
+            var history = FourSymbols.Table.RoundHistory.Of(store);
             var line = Assert.Single(history.Latest(12));
-            Assert.Equal((FourSymbols.History.RoundEnding.TableLeft, "100 0 0 0"), (line.Ending, string.Join(' ', line.Stakes)));
+            Assert.Equal((FourSymbols.Table.RoundEnding.TableLeft, "100 0 0 0"), (line.Ending, string.Join(' ', line.Stakes)));
             Assert.True(line.IsVerified(), "the settled round's cards are not the last five of its deck");
             var cards = line.Cards.Split(',').Select(FourSymbols.Game.Tests.Table.Deals.Parse).ToArray();
             int winnings = FourSymbols.Table.Judgement.IsWin(cards[1], cards[0]) ? 100 * cards[1].rank : 0;
@@ -172,7 +174,8 @@ public sealed partial class PlayerSessionWindowTests
     private static (double R, double G, double B) Mean(WindowPixels shot, Vector2 a, Vector2 b) =>
         shot.Mean(Canvas.LayoutToScreen(a), Canvas.LayoutToScreen(b));
 
-    private static (double R, double G, double B) Felt(WindowPixels shot) => Mean(shot, new Vector2(-300, -250), new Vector2(300, -290));
+    // The felt between the areas, where the table shows green once it has come in.
+    internal static (double R, double G, double B) Felt(WindowPixels shot) => Mean(shot, new Vector2(-300, -250), new Vector2(300, -290));
 
     private static (double R, double G, double B) Area(WindowPixels shot, Vector2 at) => Mean(shot, at - new Vector2(210, 180), at + new Vector2(210, 180));
 
@@ -183,7 +186,7 @@ public sealed partial class PlayerSessionWindowTests
     private static (double R, double G, double B) Chip(WindowPixels shot, Vector2 at) =>
         Mean(shot, at - new Vector2(20, 20), at + new Vector2(20, 20));
 
-    private static bool IsFelt((double R, double G, double B) c) => c.G > c.R + 30 && c.G > c.B;
+    internal static bool IsFelt((double R, double G, double B) c) => c.G > c.R + 30 && c.G > c.B;
 
     private static bool IsBlue((double R, double G, double B) c) => c.B > c.R + 20;
 
@@ -198,19 +201,8 @@ public sealed partial class PlayerSessionWindowTests
 
     private static double Spread((double R, double G, double B) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B));
 
-    private static void WaitFor(Func<WindowPixels> shot, Func<WindowPixels, bool> seen, Func<WindowPixels, string> never, double seconds = 40)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            var s = shot();
-            if (seen(s))
-                return;
-            if (DateTime.UtcNow >= deadline)
-                Assert.Fail(never(s));
-            Thread.Sleep(150);
-        }
-    }
+    private static void WaitFor(Func<WindowPixels> shot, Func<WindowPixels, bool> seen, Func<WindowPixels, string> never) =>
+        Poll.Until(shot, seen, never);
 
     private static void Click(string display, string window, Vector2 layout) =>
         WindowClickTests.ClickLayout(display, window, Canvas, layout);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using FourSymbols.Engine.Desktop.Canvas;
 
 namespace FourSymbols.Game.Tests.Simulation;
 
@@ -80,6 +81,14 @@ internal sealed class WindowPixels
         Assert.True(n > 0, "the rectangle lies outside the window");
         return (r / n, g / n, b / n);
     }
+
+    /// <summary>The mean colour of the square <paramref name="half"/> layout units each way around <paramref name="layout"/>.</summary>
+    public (double R, double G, double B) MeanAround(CanvasTransform canvas, Vector2 layout, float half) =>
+        Mean(canvas.LayoutToScreen(layout - new Vector2(half)), canvas.LayoutToScreen(layout + new Vector2(half)));
+
+    /// <summary>True when two mean colours differ by at most <paramref name="by"/> in every channel.</summary>
+    public static bool Near((double R, double G, double B) a, (double R, double G, double B) b, double by = 2) =>
+        Math.Abs(a.R - b.R) <= by && Math.Abs(a.G - b.G) <= by && Math.Abs(a.B - b.B) <= by;
 
     [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]
     private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using FourSymbols.Core;
-using FourSymbols.History;
 using FourSymbols.Launch;
 using FourSymbols.Table;
 using Microsoft.Data.Sqlite;

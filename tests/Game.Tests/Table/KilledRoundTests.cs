@@ -1,7 +1,6 @@
 using FourSymbols.Core;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Storage;
-using FourSymbols.History;
 using FourSymbols.Launch;
 using FourSymbols.Table;
 
@@ -44,6 +43,7 @@ public sealed class KilledRoundTests : IDisposable
     {
         using var store = KeyValueStore.Open(SavePath);
         using var host = new HeadlessHost(store: store);
+        GameData.Attach(host);
         var round = new RoundLog().Begin(DeckDealing(five));
         foreach (var (area, value) in stakes)
             RoundSettlement.Stake(store, round, area, value);
@@ -55,6 +55,7 @@ public sealed class KilledRoundTests : IDisposable
     {
         using var store = KeyValueStore.Open(SavePath);
         using var host = new HeadlessHost(store: store);
+        GameData.Attach(host);
         using var errors = new StringWriter();
         var notice = new PlayerNotice(host);
         SaveOpening.TellPlayer(store, notice, errors);
@@ -116,6 +117,7 @@ public sealed class KilledRoundTests : IDisposable
     {
         using var store = KeyValueStore.Open(SavePath);
         using var host = new HeadlessHost(store: store);
+        GameData.Attach(host);
         var round = new RoundLog().Begin(DeckDealing("3D", "4S", "9H", "12C", "2D"));
         var seen = new List<(int Gold, string Stakes)>();
         Action<object[]> onGold = args => seen.Add(((int)args[1], InPlayStakes(store)));

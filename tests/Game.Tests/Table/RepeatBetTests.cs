@@ -2,7 +2,6 @@ using FourSymbols.Core;
 using FourSymbols.Engine.Storage;
 using FourSymbols.Game.Tests.Keyboard;
 using FourSymbols.Game.Tests.Screens;
-using FourSymbols.History;
 using FourSymbols.Keyboard;
 using FourSymbols.Table;
 using FourSymbols.UI;

@@ -1,4 +1,5 @@
 using FourSymbols.Audio;
+using FourSymbols.Boot;
 using FourSymbols.Core;
 using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Hosting;
@@ -28,6 +29,7 @@ internal sealed class TableScene : IDisposable
         if (seed is int s)
             Engine.Randomness.PlatformRandom.SetSeed(s);
         Host = new HeadlessHost();
+        GameServices.Attach(Host);
         Host.Store!.SetInt(GameData.GoldKey, gold);
         GameData.Instance.isGiftPending = false;
         GameData.Instance.state = GameState.None;

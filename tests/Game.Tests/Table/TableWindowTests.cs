@@ -4,6 +4,7 @@ using System.Numerics;
 using FourSymbols.Engine.Desktop.Canvas;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Game.Tests.Desktop;
+using FourSymbols.Game.Tests.Simulation;
 
 namespace FourSymbols.Game.Tests.Table;
 
@@ -36,25 +37,27 @@ public sealed class TableWindowTests
         WindowClickTests.ClickLayout(display.Name, window, canvas, new Vector2(0, -160));
         game.WaitForLine(l => l == "TopView: GameView");
 
-        // While the countdown runs the places hold no card at all.
-        Thread.Sleep(2000);
-        var betting = Capture(display.Name, window, folder, "betting");
-        var before = places.Select(p => PaleShare(betting, canvas, p)).ToArray();
+        // While the countdown runs the places hold no card at all: looked at once the view has come in (the felt
+        // shows) and the places have come to rest.
+        ulong id = ulong.Parse(window, CultureInfo.InvariantCulture);
+        var before = Poll.UntilStill(
+            () => (Shares: PaleShares(Capture(display.Name, window, folder, "betting"), canvas, places),
+                Felt: PlayerSessionWindowTests.IsFelt(PlayerSessionWindowTests.Felt(WindowPixels.Capture(display.Name, id, Width, Height)))),
+            (a, b) => a.Shares.Zip(b.Shares).All(p => Math.Abs(p.First - p.Second) < 0.01),
+            s => s.Felt,
+            s => $"the table never came in and to rest (felt shown: {s.Felt}): " + Shares(s.Shares),
+            seconds: 20,
+            everyMilliseconds: 300).Shares;
         Assert.True(before.All(s => s < NoFace), "a face shows before the deal: " + Shares(before));
 
         // Ten seconds of betting, the flights, then the five turns: look until all five faces show.
-        var clock = Stopwatch.StartNew();
-        double[] after = [];
-        while (clock.Elapsed.TotalSeconds < 40)
-        {
-            Thread.Sleep(500);
-            var shot = Capture(display.Name, window, folder, "round");
-            after = [.. places.Select(p => PaleShare(shot, canvas, p))];
-            if (after.All(s => s > FaceShown))
-                break;
-        }
+        var after = Poll.Until(
+            () => PaleShares(Capture(display.Name, window, folder, "round"), canvas, places),
+            s => s.All(s => s > FaceShown),
+            s => "the five faces never showed together: " + Shares(s),
+            seconds: 40,
+            everyMilliseconds: 500);
 
-        Assert.True(after.All(s => s > FaceShown), "the five faces never showed together: " + Shares(after));
         Assert.False(game.HasExited, game.Errors);
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit());
@@ -87,6 +90,9 @@ public sealed class TableWindowTests
         Assert.Equal((Width, Height), (shot.Width, shot.Height));
         return shot;
     }
+
+    private static double[] PaleShares(DecodedPicture shot, CanvasTransform canvas, (Vector2 Centre, Vector2 Size)[] places) =>
+        [.. places.Select(p => PaleShare(shot, canvas, p))];
 
     // The share of pale, nearly grey pixels in the middle 80 % of a card's place.
     private static double PaleShare(DecodedPicture shot, CanvasTransform canvas, (Vector2 Centre, Vector2 Size) place)

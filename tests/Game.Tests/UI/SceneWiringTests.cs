@@ -1,4 +1,5 @@
 using FourSymbols.Audio;
+using FourSymbols.Boot;
 using FourSymbols.Core;
 using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Hosting;
@@ -59,6 +60,7 @@ public class SceneWiringTests
             ResLoader.ClearCache();
             AudioManager.Reset();
             using var host = new HeadlessHost(content.FullName);
+            GameServices.Attach(host);
 
             var scene = host.Scenes.LoadScene("UiFixture");
             host.Step();

@@ -3,6 +3,7 @@ using System.Numerics;
 using FourSymbols.Core;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Tests.Timing;
 using FourSymbols.UI;
 
 namespace FourSymbols.Game.Tests.UI;
@@ -123,7 +124,7 @@ public class UIButtonTests
 
         Assert.Null(button.pressTimer);
         Assert.False(timer.IsRunning);
-        Thread.Sleep(800);
+        TimerSentinel.Wait(UIButton.PressMilliseconds(button.pressTime), Patience);
         Assert.DoesNotContain("PRESS", log);
     }
 
@@ -146,7 +147,7 @@ public class UIButtonTests
         Assert.NotSame(first, second);
         Assert.False(second.IsRunning);
         Assert.True(pressed.Wait(Patience));
-        Thread.Sleep(100);
+        TimerSentinel.Wait(UIButton.PressMilliseconds(button.pressTime), Patience);
         Assert.Single(log, e => e == "PRESS");
     }
 
@@ -162,7 +163,7 @@ public class UIButtonTests
         scene.Host.Tap(node);
         scene.Host.Press(node);
         scene.Run(0.2);
-        Thread.Sleep(200);
+        TimerSentinel.Wait(UIButton.PressMilliseconds(button.pressTime), Patience);
 
         Assert.False(button.IsInteractable());
         Assert.Empty(log);

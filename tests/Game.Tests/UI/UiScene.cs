@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourSymbols.Audio;
+using FourSymbols.Boot;
 using FourSymbols.Core;
 using FourSymbols.Engine.Audio;
 using FourSymbols.Engine.Diagnostics;
@@ -24,6 +25,7 @@ internal sealed class UiScene : IDisposable
         ResLoader.ClearCache();
         AudioManager.Reset();
         Host = new HeadlessHost(contentRoot);
+        GameServices.Attach(Host);
         Log = new LogRecorder();
         Canvas = Host.CreateCanvas();
 

@@ -1,7 +1,6 @@
 using FourSymbols.Core;
-using FourSymbols.Table;
 
-namespace FourSymbols.History;
+namespace FourSymbols.Table;
 
 /// <summary>
 /// The table's notebook for the round being played: the shuffled deck, its salt and fingerprint from the moment

@@ -1,6 +1,6 @@
 using FourSymbols.Engine.Input;
 
-namespace FourSymbols.Gamepad;
+namespace FourSymbols.Keyboard;
 
 /// <summary>
 /// What each gamepad button does, in one place, and how its hint reads. A couch player's thumbs stay where they

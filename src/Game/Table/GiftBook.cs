@@ -3,7 +3,7 @@ using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
-namespace FourSymbols.History;
+namespace FourSymbols.Table;
 
 /// <summary>
 /// Gives the player gold that no round paid (the emergency gift, the free gold) and puts it on record: the

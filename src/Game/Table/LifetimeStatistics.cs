@@ -1,6 +1,5 @@
-using FourSymbols.Table;
 
-namespace FourSymbols.History;
+namespace FourSymbols.Table;
 
 /// <summary>The player's figures over every round in the save.</summary>
 public sealed record LifetimeStatistics

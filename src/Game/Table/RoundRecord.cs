@@ -1,6 +1,5 @@
-using FourSymbols.Table;
 
-namespace FourSymbols.History;
+namespace FourSymbols.Table;
 
 /// <summary>
 /// One finished round as the save keeps it: when it ended, the five cards dealt (reference first, then the

@@ -1,10 +1,9 @@
 using FourSymbols.Core;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Storage;
-using FourSymbols.History;
 using FourSymbols.Table;
 
-namespace FourSymbols.Game.Tests.History;
+namespace FourSymbols.Game.Tests.Table;
 
 public sealed class RoundHistoryTests : IDisposable
 {
@@ -17,6 +16,7 @@ public sealed class RoundHistoryTests : IDisposable
         Directory.CreateDirectory(folder);
         store = KeyValueStore.Open(SavePath);
         host = new HeadlessHost(store: store);
+        GameData.Attach(host);
     }
 
     private string SavePath => Path.Combine(folder, KeyValueStore.DefaultFileName);

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace FourSymbols.History;
+namespace FourSymbols.Table;
 
 /// <summary>
 /// One column of the history as the save must hold it: a text, or a whole number within a range. The checks

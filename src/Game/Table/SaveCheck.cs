@@ -2,7 +2,7 @@ using System.Globalization;
 using FourSymbols.Core;
 using FourSymbols.Engine.Storage;
 
-namespace FourSymbols.History;
+namespace FourSymbols.Table;
 
 /// <summary>
 /// Looks the save over once as it opens, before anything of the game reads it: a round history that cannot be

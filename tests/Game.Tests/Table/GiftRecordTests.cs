@@ -1,13 +1,11 @@
 using System.Globalization;
 using FourSymbols.Core;
 using FourSymbols.Engine.Storage;
-using FourSymbols.Game.Tests.Table;
-using FourSymbols.History;
 using FourSymbols.Launch;
 using FourSymbols.Table;
 using Microsoft.Data.Sqlite;
 
-namespace FourSymbols.Game.Tests.History;
+namespace FourSymbols.Game.Tests.Table;
 
 /// <summary>Every change of the balance on record: the emergency gift has its line beside the rounds.</summary>
 public sealed class GiftRecordTests

@@ -1,8 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
-using FourSymbols.Table;
 
-namespace FourSymbols.History;
+namespace FourSymbols.Table;
 
 /// <summary>
 /// A short fingerprint of a round's shuffled deck, shown while the bets are open so the player can check

@@ -1,8 +1,7 @@
 using FourSymbols.Engine.Randomness;
-using FourSymbols.History;
 using FourSymbols.Table;
 
-namespace FourSymbols.Game.Tests.History;
+namespace FourSymbols.Game.Tests.Table;
 
 public sealed class DeckFingerprintTests
 {

@@ -1,4 +1,4 @@
-namespace FourSymbols.History;
+namespace FourSymbols.Table;
 
 /// <summary>
 /// How a round that holds the player's stakes came to its end. The deck is shuffled before any bet, so the

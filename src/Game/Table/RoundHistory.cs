@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using FourSymbols.Engine.Storage;
-using FourSymbols.Table;
 using Microsoft.Data.Sqlite;
 
-namespace FourSymbols.History;
+namespace FourSymbols.Table;
 
 /// <summary>
 /// The finished rounds in the save: a table of its own beside the key-value pairs, brought up to date when it

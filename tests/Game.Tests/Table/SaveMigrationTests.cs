@@ -3,10 +3,10 @@ using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Storage;
 using FourSymbols.Game.Tests.Keyboard;
 using FourSymbols.Game.Tests.Screens;
-using FourSymbols.History;
+using FourSymbols.Table;
 using Microsoft.Data.Sqlite;
 
-namespace FourSymbols.Game.Tests.History;
+namespace FourSymbols.Game.Tests.Table;
 
 /// <summary>
 /// A save from before the round history, made the only honest way: the game of today plays a round into a save
