@@ -16,8 +16,11 @@ namespace FourSymbols.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
-    /// <summary>Side of a shared atlas page, in pixels.</summary>
+    /// <summary>Side of the largest shared atlas page, in pixels.</summary>
     public const int PageSize = 2048;
+
+    /// <summary>Side of the smallest shared atlas page, in pixels.</summary>
+    public const int SmallestPageSize = 512;
 
     /// <summary>
     /// Side of the first shared page. The software renderer clears every pixel of a page when it is made (a
@@ -181,6 +184,23 @@ public sealed class TextureStore : IDisposable
     }
 
     /// <summary>
+    /// The side of a new shared page for a <paramref name="width"/> × <paramref name="height"/> picture (padded)
+    /// with <paramref name="waitingPixels"/> more queued to follow it: the smallest power of two from
+    /// <see cref="SmallestPageSize"/> to <see cref="PageSize"/> that holds them all with a quarter to spare
+    /// for the packing's gaps. On the software renderer a page costs its whole size in memory however little
+    /// of it is used, so the few pictures first drawn late in a session (a popup's) get a small page, not a
+    /// 16 MB one.
+    /// </summary>
+    internal static int PageSideFor(int width, int height, long waitingPixels)
+    {
+        long needed = ((long)width * height) + waitingPixels;
+        int side = SmallestPageSize;
+        while (side < PageSize && (side < width || side < height || (long)side * side < needed + (needed / 4)))
+            side *= 2;
+        return side;
+    }
+
+    /// <summary>
     /// The pictures just handed to the GPU are garbage now, nearly all of them in the large-object heap, which
     /// the collector frees only in a full collection; a game that allocates nothing while it plays may not
     /// reach one for a long time, and holds tens of megabytes meanwhile. One compacting collection when the
@@ -214,7 +234,9 @@ public sealed class TextureStore : IDisposable
         int x = 0, y = 0;
         if (openPage?.Packer is null || !openPage.Packer.TryPlace(w, h, out x, out y))
         {
-            int size = sharedPagesMade == 0 && w <= FirstPageSize && h <= FirstPageSize ? FirstPageSize : PageSize;
+            int size = sharedPagesMade == 0 && w <= FirstPageSize && h <= FirstPageSize
+                ? FirstPageSize
+                : PageSideFor(w, h, prepared.WaitingPixels());
             sharedPagesMade++;
             openPage = AtlasPage.CreateShared(size, size);
             pages.Add(openPage);
