@@ -19,8 +19,11 @@ public sealed class TextureStore : IDisposable
     /// <summary>Side of the largest shared atlas page, in pixels.</summary>
     public const int PageSize = 2048;
 
-    /// <summary>Side of the smallest shared atlas page, in pixels.</summary>
-    public const int SmallestPageSize = 512;
+    /// <summary>
+    /// Side of the smallest shared atlas page, in pixels: a quarter of a full one, which the card faces first
+    /// dealt during play (loaded as they are dealt) fill a few dozen at a time.
+    /// </summary>
+    public const int SmallestPageSize = 1024;
 
     /// <summary>
     /// Side of the first shared page. The software renderer clears every pixel of a page when it is made (a
@@ -188,8 +191,8 @@ public sealed class TextureStore : IDisposable
     /// with <paramref name="waitingPixels"/> more queued to follow it: the smallest power of two from
     /// <see cref="SmallestPageSize"/> to <see cref="PageSize"/> that holds them all with a quarter to spare
     /// for the packing's gaps. On the software renderer a page costs its whole size in memory however little
-    /// of it is used, so the few pictures first drawn late in a session (a popup's) get a small page, not a
-    /// 16 MB one.
+    /// of it is used, so the pictures first drawn late in a session (the card faces as they are dealt, a
+    /// popup's) get pages of 4 MB, not of 16.
     /// </summary>
     internal static int PageSideFor(int width, int height, long waitingPixels)
     {
