@@ -1,2 +1,3 @@
-// The log and the host's current instance are process-wide, so engine tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: each builds its own host, and nothing of the engine follows whichever host
+// was built last. The few that read or switch what the whole process shares join ProcessWideState.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

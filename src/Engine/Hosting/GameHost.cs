@@ -29,16 +29,20 @@ public class GameHost : IDisposable
     private List<TaskCompletionSource> nextFrameWaiters = [];
     private List<TaskCompletionSource> releasing = [];
     private static int unobservedHooked;
+    // Made once: a method group of an instance method is a new delegate at every use, and the frame hands
+    // this one to the keys and the pad buttons every frame.
+    private readonly Action<Exception> reportUnhandled;
     private bool disposed;
 
     /// <summary>Builds a host; the calling thread becomes its main thread.</summary>
     public GameHost(GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
+        reportUnhandled = ReportUnhandled;
         Clock = new FrameClock();
         Routines = new RoutineScheduler(Clock, this);
         Components = new ComponentRunner();
-        MainThread = new MainThreadDispatcher { Failed = ReportUnhandled };
+        MainThread = new MainThreadDispatcher { Failed = reportUnhandled };
         context = new MainThreadSynchronizationContext(MainThread);
         Scenes = new SceneManager();
         Pointer = new PointerDispatcher(Scenes.CollectRoots, this);
@@ -253,8 +257,8 @@ public class GameHost : IDisposable
             SetLastDevice(InputDevice.Gamepad);
         else if (Keyboard.Pressed.Count > 0)
             SetLastDevice(InputDevice.Keyboard);
-        Keyboard.Raise(ReportUnhandled);
-        Gamepad.Raise(ReportUnhandled);
+        Keyboard.Raise(reportUnhandled);
+        Gamepad.Raise(reportUnhandled);
     }
 
     private void SetLastDevice(InputDevice device)

@@ -8,6 +8,7 @@ using FourSymbols.Engine.Resources;
 
 namespace FourSymbols.Engine.Tests.Animation;
 
+[Collection(ProcessWideState.Name)]
 public sealed class SkeletonAnimationTests : IDisposable
 {
     private readonly TempContent content = new();

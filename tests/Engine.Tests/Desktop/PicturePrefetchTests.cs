@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace FourSymbols.Engine.Tests.Desktop;
 
+[Collection(ProcessWideState.Name)]
 public class PicturePrefetchTests
 {
     private static string WritePng(string folder, string name, int width, int height)

@@ -5,6 +5,7 @@ using FourSymbols.Engine.Tests.Animation;
 namespace FourSymbols.Engine.Tests.Desktop;
 
 /// <summary>The window's icons as read from content: every size there, and a clear word for one that is not.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class WindowIconTests : IDisposable
 {
     private static readonly int[] AllSizes = [16, 24, 32, 48, 64, 128, 256];

@@ -3,6 +3,7 @@ using FourSymbols.Engine.Diagnostics;
 
 namespace FourSymbols.Engine.Tests.Diagnostics;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly ILogSink savedOutput = Log.Output;

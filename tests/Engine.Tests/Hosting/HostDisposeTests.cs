@@ -5,6 +5,7 @@ using FourSymbols.Engine.Tweening;
 
 namespace FourSymbols.Engine.Tests.Hosting;
 
+[Collection(ProcessWideState.Name)]
 public sealed class HostDisposeTests : IDisposable
 {
     private readonly List<string> calls = [];

@@ -2,6 +2,7 @@ using FourSymbols.Engine.Randomness;
 
 namespace FourSymbols.Engine.Tests.Randomness;
 
+[Collection(ProcessWideState.Name)]
 public sealed class PlatformRandomTests : IDisposable
 {
     public void Dispose() => PlatformRandom.ClearSeed();

@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Engine.Tests.Storage;
 
+[Collection(ProcessWideState.Name)]
 public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();

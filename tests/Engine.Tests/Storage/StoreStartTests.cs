@@ -5,6 +5,7 @@ using Microsoft.Data.Sqlite;
 namespace FourSymbols.Engine.Tests.Storage;
 
 /// <summary>How a store is opened when it is a newer game's, or when two games start on it.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class StoreStartTests : IDisposable
 {
     private readonly TempFolder folder = new();

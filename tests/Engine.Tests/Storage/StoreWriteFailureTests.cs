@@ -4,6 +4,7 @@ using FourSymbols.Engine.Storage;
 namespace FourSymbols.Engine.Tests.Storage;
 
 /// <summary>A disk that refuses the store's writes: the game goes on with what it wrote kept in memory.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class StoreWriteFailureTests : IDisposable
 {
     private readonly bool savedEnabled = Log.Enabled;

@@ -5,6 +5,7 @@ using FourSymbols.Engine.Threading;
 
 namespace FourSymbols.Engine.Tests.Threading;
 
+[Collection(ProcessWideState.Name)]
 public sealed class AsyncTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -6,6 +6,7 @@ namespace FourSymbols.Engine.Tests.Timing;
 
 // Every wait is on an event with a generous limit; nothing asserts how long anything took. A timer that must
 // not fire is checked after a later "sentinel" timer has fired, since the due order is the firing order.
+[Collection(ProcessWideState.Name)]
 public sealed class SystemTimerTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);

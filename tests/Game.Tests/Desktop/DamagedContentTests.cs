@@ -7,6 +7,7 @@ namespace FourSymbols.Game.Tests.Desktop;
 /// leaves it: what the game cannot be played without stops the start, saying so; what it can play without is
 /// named once on stderr, without --log, and the game plays on.
 /// </summary>
+[Collection(GameWindows.Name)]
 public sealed class DamagedContentTests
 {
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };

@@ -1,6 +1,7 @@
 namespace FourSymbols.Game.Tests.Desktop;
 
 /// <summary>The game's executable started the ways a player or a script starts it.</summary>
+[Collection(GameWindows.Name)]
 public class LaunchProcessTests
 {
     [Fact]

@@ -10,6 +10,7 @@ namespace FourSymbols.Game.Tests.Desktop;
 /// on and says once that it is silent until restarted; then the player closes the window or the session sends
 /// SIGTERM, and the game still ends at once with exit code 0, the window's size saved.
 /// </summary>
+[Collection(GameWindows.Name)]
 public class SoundServerLossTests
 {
     public static TheoryData<string> Closings => new() { "window", "SIGTERM" };

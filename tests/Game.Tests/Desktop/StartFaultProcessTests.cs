@@ -6,6 +6,7 @@ using FourSymbols.Engine.Tests.Storage;
 namespace FourSymbols.Game.Tests.Desktop;
 
 /// <summary>A start that cannot succeed, and the ways a run is ended from outside, as a player meets them.</summary>
+[Collection(GameWindows.Name)]
 public class StartFaultProcessTests
 {
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };

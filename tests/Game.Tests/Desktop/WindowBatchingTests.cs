@@ -7,6 +7,7 @@ namespace FourSymbols.Game.Tests.Desktop;
 /// A table-sized frame in the real window: 300 card sprites of twelve pictures and four texts must come to a
 /// handful of draw calls (one atlas page for all the pictures), and pictures nothing uses any more are freed.
 /// </summary>
+[Collection(GameWindows.Name)]
 public partial class WindowBatchingTests
 {
     [GeneratedRegex(@"^draw calls (\d+) quads (\d+) sprites (\d+) pages (\d+)$")]

@@ -12,6 +12,7 @@ namespace FourSymbols.Game.Tests.Desktop;
 /// fixture runs at 2 frames a second so the quick click surely lands inside one frame. Before clicking, the
 /// pointer moves over the button and off it again, and the window's cursor must follow: hand, then arrow.
 /// </summary>
+[Collection(GameWindows.Name)]
 public partial class WindowClickTests
 {
     [GeneratedRegex(@"^(down|up|click) (\w+) frame (\d+)$")]

@@ -9,6 +9,7 @@ namespace FourSymbols.Game.Tests.Desktop;
 /// image, a sweep-clipped image, a half-filled image, a turned image, a custom drawable's quad, an outlined text, a text with a shadow and a line) and reads
 /// its pixels back from the screenshot.
 /// </summary>
+[Collection(GameWindows.Name)]
 public class WindowDrawingTests
 {
     private static (byte R, byte G, byte B) Pixel(DecodedPicture shot, Vector2 p)

@@ -13,6 +13,7 @@ namespace FourSymbols.Game.Tests.Desktop;
 /// task bar shows the entry's icon), its title with the version, and its icon, pixel for pixel the art the
 /// content builder drew. And what F12 leaves behind when raylib's library is stripped, as distributions build it.
 /// </summary>
+[Collection(GameWindows.Name)]
 public class WindowIdentityTests
 {
     private static readonly int[] WindowIconSizes = [16, 24, 32, 48, 64, 128, 256];

@@ -7,6 +7,7 @@ using FourSymbols.Engine.Storage;
 namespace FourSymbols.Game.Tests.Desktop;
 
 /// <summary>Escape, F11, F12 and the close button on the real window, and what the next run remembers.</summary>
+[Collection(GameWindows.Name)]
 public class WindowLifeCycleTests
 {
     [DesktopFact("Xvfb:xvfb", "xdotool:xdotool")]

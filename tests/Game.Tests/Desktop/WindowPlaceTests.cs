@@ -5,6 +5,7 @@ using FourSymbols.Engine.Storage;
 namespace FourSymbols.Game.Tests.Desktop;
 
 /// <summary>The window's place on the desktop and its fullscreen, kept by one run and found again by the next.</summary>
+[Collection(GameWindows.Name)]
 public sealed class WindowPlaceTests
 {
     private static string Geometry(string display, string window)

@@ -5,6 +5,7 @@ namespace FourSymbols.Game.Tests.Desktop;
 /// checks the recording is not silent and that the music comes round its loop without a hole; the "sound"
 /// fixture reports what the backend says is sounding.
 /// </summary>
+[Collection(GameWindows.Name)]
 public class WindowSoundTests
 {
     [DesktopFact("Xvfb:xvfb", "pulseaudio:pulseaudio", "parecord:pulseaudio-utils")]

@@ -10,6 +10,7 @@ namespace FourSymbols.Game.Tests.Fx;
 /// fixture) and reads its pixels back: the title's sheen moves across it, and a window of another shape is the
 /// canvas to its edges, the background drawn all over it.
 /// </summary>
+[Collection(GameWindows.Name)]
 public sealed class WindowEffectsTests
 {
     private static DecodedPicture Shoot(VirtualDisplay display, string folder, string name, int width, int height, double seconds)

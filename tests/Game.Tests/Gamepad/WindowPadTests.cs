@@ -12,6 +12,7 @@ namespace FourSymbols.Game.Tests.Gamepad;
 /// The game in its window with a pad pressed through the window's gamepad (scripted by the fixture host, as the
 /// machine has no pad): the hints show the pad's buttons after the press and the keys again after a key.
 /// </summary>
+[Collection(GameWindows.Name)]
 public sealed class WindowPadTests
 {
     private static readonly CanvasTransform Canvas = CanvasTransform.Fit(1280, 720);

@@ -4,6 +4,7 @@ using FourSymbols.Game.Tests.Desktop;
 namespace FourSymbols.Game.Tests.Keyboard;
 
 /// <summary>The game in its window on a virtual screen, played from the keyboard with xdotool's key presses.</summary>
+[Collection(GameWindows.Name)]
 public sealed class WindowKeysTests
 {
     // xdotool's key goes down and up at once, and raylib keeps one state per key per frame: the pause lets the

@@ -12,6 +12,7 @@ namespace FourSymbols.Game.Tests.Screens;
 /// The game itself in its window on a virtual screen, clicked with xdotool the way a player clicks, and the
 /// same game without a window ending at the start-up points the command line can wait for.
 /// </summary>
+[Collection(GameWindows.Name)]
 public sealed partial class ScreenWindowTests
 {
     private static readonly CanvasTransform Canvas = CanvasTransform.Fit(1280, 720);

@@ -11,6 +11,7 @@ namespace FourSymbols.Game.Tests.Screens;
 /// The game in windows of three shapes, clicked where the window's edges put things: the canvas takes the
 /// window's shape, so the menu bar's buttons sit in the window's top corner and the chips on its bottom edge.
 /// </summary>
+[Collection(GameWindows.Name)]
 public sealed class WindowShapeTests
 {
     [DesktopTheory("Xvfb:xvfb", "xdotool:xdotool")]

@@ -16,6 +16,7 @@ namespace FourSymbols.Game.Tests.Simulation;
 /// start settles it from its deck, once (a second start finds nothing more to pay), with the cards and the
 /// results that the same seed deals when it plays that round to its end.
 /// </summary>
+[Collection(HeadlessProcesses.Name)]
 public sealed class CrashTests : IDisposable
 {
     // 24 kills take a few seconds; FOUR_SYMBOLS_CRASH_KILLS asks for a longer run of the same test.

@@ -15,6 +15,7 @@ namespace FourSymbols.Game.Tests.Simulation;
 /// five cards turned), and the save closed after the session holds the start less the two stakes plus the
 /// round's payout, and nothing else.
 /// </summary>
+[Collection(LongWindowSession.Name)]
 public sealed partial class PlayerSessionWindowTests
 {
     private const int Width = 1280, Height = 720;

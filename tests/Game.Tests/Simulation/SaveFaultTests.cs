@@ -13,6 +13,7 @@ namespace FourSymbols.Game.Tests.Simulation;
 /// that the gold is not being saved, plays all its rounds on with the gold in memory and accounted for to the
 /// piece, and the save on the disk keeps, whole, the last balance that was stored before the fault.
 /// </summary>
+[Collection(HeadlessProcesses.Name)]
 public sealed class SaveFaultTests
 {
     private const int Rounds = 150;

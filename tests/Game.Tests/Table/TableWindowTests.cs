@@ -12,6 +12,7 @@ namespace FourSymbols.Game.Tests.Table;
 /// A round played by the game itself in its window on a virtual screen: the table is entered with a click on
 /// start, and the window's pixels are read back while the round runs.
 /// </summary>
+[Collection(GameWindows.Name)]
 public sealed class TableWindowTests
 {
     private const int Width = 1280;
