@@ -3,7 +3,7 @@
 # - the peak resident memory of the whole `--frames 1` process against the bare window's (one frame);
 # - the resident memory at the home view (3 s after it is shown), at the table 30 s after START is clicked
 #   and at the end of the play, against the bare program drawing 300 quads at 60 frames a second.
-# The managed heap is counted by the game's soak (README: --simulate 10000 prints it every 1,000 rounds).
+# The managed heap over a long window session is bench/session-memory.sh's.
 # Goal: at the table at most 200 MiB.
 # Usage: bash bench/memory.sh [runs, default 3] [seconds of play after START, default 180]
 source "$(dirname "$0")/figures-common.sh"

@@ -16,6 +16,8 @@ public static class Program
             return BareQuadsWindow.Run(quadArgs);
         if (args is [EffectCost.Argument, .. var screens])
             return EffectCost.Run(screens);
+        if (args is [Table.TableCpuCost.Argument, .. var pairs])
+            return Table.TableCpuCost.Run(pairs);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -104,7 +104,7 @@ public static class EffectCost
             $"{screen} | {effect} | {cpuOffMs:0.00} | {Median(cpuOn):0.00} | {cpuCost:+0.00;-0.00;0.00} | {cpuCost / cpuOffMs:+0.0%;-0.0%;0.0%} | {Median(off):0.00} | {cost:+0.00;-0.00;0.00} | {cost / BudgetMs:+0.0%;-0.0%;0.0%} | {callsOff} / {callsOn} | {bytesOff / frames:0} / {bytesOn / frames:0} |");
     }
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
         var middle = sorted.Length / 2;

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using FourSymbols.Core;
 using FourSymbols.Engine.Animation;
 using FourSymbols.Engine.Desktop.Hosting;
+using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
@@ -18,8 +19,8 @@ namespace FourSymbols.Benchmarks.Table;
 /// The table's busiest moment (see <see cref="TableMoment"/>) drawn in a real 1280 × 720 window, through the
 /// desktop backend, against bare raylib drawing as many textured quads from one texture into the same window
 /// in the same run. The bare quads lie where the backend's do: every image at its own screen rectangle, every
-/// skeleton part at its own, and the rest (the glyphs of the texts) as squares of the texts' size over the
-/// texts. What the backend leaves out under a picture that hides the whole window is left out here too. The "Ratio" column is backend / bare; the goal is at most 1.3. Needs a display: run under xvfb-run
+/// skeleton part at its own (a hollow image as the strips round its middle, as the backend draws it), and the
+/// rest (the glyphs of the texts) as squares of the texts' size over the texts. What the backend leaves out under a picture that hides the whole window is left out here too. The "Ratio" column is backend / bare; the goal is at most 1.3. Needs a display: run under xvfb-run
 /// (see bench/Benchmarks/Desktop/README.md).
 /// </summary>
 // In process: the window, the content folder and raylib's native library are where the build put them.
@@ -34,13 +35,20 @@ public class TableWindowBenchmarks
     private const int Height = 720;
 
     // At a few milliseconds a frame these all fall inside the cards' 0.4 s turn and the chips' 1.5 s flight.
-    private const int FramesMeasured = 20;
+    internal const int FramesMeasured = 20;
 
     private DesktopHost desktop = null!;
     private KeyValueStore store = null!;
     private TableMoment moment = null!;
     private Texture2D texture;
     private Rectangle[] targets = [];
+
+    /// <summary>
+    /// Side of the bare loop's one texture (256 by default). A small texture stays in the processor's caches
+    /// while the backend samples atlas pages and a backdrop megabytes large; a larger one shows how much of
+    /// the difference that is.
+    /// </summary>
+    public int BareTextureSize { get; init; } = 256;
 
     /// <summary>Quads the backend drew in the moment's frame (and the bare loop draws).</summary>
     public int Quads { get; private set; }
@@ -63,7 +71,7 @@ public class TableWindowBenchmarks
         Quads = desktop.Renderer.LastQuads;
         targets = BareTargets(Quads);
         Console.WriteLine($"// the moment draws {Quads} quads in {desktop.Renderer.LastDrawCalls} draw calls");
-        Raylib_cs.Image image = Raylib.GenImageGradientLinear(256, 256, 45, new Color(200, 40, 40, 255), new Color(240, 220, 160, 255));
+        Raylib_cs.Image image = Raylib.GenImageGradientLinear(BareTextureSize, BareTextureSize, 45, new Color(200, 40, 40, 255), new Color(240, 220, 160, 255));
         texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -141,8 +149,18 @@ public class TableWindowBenchmarks
                 glyphs.Clear();
             }
 
-            if (node.GetComponent<EngineImage>() is { Enabled: true })
-                rects.Add(Bounds(matrix, new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height)));
+            if (node.GetComponent<EngineImage>() is { Enabled: true } image)
+            {
+                // A hollow image is drawn as the strips round its empty middle; so are the bare quads.
+                Span<TexturedRect> strips = stackalloc TexturedRect[HollowRing.MaxParts];
+                int n = image.Type == ImageType.Simple && image.HollowMargins != Vector4.Zero
+                    ? HollowRing.Split(new TexturedRect(r.X, r.Y, r.X + r.Width, r.Y + r.Height, 0f, 0f, 1f, 1f), image.HollowMargins, strips)
+                    : 0;
+                if (n == 0)
+                    rects.Add(Bounds(matrix, new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height)));
+                for (var s = 0; s < n; s++)
+                    rects.Add(Bounds(matrix, new Vector2(strips[s].X0, strips[s].Y0), new Vector2(strips[s].X1, strips[s].Y1)));
+            }
             if (node.GetComponent<EngineText>() is { Enabled: true } text)
             {
                 var box = Bounds(matrix, new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height));

@@ -52,6 +52,7 @@ public sealed class DesktopStartup : IDisposable
     public static DesktopStartup Begin(string? contentRoot = null, bool sound = true, bool vsync = true, TextWriter? errorOutput = null, string? firstScene = null)
     {
         string root = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        NativeHeap.KeepBigBlocksApart();
         // Failures that matter (a texture, a shader, a sound) are reported by the backend in its own words.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var font = Task.Run(() => SdfFont.Read(root));

@@ -32,13 +32,14 @@ internal sealed class AtlasPage
     /// <summary>
     /// A GL texture straight from the pixels (or uninitialised for null): building it from a blank raylib
     /// image first would upload the whole page twice, which costs milliseconds per page on software GL.
+    /// <paramref name="format"/> is how the bytes are laid out (four per pixel unless given).
     /// </summary>
-    internal static unsafe Texture2D NewTexture(int width, int height, byte[]? rgba)
+    internal static unsafe Texture2D NewTexture(int width, int height, byte[]? data, PixelFormat format = PixelFormat.UncompressedR8G8B8A8)
     {
         uint id;
-        fixed (byte* pixels = rgba)
-            id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        fixed (byte* pixels = data)
+            id = Rlgl.LoadTexture(pixels, width, height, format, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

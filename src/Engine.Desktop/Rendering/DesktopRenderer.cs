@@ -279,17 +279,30 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             }
         }
 
+        // A sheen draws only the columns its band can reach, and nothing while it rests off its picture.
+        float bandFrom = 0f, bandTo = 0f;
+        bool sheen = image.Material is { } material && tex is not null && SheenBand.TrySpan(material, tex.U0, tex.U1, out bandFrom, out bandTo);
+        if (sheen && !SheenBand.Crop(new TexturedRect(x0, y0, x1, y1, u0, v0, u1, v1), bandFrom, bandTo, out _))
+            return;
+
         // The picture's whole rectangle (and the bars, for one carried on over them) before its material is set.
         DrawTextsUnder(matrix, x0, y0, x1, y1, image.FillLetterbox);
         ApplyMaterial(image.Material, tex);
         var tint = ToRay(color, alpha);
-        if (image.Type == ImageType.Simple && image.HollowMargins != Vector4.Zero)
+        if ((image.Type == ImageType.Simple && image.HollowMargins != Vector4.Zero) || sheen)
         {
             Span<TexturedRect> parts = stackalloc TexturedRect[HollowRing.MaxParts];
-            int count = HollowRing.Split(new TexturedRect(x0, y0, x1, y1, u0, v0, u1, v1), image.HollowMargins, parts);
+            var whole = new TexturedRect(x0, y0, x1, y1, u0, v0, u1, v1);
+            int count = 1;
+            if (image.Type == ImageType.Simple)
+                count = HollowRing.Split(whole, image.HollowMargins, parts);
+            else
+                parts[0] = whole;
             for (int i = 0; i < count; i++)
             {
                 var p = parts[i];
+                if (sheen && !SheenBand.Crop(p, bandFrom, bandTo, out p))
+                    continue;
                 EmitQuad(texture, matrix, p.X0, p.Y0, p.X1, p.Y1, p.U0, p.V0, p.U1, p.V1, tint);
             }
         }

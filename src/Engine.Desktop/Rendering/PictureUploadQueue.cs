@@ -15,6 +15,19 @@ internal sealed class PictureUploadQueue
 
     public void Add(Sprite sprite) => waiting.Enqueue(sprite);
 
+    /// <summary>Pixels of the decoded pictures still queued (those already drawn counted too; they are few).</summary>
+    public long WaitingPixels()
+    {
+        long pixels = 0;
+        foreach (var sprite in waiting)
+        {
+            if (sprite.Decoded is DecodedPicture picture)
+                pixels += (long)picture.Width * picture.Height;
+        }
+
+        return pixels;
+    }
+
     /// <summary>
     /// The next sprite that still has a decoded picture to upload, while any of the frame's pixels are left;
     /// its pixels are taken off <paramref name="pixelsLeft"/>. A picture larger than what is left still goes

@@ -31,7 +31,14 @@ public sealed class PngDecoder : ISpriteDecoder
         if (bytes.IsEmpty)
             return null;
         string type = string.IsNullOrEmpty(extension) ? ".png" : extension;
-        Raylib_cs.Image image = Raylib.LoadImageFromMemory(type, bytes.ToArray());
+        // Straight from the caller's bytes: a copy of the file would be one more large array per picture.
+        Span<byte> typeName = stackalloc byte[16];
+        int typeLength = System.Text.Encoding.ASCII.GetBytes(type.AsSpan(0, Math.Min(type.Length, 15)), typeName);
+        typeName[typeLength] = 0;
+        Raylib_cs.Image image;
+        fixed (byte* name = typeName)
+        fixed (byte* file = bytes)
+            image = Raylib.LoadImageFromMemory((sbyte*)name, file, bytes.Length);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
             return null;
         try

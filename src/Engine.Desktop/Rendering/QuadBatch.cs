@@ -39,6 +39,25 @@ internal sealed class QuadBatch
         texture = 0;
     }
 
+    /// <summary>
+    /// Quads queued between this and <see cref="EndOpaque"/> are drawn without blending: for a picture every
+    /// texel of which is opaque, blending gives the very same pixels, and without it the software renderer
+    /// writes a tile it covers whole straight away, neither reading what was under it nor filling in what
+    /// was queued for it before (the clear).
+    /// </summary>
+    public void BeginOpaque()
+    {
+        Flush();
+        Rlgl.DisableColorBlend();
+    }
+
+    /// <summary>Draws the opaque quads and turns blending back on.</summary>
+    public void EndOpaque()
+    {
+        Flush();
+        Rlgl.EnableColorBlend();
+    }
+
     /// <summary>Draws what is queued now, so the next quads can see different uniform values.</summary>
     public void Flush()
     {

@@ -1,4 +1,6 @@
 using System.Runtime;
+using System.Runtime.InteropServices;
+using FourSymbols.Engine.Desktop.Native;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Rendering;
 using Raylib_cs;
@@ -14,8 +16,14 @@ namespace FourSymbols.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
-    /// <summary>Side of a shared atlas page, in pixels.</summary>
+    /// <summary>Side of the largest shared atlas page, in pixels.</summary>
     public const int PageSize = 2048;
+
+    /// <summary>
+    /// Side of the smallest shared atlas page, in pixels: a quarter of a full one, which the card faces first
+    /// dealt during play (loaded as they are dealt) fill a few dozen at a time.
+    /// </summary>
+    public const int SmallestPageSize = 1024;
 
     /// <summary>
     /// Side of the first shared page. The software renderer clears every pixel of a page when it is made (a
@@ -179,15 +187,36 @@ public sealed class TextureStore : IDisposable
     }
 
     /// <summary>
+    /// The side of a new shared page for a <paramref name="width"/> × <paramref name="height"/> picture (padded)
+    /// with <paramref name="waitingPixels"/> more queued to follow it: the smallest power of two from
+    /// <see cref="SmallestPageSize"/> to <see cref="PageSize"/> that holds them all with a quarter to spare
+    /// for the packing's gaps. On the software renderer a page costs its whole size in memory however little
+    /// of it is used, so the pictures first drawn late in a session (the card faces as they are dealt, a
+    /// popup's) get pages of 4 MB, not of 16.
+    /// </summary>
+    internal static int PageSideFor(int width, int height, long waitingPixels)
+    {
+        long needed = ((long)width * height) + waitingPixels;
+        int side = SmallestPageSize;
+        while (side < PageSize && (side < width || side < height || (long)side * side < needed + (needed / 4)))
+            side *= 2;
+        return side;
+    }
+
+    /// <summary>
     /// The pictures just handed to the GPU are garbage now, nearly all of them in the large-object heap, which
     /// the collector frees only in a full collection; a game that allocates nothing while it plays may not
     /// reach one for a long time, and holds tens of megabytes meanwhile. One compacting collection when the
-    /// last prepared picture is up (the home view, where nothing else is going on) gives them back.
+    /// last prepared picture is up (the home view, where nothing else is going on) gives them back. It is the
+    /// aggressive kind: an ordinary one frees the pictures but keeps their regions committed for allocations
+    /// to come, which a game that allocates nothing while it plays never makes. The C heap's free pages (the
+    /// decoders' and uploads' scratch) go back with it.
     /// </summary>
     private static void GiveBackUploadedPictures()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFreePages();
     }
 
     private DecodedPicture? Decode(Sprite sprite)
@@ -202,21 +231,35 @@ public sealed class TextureStore : IDisposable
         return picture;
     }
 
-    private SpriteTexture UploadShared(Sprite sprite, DecodedPicture picture)
+    private unsafe SpriteTexture UploadShared(Sprite sprite, DecodedPicture picture)
     {
         int w = picture.Width + (2 * Padding), h = picture.Height + (2 * Padding);
         int x = 0, y = 0;
         if (openPage?.Packer is null || !openPage.Packer.TryPlace(w, h, out x, out y))
         {
-            int size = sharedPagesMade == 0 && w <= FirstPageSize && h <= FirstPageSize ? FirstPageSize : PageSize;
+            int size = sharedPagesMade == 0 && w <= FirstPageSize && h <= FirstPageSize
+                ? FirstPageSize
+                : PageSideFor(w, h, prepared.WaitingPixels());
             sharedPagesMade++;
             openPage = AtlasPage.CreateShared(size, size);
             pages.Add(openPage);
             openPage.Packer!.TryPlace(w, h, out x, out y);
         }
 
-        byte[] padded = Pad(picture);
-        Raylib.UpdateTextureRec(openPage.Texture, new Rectangle(x, y, w, h), padded);
+        // The padded copy lives only for the upload, outside the collected heap: blocks of its size are given
+        // back to the system as they are freed (see NativeHeap), so uploading leaves nothing behind.
+        int length = w * h * 4;
+        byte* padded = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            PadInto(picture, new Span<byte>(padded, length));
+            Raylib.UpdateTextureRec(openPage.Texture, new Rectangle(x, y, w, h), padded);
+        }
+        finally
+        {
+            NativeMemory.Free(padded);
+        }
+
         return Track(new SpriteTexture(sprite, openPage, x + Padding, y + Padding, picture.Width, picture.Height, picture.IsOpaque));
     }
 
@@ -246,17 +289,21 @@ public sealed class TextureStore : IDisposable
             openPage = null;
     }
 
-    /// <summary>Surrounds the picture with a copy of its edge pixels.</summary>
-    internal static byte[] Pad(DecodedPicture picture)
+    /// <summary>
+    /// Writes the picture surrounded by a copy of its edge pixels into <paramref name="result"/>, which holds
+    /// (width + 2) × (height + 2) pixels.
+    /// </summary>
+    internal static void PadInto(DecodedPicture picture, Span<byte> result)
     {
         int w = picture.Width, h = picture.Height, pw = w + (2 * Padding), ph = h + (2 * Padding);
-        var result = new byte[pw * ph * 4];
+        if (result.Length < pw * ph * 4)
+            throw new ArgumentException($"{pw} x {ph} padded pixels need {pw * ph * 4} bytes, not {result.Length}.", nameof(result));
         var source = picture.Rgba.AsSpan();
         for (int py = 0; py < ph; py++)
         {
             int sy = Math.Clamp(py - Padding, 0, h - 1);
             var row = source.Slice(sy * w * 4, w * 4);
-            var target = result.AsSpan(py * pw * 4, pw * 4);
+            var target = result.Slice(py * pw * 4, pw * 4);
             row.CopyTo(target[(Padding * 4)..]);
             for (int p = 0; p < Padding; p++)
             {
@@ -264,7 +311,5 @@ public sealed class TextureStore : IDisposable
                 row[^4..].CopyTo(target[((pw - 1 - p) * 4)..]);
             }
         }
-
-        return result;
     }
 }

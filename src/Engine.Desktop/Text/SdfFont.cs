@@ -52,8 +52,20 @@ public sealed class SdfFont : IDisposable
         ArgumentNullException.ThrowIfNull(shaders);
         var program = shaders.Get("Text/Sdf") ?? throw new InvalidDataException("The text shader Shaders/Text/Sdf.fs is missing or did not compile.");
         var picture = font.Atlas;
-        Texture2D atlas = AtlasPage.NewTexture(picture.Width, picture.Height, picture.Rgba);
+        // The distances are all the shader reads: one channel on the GPU, a quarter of the picture's bytes.
+        Texture2D atlas = AtlasPage.NewTexture(picture.Width, picture.Height, Distances(picture), PixelFormat.UncompressedGrayscale);
         return new SdfFont(font.Data, atlas, program);
+    }
+
+    /// <summary>The atlas's distances (its alpha channel), one byte per pixel.</summary>
+    internal static byte[] Distances(DecodedPicture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        var rgba = picture.Rgba;
+        var distances = new byte[rgba.Length / 4];
+        for (int i = 0; i < distances.Length; i++)
+            distances[i] = rgba[(i * 4) + 3];
+        return distances;
     }
 
     /// <summary>Reads and uploads the font in one go; main thread, window open.</summary>

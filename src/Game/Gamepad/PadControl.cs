@@ -57,7 +57,7 @@ public sealed class PadControl : BaseBehaviour
         var image = highlight.AddComponent<Image>();
         image.RaycastTarget = false;
         // Only the frame's ring is drawn; the middle of the picture is empty.
-        image.HollowMargins = new Vector4(0.0375f, 0.104f, 0.0375f, 0.104f);
+        image.HollowMargins = new Vector4(0.04f, 0.104f, 0.04f, 0.104f);
         Card.LoadSpriteAsync(HighlightSprite, image).Forget();
         highlight.SetActive(false);
     }

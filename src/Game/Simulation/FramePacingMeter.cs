@@ -22,6 +22,7 @@ public sealed class FramePacingMeter
 
     private readonly TextWriter output;
     private readonly Func<bool?> betting;
+    private readonly bool withMemory;
     private readonly FrameTimeHistogram run = new();
     private readonly FrameTimeHistogram round = new();
     private double elapsed;
@@ -32,18 +33,33 @@ public sealed class FramePacingMeter
 
     /// <summary>
     /// A meter writing to <paramref name="output"/>; <paramref name="betting"/> says whether the table's
-    /// betting is open, or null while no table is shown.
+    /// betting is open, or null while no table is shown. With <paramref name="withMemory"/> each round's line
+    /// is followed by one with the managed heap as it stands (see <see cref="DescribeMemory"/>), so a long
+    /// session shows whether it grows.
     /// </summary>
-    public FramePacingMeter(TextWriter output, Func<bool?> betting)
+    public FramePacingMeter(TextWriter output, Func<bool?> betting, bool withMemory = false)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(betting);
         this.output = output;
         this.betting = betting;
+        this.withMemory = withMemory;
     }
 
-    /// <summary>A meter that follows the game's own table, whenever the game view is open.</summary>
-    public static FramePacingMeter ForTable(TextWriter output) => new(output, static () => ShownTable()?.isBetting);
+    /// <summary>A meter that follows the game's own table, whenever the game view is open, and tells its memory.</summary>
+    public static FramePacingMeter ForTable(TextWriter output) => new(output, static () => ShownTable()?.isBetting, withMemory: true);
+
+    /// <summary>
+    /// The managed heap, without collecting: the bytes its objects take now (garbage not yet collected
+    /// included), and as the last collection left them with the memory the collector then held committed, in MB.
+    /// </summary>
+    public static string DescribeMemory()
+    {
+        var last = GC.GetGCMemoryInfo();
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"managed heap {GC.GetTotalMemory(forceFullCollection: false) / 1e6:0.0} MB in use, {last.HeapSizeBytes / 1e6:0.0} MB after the last collection, {last.TotalCommittedBytes / 1e6:0.0} MB committed");
+    }
 
     // The table of the game view shown now. Asked every frame, so it walks the views itself: a search by
     // path would allocate each time, and the measuring must not add garbage of its own to the frames measured.
@@ -86,6 +102,8 @@ public sealed class FramePacingMeter
             {
                 rounds++;
                 output.WriteLine($"frame pacing, round {rounds}: {round.Describe()}");
+                if (withMemory)
+                    output.WriteLine($"frame pacing, memory after round {rounds}: {DescribeMemory()}");
                 output.Flush();
             }
 

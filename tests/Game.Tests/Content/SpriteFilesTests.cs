@@ -34,8 +34,8 @@ public sealed class SpriteFilesTests
         Assert.Equal(8, bitDepth);
         Assert.Equal(6, colorType);
 
-        // Cards are 150 × 210 layout units and chips 90 × 90, drawn at 4/3.
-        var expected = path.StartsWith("Textures/poke/", StringComparison.Ordinal) ? (200, 280) : (120, 120);
+        // Cards are 150 × 210 layout units and chips 90 × 90, one pixel per unit.
+        var expected = path.StartsWith("Textures/poke/", StringComparison.Ordinal) ? (150, 210) : (90, 90);
         Assert.Equal(expected, (width, height));
     }
 

@@ -66,4 +66,28 @@ public sealed class FramePacingTests
             ],
             lines);
     }
+
+    [Fact]
+    public void With_memory_each_round_is_followed_by_the_managed_heap_the_last_collection_left_within_what_it_committed()
+    {
+        bool?[] table = [true, false, true, false, true];
+        int at = 0;
+        using var output = new StringWriter();
+        var meter = new FramePacingMeter(output, () => table[at], withMemory: true);
+        for (; at < table.Length; at++)
+            meter.Record(0.016);
+
+        var memory = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("frame pacing, memory after round ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, memory.Count);
+        foreach (var line in memory)
+        {
+            var match = System.Text.RegularExpressions.Regex.Match(line, @"managed heap ([0-9.]+) MB in use, ([0-9.]+) MB after the last collection, ([0-9.]+) MB committed$");
+            Assert.True(match.Success, line);
+            double[] mb = [.. match.Groups.Values.Skip(1).Select(g => double.Parse(g.Value, System.Globalization.CultureInfo.InvariantCulture))];
+            Assert.True(mb[0] > 0.1, line);
+            // Both of the last collection's figures come from one moment: what it left fits in what it held.
+            Assert.InRange(mb[1], 0.1, mb[2]);
+        }
+    }
 }

@@ -208,9 +208,10 @@ internal static class CatalogueWriter
 
         - **Layout size** is the size in canvas layout units (the 1920 × 1080 reference canvas). Set a node's
           `SizeDelta` to it (or to any size for a 9-slice panel).
-        - **Pixel size** is the PNG size. Every sprite is drawn at **4/3 of its layout size** (pixels per layout
-          unit = 4/3 ≈ 1.333), so it stays crisp up to a 2560 × 1440 window. Layout sizes are multiples of 3, so
-          pixel sizes are whole numbers. Textures sampled by UV (noise, icons) have no layout size. A soft
+        - **Pixel size** is the PNG size. Every sprite is drawn at **its layout size** (one pixel per layout
+          unit), as many pixels as the 1920 × 1080 canvas shows of it: a window of that size draws it texel for
+          texel, a smaller one samples it down, and no texture holds more texels than the canvas can show.
+          Textures sampled by UV (noise, icons) have no layout size. A soft
           picture that loses nothing at a lower density (the rays) is drawn at a density of its own, given in
           its catalogue entry as `pixelsPerLayoutUnit`, so it costs fewer texels each frame.
         - **Pivot**: centred unless given. A pivot is written twice: in pixels from the PNG's top-left corner

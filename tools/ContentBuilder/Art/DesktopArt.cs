@@ -12,14 +12,14 @@ internal static class DesktopArt
     public static IEnumerable<SpriteDefinition> Sprites()
     {
         yield return new SpriteDefinition("Textures/ui/btn_stats", 84, 84, "Statistics button (three gold bars).", StatsButton);
-        yield return new SpriteDefinition("Textures/ui/slider_track", 420, 28, "Volume slider track; the fill lies over it.", SliderTrack) { Border = (20, 18, 20, 18) };
+        yield return new SpriteDefinition("Textures/ui/slider_track", 420, 28, "Volume slider track; the fill lies over it.", SliderTrack) { Border = (15, 14, 15, 14) };
         yield return new SpriteDefinition("Textures/ui/slider_fill", 420, 28, "Volume slider fill; its width is set from the volume (anchor it at its left end).", SliderFill)
         {
-            Border = (20, 18, 20, 18),
-            PivotPixels = new SKPoint(0, 18.67f),
+            Border = (15, 14, 15, 14),
+            PivotPixels = new SKPoint(0, 14),
         };
         yield return new SpriteDefinition("Textures/ui/slider_knob", 48, 48, "Volume slider knob, at the end of the fill.", SliderKnob);
-        yield return new SpriteDefinition("Textures/history/board", 420, 250, "Plate of the round-history board.", Board) { Border = (40, 40, 40, 40) };
+        yield return new SpriteDefinition("Textures/history/board", 420, 250, "Plate of the round-history board.", Board) { Border = (30, 30, 30, 30) };
         yield return new SpriteDefinition("Textures/history/dragon", 30, 30, "History mark of a Dragon win: azure circle.", c => Mark(c, 0));
         yield return new SpriteDefinition("Textures/history/finch", 30, 30, "History mark of a Finch win: vermilion triangle.", c => Mark(c, 1));
         yield return new SpriteDefinition("Textures/history/tortoise", 30, 30, "History mark of a Tortoise win: slate hexagon.", c => Mark(c, 2));

@@ -118,7 +118,7 @@ internal static class Mockups
         using var image = SKImage.FromBitmap(bitmap);
         var cy = 540 - y;
         var lx = 960 + left;
-        var border = 28f;
+        var border = 21f;
         var bw = border / SpriteDefinition.Density;
         var sampling = new SKSamplingOptions(SKFilterMode.Linear);
         c.DrawImage(image, new SKRect(0, 0, border, bitmap.Height), new SKRect(lx, cy - (height / 2), lx + bw, cy + (height / 2)), sampling);

@@ -8,34 +8,34 @@ internal static class ScreenArt
     public static IEnumerable<SpriteDefinition> Sprites()
     {
         yield return new SpriteDefinition("Textures/loading/bg", 1920, 1080, "Loading scene background: lacquer red with the four symbols' medallion.", LoadingBackground);
-        yield return new SpriteDefinition("Textures/loading/bar_track", 960, 42, "Progress bar track.", BarTrack) { Border = (28, 28, 28, 28) };
+        yield return new SpriteDefinition("Textures/loading/bar_track", 960, 42, "Progress bar track.", BarTrack) { Border = (21, 21, 21, 21) };
         yield return new SpriteDefinition("Textures/loading/bar_fill", 960, 42, "Progress bar fill; its width is set from the progress (anchor it at its left end).", BarFill)
         {
-            Border = (28, 28, 28, 28),
-            PivotPixels = new SKPoint(0, 28),
+            Border = (21, 21, 21, 21),
+            PivotPixels = new SKPoint(0, 21),
         };
         yield return new SpriteDefinition("Textures/home/bg", 1920, 1080, "Home view background: the table with the four symbols glowing around the middle.", HomeBackground);
         yield return new SpriteDefinition("Textures/ui/logo", 900, 270, "Game logo \"FOUR SYMBOLS\" (home view and loading scene).", Logo);
         yield return new SpriteDefinition("Textures/ui/btn_start", 390, 129, "Start button without a word: START is a game text on it (the home view's pulsing graphic).", StartButton);
         yield return new SpriteDefinition("Textures/ui/menu_bar", 1920, 96, "Menu bar across the top.", MenuBar)
         {
-            Border = (64, 0, 64, 32),
-            PivotPixels = new SKPoint(1280, 0),
+            Border = (48, 0, 48, 24),
+            PivotPixels = new SKPoint(960, 0),
         };
         yield return new SpriteDefinition("Textures/ui/btn_settings", 84, 84, "Settings button (gear).", c => RoundButton(c, Icon.Gear));
         yield return new SpriteDefinition("Textures/ui/btn_rules", 84, 84, "Rules / details button (scroll with a question mark).", c => RoundButton(c, Icon.Rules));
         yield return new SpriteDefinition("Textures/ui/btn_home", 84, 84, "Home button (house).", c => RoundButton(c, Icon.Home));
-        yield return new SpriteDefinition("Textures/ui/gold_display", 300, 66, "Plate of the gold display; the coin icon sits over its left end, the balance text right of it.", GoldDisplay) { Border = (44, 44, 44, 44) };
-        yield return new SpriteDefinition("Textures/ui/panel", 780, 540, "Popup panel (lacquer red, gold trim).", Panel) { Border = (80, 80, 80, 80) };
+        yield return new SpriteDefinition("Textures/ui/gold_display", 300, 66, "Plate of the gold display; the coin icon sits over its left end, the balance text right of it.", GoldDisplay) { Border = (33, 33, 33, 33) };
+        yield return new SpriteDefinition("Textures/ui/panel", 780, 540, "Popup panel (lacquer red, gold trim).", Panel) { Border = (60, 60, 60, 60) };
         yield return new SpriteDefinition("Textures/ui/panel_title", 420, 72, "Ribbon for a popup's title text.", PanelTitle);
         yield return new SpriteDefinition("Textures/ui/btn_close", 72, 72, "Close button of a popup.", CloseButton);
-        yield return new SpriteDefinition("Textures/ui/btn_primary", 300, 99, "Gold button (continue, watch video); label is a game text.", c => PillButton(c, primary: true)) { Border = (56, 56, 56, 56) };
-        yield return new SpriteDefinition("Textures/ui/btn_secondary", 300, 99, "Jade button (secondary action); label is a game text.", c => PillButton(c, primary: false)) { Border = (56, 56, 56, 56) };
+        yield return new SpriteDefinition("Textures/ui/btn_primary", 300, 99, "Gold button (continue, watch video); label is a game text.", c => PillButton(c, primary: true)) { Border = (42, 42, 42, 42) };
+        yield return new SpriteDefinition("Textures/ui/btn_secondary", 300, 99, "Jade button (secondary action); label is a game text.", c => PillButton(c, primary: false)) { Border = (42, 42, 42, 42) };
         yield return new SpriteDefinition("Textures/ui/switch_on", 150, 66, "Two-state switch, on (child 0 of a switch button).", c => Switch(c, on: true));
         yield return new SpriteDefinition("Textures/ui/switch_off", 150, 66, "Two-state switch, off (child 1).", c => Switch(c, on: false));
         yield return new SpriteDefinition("Textures/ui/icon_music", 60, 60, "Music note beside the music switch.", c => IconSprite(c, Icon.Music));
         yield return new SpriteDefinition("Textures/ui/icon_sfx", 60, 60, "Speaker beside the effects switch.", c => IconSprite(c, Icon.Speaker));
-        yield return new SpriteDefinition("Textures/ui/tip_plate", 720, 84, "Plate of a text tip.", TipPlate) { Border = (56, 56, 56, 56) };
+        yield return new SpriteDefinition("Textures/ui/tip_plate", 720, 84, "Plate of a text tip.", TipPlate) { Border = (42, 42, 42, 42) };
         yield return new SpriteDefinition("Textures/ui/overlay", 48, 48, "Plain black at 60 % alpha: popup mask and loading overlay, stretched over the canvas.", c =>
         {
             using var p = Kit.Fill(SKColors.Black.WithAlpha(0.6f));

@@ -8,8 +8,11 @@ namespace FourSymbols.ContentBuilder;
 /// </summary>
 internal sealed record SpriteDefinition(string Path, float LayoutWidth, float LayoutHeight, string Purpose, Action<SKCanvas> Draw)
 {
-    /// <summary>Pixels per layout unit: sprites are drawn at 4/3 so that they stay crisp at 2560 × 1440.</summary>
-    public const float Density = 4f / 3f;
+    /// <summary>
+    /// Pixels per layout unit: a sprite has as many pixels as the 1920 × 1080 canvas shows of it, so a window of
+    /// that size draws it texel for texel and a smaller one never holds more texels than it can show.
+    /// </summary>
+    public const float Density = 1f;
 
     /// <summary>Pivot in pixels from the top-left corner; null means centred.</summary>
     public SKPoint? PivotPixels { get; init; }

@@ -30,8 +30,8 @@ internal static class TableArt
         yield return new SpriteDefinition("Textures/table/mark_win", 96, 96, "Win mark: gold seal with a check (child 0 of a card's result marks).", MarkWin);
         yield return new SpriteDefinition("Textures/table/mark_lose", 96, 96, "Lose mark: dark seal with a cross (child 1).", MarkLose);
         yield return new SpriteDefinition("Textures/table/multiplier_plate", 126, 54, "Plate behind the \"X12\" multiplier text.", MultiplierPlate);
-        yield return new SpriteDefinition("Textures/table/total_plate", 180, 42, "Plate behind an area's bet totals.", TotalPlate) { Border = (28, 28, 28, 28) };
-        yield return new SpriteDefinition("Textures/table/chip_tray", 540, 138, "Lacquer tray behind the chip selector.", ChipTray) { Border = (48, 48, 48, 48) };
+        yield return new SpriteDefinition("Textures/table/total_plate", 180, 42, "Plate behind an area's bet totals.", TotalPlate) { Border = (21, 21, 21, 21) };
+        yield return new SpriteDefinition("Textures/table/chip_tray", 540, 138, "Lacquer tray behind the chip selector.", ChipTray) { Border = (36, 36, 36, 36) };
         yield return new SpriteDefinition("Textures/table/avatar_robot", 120, 120, "The robot's avatar (round, gold rim); it pulses when the robot bets.", c => Avatar(c, robot: true));
         yield return new SpriteDefinition("Textures/table/avatar_player", 120, 120, "The player's avatar (round, gold rim); won chips fly to it.", c => Avatar(c, robot: false));
     }
