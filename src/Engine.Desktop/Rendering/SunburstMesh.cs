@@ -19,7 +19,8 @@ public static class SunburstMesh
     /// <summary>
     /// The triangles (three corners each, as fractions of the picture's width and height from its top left)
     /// for a sunburst of <paramref name="shape"/> (see <see cref="Engine.Rendering.Image.Sunburst"/>), or an
-    /// empty array when the shape describes no rays.
+    /// empty array when the shape describes no rays. No two triangles overlap: the picture is half-transparent,
+    /// and a pixel drawn twice would show twice as bright.
     /// </summary>
     public static Vector2[] Build(Vector3 shape)
     {
@@ -28,17 +29,18 @@ public static class SunburstMesh
         if (rays <= 0 || halfWidth <= 0f || halfWidth >= MathF.PI / 2f || core < 0f)
             return [];
         var centre = new Vector2(0.5f, 0.5f);
-        var triangles = new List<Vector2>();
-        Span<Vector2> wedge = stackalloc Vector2[3];
+        var shapes = new List<Vector2[]>();
         for (int i = 0; i < rays; i++)
         {
             float a = i * 2f * MathF.PI / rays;
             // Each ray ends where the picture's edge is nearest, at half its width from the centre.
             const float reach = 0.5f;
-            wedge[0] = centre;
-            wedge[1] = centre + (reach * new Vector2(MathF.Cos(a - halfWidth), MathF.Sin(a - halfWidth)));
-            wedge[2] = centre + (reach * new Vector2(MathF.Cos(a + halfWidth), MathF.Sin(a + halfWidth)));
-            AddClipped(Grown(wedge), triangles);
+            shapes.Add(Grown(
+            [
+                centre,
+                centre + (reach * new Vector2(MathF.Cos(a - halfWidth), MathF.Sin(a - halfWidth))),
+                centre + (reach * new Vector2(MathF.Cos(a + halfWidth), MathF.Sin(a + halfWidth))),
+            ]));
         }
 
         if (core > 0f)
@@ -52,14 +54,104 @@ public static class SunburstMesh
                 ring[i] = centre + (corner * new Vector2(MathF.Cos(a), MathF.Sin(a)));
             }
 
-            AddClipped(ring, triangles);
+            shapes.Add(ring);
+        }
+
+        // Every shape holds the centre, so their union is seen whole from it: its outline, walked round by angle,
+        // turns only at a shape's corner or where two shapes' sides cross. A fan from the centre through those
+        // turning points covers the union once.
+        var turns = new List<float>();
+        foreach (var polygon in shapes)
+        {
+            foreach (var p in polygon)
+                turns.Add(Angle(p - centre));
+        }
+
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            for (int j = i + 1; j < shapes.Count; j++)
+                AddCrossings(shapes[i], shapes[j], centre, turns);
+        }
+
+        turns.Sort();
+        var outline = new List<Vector2>();
+        float last = float.NegativeInfinity;
+        foreach (float a in turns)
+        {
+            if (a - last < 1e-6f)
+                continue;
+            last = a;
+            var direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float far = 0f;
+            foreach (var polygon in shapes)
+                far = MathF.Max(far, Exit(polygon, centre, direction));
+            outline.Add(centre + (far * direction));
+        }
+
+        // Cut to the picture as a whole, so neighbouring triangles share their corners exactly and leave no seam.
+        outline = ClipAxis(outline, onX: true, 0f, keepAbove: true);
+        outline = ClipAxis(outline, onX: true, 1f, keepAbove: false);
+        outline = ClipAxis(outline, onX: false, 0f, keepAbove: true);
+        outline = ClipAxis(outline, onX: false, 1f, keepAbove: false);
+        outline = WithoutStraightTurns(outline);
+        var triangles = new List<Vector2>(outline.Count * 3);
+        for (int i = 0; i < outline.Count; i++)
+        {
+            triangles.Add(centre);
+            triangles.Add(outline[i]);
+            triangles.Add(outline[(i + 1) % outline.Count]);
         }
 
         return [.. triangles];
     }
 
+    /// <summary>The angle of a direction, from 0 to a whole turn.</summary>
+    private static float Angle(Vector2 d)
+    {
+        float a = MathF.Atan2(d.Y, d.X);
+        return a < 0f ? a + (2f * MathF.PI) : a;
+    }
+
+    /// <summary>Adds the angles, seen from the centre, at which a side of one polygon crosses a side of the other.</summary>
+    private static void AddCrossings(Vector2[] first, Vector2[] second, Vector2 centre, List<float> turns)
+    {
+        for (int i = 0; i < first.Length; i++)
+        {
+            Vector2 a = first[i], b = first[(i + 1) % first.Length];
+            for (int j = 0; j < second.Length; j++)
+            {
+                Vector2 c = second[j], d = second[(j + 1) % second.Length];
+                float denominator = Cross(b - a, d - c);
+                if (denominator == 0f)
+                    continue;
+                float t = Cross(c - a, d - c) / denominator, u = Cross(c - a, b - a) / denominator;
+                if (t is >= 0f and <= 1f && u is >= 0f and <= 1f)
+                    turns.Add(Angle(a + ((b - a) * t) - centre));
+            }
+        }
+    }
+
+    /// <summary>How far from the centre, along a direction, a convex polygon holding the centre ends.</summary>
+    private static float Exit(Vector2[] polygon, Vector2 centre, Vector2 direction)
+    {
+        float far = 0f;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            Vector2 a = polygon[i] - centre, b = polygon[(i + 1) % polygon.Length] - centre;
+            float denominator = Cross(direction, b - a);
+            if (denominator == 0f)
+                continue;
+            // Where the direction's line meets the side: t along the direction, u along the side.
+            float t = Cross(a, b - a) / denominator, u = Cross(a, direction) / denominator;
+            if (u is >= -1e-6f and <= 1f + 1e-6f && t > far)
+                far = t;
+        }
+
+        return far;
+    }
+
     /// <summary>A convex polygon with every side moved outwards by <see cref="Grow"/>.</summary>
-    private static Vector2[] Grown(ReadOnlySpan<Vector2> polygon)
+    private static Vector2[] Grown(Vector2[] polygon)
     {
         int n = polygon.Length;
         // Which way is outwards depends on the corners' order.
@@ -87,27 +179,29 @@ public static class SunburstMesh
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
-    /// <summary>Clips a convex polygon to the picture's square and adds it as a fan of triangles.</summary>
-    private static void AddClipped(Vector2[] polygon, List<Vector2> triangles)
+    /// <summary>
+    /// The outline without the corners that do not turn it (many sides cross on one line, and each crossing is a
+    /// corner), so the fan has no needless slivers.
+    /// </summary>
+    private static List<Vector2> WithoutStraightTurns(List<Vector2> outline)
     {
-        var kept = new List<Vector2>(polygon);
-        kept = ClipAxis(kept, p => p.X, 0f, keepAbove: true);
-        kept = ClipAxis(kept, p => p.X, 1f, keepAbove: false);
-        kept = ClipAxis(kept, p => p.Y, 0f, keepAbove: true);
-        kept = ClipAxis(kept, p => p.Y, 1f, keepAbove: false);
-        for (int i = 1; i + 1 < kept.Count; i++)
+        var kept = new List<Vector2>(outline.Count);
+        for (int i = 0; i < outline.Count; i++)
         {
-            triangles.Add(kept[0]);
-            triangles.Add(kept[i]);
-            triangles.Add(kept[i + 1]);
+            Vector2 before = kept.Count > 0 ? kept[^1] : outline[^1], here = outline[i], after = outline[(i + 1) % outline.Count];
+            if (MathF.Abs(Cross(here - before, after - here)) > 1e-9f)
+                kept.Add(here);
         }
+
+        return kept;
     }
 
-    /// <summary>The part of a convex polygon on one side of a line across the square.</summary>
-    private static List<Vector2> ClipAxis(List<Vector2> polygon, Func<Vector2, float> axis, float limit, bool keepAbove)
+    /// <summary>The part of a polygon seen whole from the picture's centre on one side of a line across the square.</summary>
+    private static List<Vector2> ClipAxis(List<Vector2> polygon, bool onX, float limit, bool keepAbove)
     {
         var kept = new List<Vector2>(polygon.Count + 1);
-        bool Inside(Vector2 p) => keepAbove ? axis(p) >= limit : axis(p) <= limit;
+        float Axis(Vector2 p) => onX ? p.X : p.Y;
+        bool Inside(Vector2 p) => keepAbove ? Axis(p) >= limit : Axis(p) <= limit;
         for (int i = 0; i < polygon.Count; i++)
         {
             Vector2 a = polygon[i], b = polygon[(i + 1) % polygon.Count];
@@ -115,8 +209,10 @@ public static class SunburstMesh
                 kept.Add(a);
             if (Inside(a) != Inside(b))
             {
-                float t = (limit - axis(a)) / (axis(b) - axis(a));
-                kept.Add(Vector2.Lerp(a, b, t));
+                float t = (limit - Axis(a)) / (Axis(b) - Axis(a));
+                // Exactly on the line, whatever the rounding.
+                Vector2 crossing = Vector2.Lerp(a, b, t);
+                kept.Add(onX ? crossing with { X = limit } : crossing with { Y = limit });
             }
         }
 
