@@ -6,11 +6,12 @@ namespace FourSymbols.Engine.Desktop.Rendering;
 /// The visible part of a sunburst picture as triangles: each ray's wedge from the centre and a polygon round
 /// the core, grown a little on every side so the soft edges and the texels filtering reads beside them stay
 /// inside, and kept within the picture (beyond it the atlas holds other pictures). Drawn instead of the whole
-/// square, it shows the same pixels while the gaps between the rays cost no fill.
+/// square, as one fan from the centre so no pixel is covered twice, it shows the same pixels while the gaps
+/// between the rays cost no fill.
 /// </summary>
 public static class SunburstMesh
 {
-    /// <summary>How far the shapes are grown, as a fraction of the picture's width (about three texels of the rays).</summary>
+    /// <summary>How far the shapes are grown, as a fraction of the picture's width (a little over two texels of the rays).</summary>
     public const float Grow = 0.004f;
 
     // Sides of the polygon round the core: enough that its corners stick out little beyond the circle.
