@@ -35,6 +35,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     private readonly List<Component> components = [];
     private readonly List<DrawQuad> quads = [];
     private readonly ConditionalWeakTable<TextComponent, TextCache> textCaches = [];
+    // Each sunburst's triangles, built the first time it is drawn.
+    private readonly Dictionary<Vector3, Vector2[]> sunbursts = [];
     private Texture2D white;
     private Matrix3x2 toScreen;
     private CanvasTransform fit;
@@ -163,8 +165,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             return false;
         if (image.Type == ImageType.Filled && image.FillAmount < 1f)
             return false;
-        // A hollow picture leaves its middle out (see DrawImage).
-        if (image.Type == ImageType.Simple && image.HollowMargins != Vector4.Zero)
+        // A hollow picture leaves its middle out, a sunburst its gaps (see DrawImage).
+        if (image.Type == ImageType.Simple && (image.HollowMargins != Vector4.Zero || image.Sunburst != Vector3.Zero))
             return false;
         if (image.Material is { } material && Shaders.Get(material.ShaderName) is not null)
             return false;
@@ -289,7 +291,11 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         DrawTextsUnder(matrix, x0, y0, x1, y1, image.FillLetterbox);
         ApplyMaterial(image.Material, tex);
         var tint = ToRay(color, alpha);
-        if ((image.Type == ImageType.Simple && image.HollowMargins != Vector4.Zero) || sheen)
+        if (image.Type == ImageType.Simple && image.Sunburst != Vector3.Zero && !sheen)
+        {
+            DrawSunburst(texture, matrix, image.Sunburst, x0, y0, x1, y1, u0, v0, u1, v1, tint);
+        }
+        else if ((image.Type == ImageType.Simple && image.HollowMargins != Vector4.Zero) || sheen)
         {
             Span<TexturedRect> parts = stackalloc TexturedRect[HollowRing.MaxParts];
             var whole = new TexturedRect(x0, y0, x1, y1, u0, v0, u1, v1);
@@ -313,6 +319,38 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
 
         if (image.FillLetterbox)
             FillLetterbox(texture, matrix, x0, y0, x1, y1, u0, v0, u1, v1, tint);
+    }
+
+    /// <summary>Draws only a sunburst picture's rays and core, as triangles over the image's rectangle.</summary>
+    private void DrawSunburst(Texture2D texture, Matrix3x2 matrix, Vector3 shape, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RayColor tint)
+    {
+        if (!sunbursts.TryGetValue(shape, out var corners))
+        {
+            corners = SunburstMesh.Build(shape);
+            sunbursts[shape] = corners;
+        }
+
+        if (corners.Length == 0)
+        {
+            EmitQuad(texture, matrix, x0, y0, x1, y1, u0, v0, u1, v1, tint);
+            return;
+        }
+
+        for (int i = 0; i + 2 < corners.Length; i += 3)
+        {
+            // The corners run from the picture's top left; the layout's y runs upwards.
+            Vector2 a = corners[i], b = corners[i + 1], c = corners[i + 2];
+            batch.Triangle(
+                texture,
+                Vector2.Transform(new Vector2(Lerp(x0, x1, a.X), Lerp(y1, y0, a.Y)), matrix),
+                Vector2.Transform(new Vector2(Lerp(x0, x1, b.X), Lerp(y1, y0, b.Y)), matrix),
+                Vector2.Transform(new Vector2(Lerp(x0, x1, c.X), Lerp(y1, y0, c.Y)), matrix),
+                new Vector2(Lerp(u0, u1, a.X), Lerp(v0, v1, a.Y)),
+                new Vector2(Lerp(u0, u1, b.X), Lerp(v0, v1, b.Y)),
+                new Vector2(Lerp(u0, u1, c.X), Lerp(v0, v1, c.Y)),
+                tint);
+            LastQuads++;
+        }
     }
 
     /// <summary>

@@ -106,6 +106,38 @@ internal sealed class QuadBatch
         Rlgl.End();
     }
 
+    /// <summary>Queues one triangle; corners in window pixels in either order, each with its place on the texture.</summary>
+    public void Triangle(Texture2D texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
+    {
+        if (texture.Id != this.texture)
+        {
+            this.texture = texture.Id;
+            DrawCalls++;
+        }
+
+        // raylib culls faces turned away: its corners must go counter-clockwise on screen, as its quads do.
+        if (((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X)) > 0f)
+        {
+            (b, c) = (c, b);
+            (uvB, uvC) = (uvC, uvB);
+        }
+
+        // A quad whose last corner repeats the third: its second half is empty, and it joins the same batch.
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uvA.X, uvA.Y);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(uvB.X, uvB.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.End();
+    }
+
     public void EndFrame()
     {
         UseShader(null);

@@ -42,6 +42,15 @@ public sealed class Image : Graphic
     /// </summary>
     public Vector4 HollowMargins { get; set; }
 
+    /// <summary>
+    /// For a sunburst picture that shows only its rays and a round core: the number of rays (evenly spread, the
+    /// first pointing right along the picture from its centre), each ray's half-width as an angle in radians,
+    /// and the core's radius as a fraction of the picture's width. Only those wedges and the core are drawn,
+    /// which looks the same and spares the fill of the transparent gaps between the rays. Zero draws the
+    /// picture whole; only a simple image uses it.
+    /// </summary>
+    public Vector3 Sunburst { get; set; }
+
     private float fillAmount = 1f;
 
     /// <summary>Sizes the node's rectangle to the sprite's pixel size.</summary>

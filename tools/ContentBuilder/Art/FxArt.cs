@@ -98,7 +98,11 @@ internal static class FxArt
         c.DrawImage(image, 0, 0, SKSamplingOptions.Default);
     }
 
-    /// <summary>Rays as wedges that narrow to the centre, lit most near it; drawn half-transparent so the background shows through.</summary>
+    /// <summary>
+    /// Rays as wedges that narrow to the centre, lit most near it; drawn half-transparent so the background shows
+    /// through. The scenes draw only these wedges and the core (their images' Sunburst: rays, half-width, core
+    /// radius over the width); a test checks it against this picture, so a change here shows there.
+    /// </summary>
     private static void Rays(SKCanvas c)
     {
         const float centre = 420f, reach = 420f;
