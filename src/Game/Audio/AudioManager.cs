@@ -36,7 +36,7 @@ public static class AudioManager
 
     /// <summary>
     /// Hands the sound manager the host whose scene holds its players and whose store holds the switches:
-    /// once, when the game's first scene starts (a test does it for the host it builds).
+    /// once, as the host is built, through GameServices.Attach (a test does it for the host it builds).
     /// </summary>
     public static void Attach(GameHost gameHost)
     {

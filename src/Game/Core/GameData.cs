@@ -33,8 +33,8 @@ public sealed class GameData
     public static GameData Instance => instance ??= new GameData(HostStore);
 
     /// <summary>
-    /// Hands the game data the host whose key-value store holds the balance: once, when the game's first scene
-    /// starts (a test does it for each host it builds, whose store is then read afresh).
+    /// Hands the game data the host whose key-value store holds the balance: once, as the host is built, through
+    /// GameServices.Attach (a test does it for each host it builds, whose store is then read afresh).
     /// </summary>
     public static void Attach(GameHost gameHost)
     {

@@ -23,8 +23,8 @@ public static class ResLoader
     private static GameHost? host;
 
     /// <summary>
-    /// Hands the loader the host whose resource store it loads through: once, when the game's first scene
-    /// starts (a test does it for the host it builds, before caching anything). Handed another host, the
+    /// Hands the loader the host whose resource store it loads through: once, as the host is built, through
+    /// GameServices.Attach (a test does it for the host it builds, before caching anything). Handed another host, the
     /// loader forgets what it cached: that was read for the previous host, whose scene a cached template
     /// would put its copies in.
     /// </summary>
