@@ -129,11 +129,11 @@ public sealed class DesktopHost : IDisposable
         startup.Take();
         var window = startup.Window;
         KeyValueStore? store = options.Store ?? pendingStore?.GetAwaiter().GetResult();
-        var size = options.WindowSize ?? WindowSizeMemory.Read(store, DesktopHostOptions.DefaultWindowSize);
-        // A size asked for on the command line opens a window of that size; otherwise the last run's fullscreen
-        // comes back too.
+        // A size asked for on the command line opens a window of that size; otherwise the last run's size and
+        // fullscreen come back too, fitted to the screen.
+        var remembered = options.WindowSize is null ? WindowSizeMemory.Remembered(store) : null;
         var fullscreen = options.Fullscreen || (options.WindowSize is null && WindowSizeMemory.ReadFullscreen(store));
-        window.Show(size.Width, size.Height, fullscreen, WindowSizeMemory.ReadPosition(store));
+        window.Show(options.WindowSize, remembered, fullscreen, WindowSizeMemory.ReadPosition(store));
 
         var textures = new TextureStore();
         var shaders = new ShaderLibrary(startup.ContentRoot);
