@@ -33,10 +33,7 @@ public static unsafe class GlfwCallbackSetters
     /// <summary>GLFW's printable name of a key on the current keyboard layout.</summary>
     public const string KeyName = "glfwGetKeyName";
 
-    /// <summary>GLFW's setter of the window-focus callback.</summary>
-    public const string WindowFocus = "glfwSetWindowFocusCallback";
-
-    private static readonly string[] Wanted = [MouseButton, Key, Monitors, MonitorWorkarea, MonitorContentScale, KeyName, WindowFocus];
+    private static readonly string[] Wanted = [MouseButton, Key, Monitors, MonitorWorkarea, MonitorContentScale, KeyName];
 
     private static Task<Located>? located;
 

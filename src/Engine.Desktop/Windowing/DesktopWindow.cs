@@ -51,6 +51,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True while the window is minimized (an unfocused window that is still shown is not).</summary>
     public bool IsMinimized => !disposed && Raylib.IsWindowMinimized();
 
+    /// <summary>True while the window has the keyboard focus (it has until the desktop says it lost it).</summary>
+    public bool IsFocused => !disposed && Raylib.IsWindowFocused();
+
     /// <summary>
     /// True once the user has asked to close the window (its close button, Alt+F4), or the window was
     /// destroyed from outside.

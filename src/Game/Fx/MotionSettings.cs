@@ -7,8 +7,7 @@ namespace FourSymbols.Fx;
 /// The player's "Reduce motion" choice: no turning rays, sheens or flipbooks (which also spares a machine
 /// without a graphics card their fill), and coin and chip flights cut to their end; the countdown and the card
 /// turns keep the rules' timings. Stored under <see cref="StoreKey"/> as "True" or "False"; until the player
-/// chooses, the desktop's own preference is followed where it can be read cheaply (GTK_ENABLE_ANIMATIONS, or
-/// gtk-enable-animations in the GTK settings file).
+/// chooses, the desktop's own preference is followed (<see cref="DesktopMotionPreference"/>: GTK, GNOME, KDE).
 /// </summary>
 public sealed class MotionSettings
 {
@@ -37,7 +36,7 @@ public sealed class MotionSettings
     public static MotionSettings Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return PerHost.GetValue(host, h => new MotionSettings(h, DesktopPrefersReduced(Environment.GetEnvironmentVariable, ReadGtkSettings)));
+        return PerHost.GetValue(host, h => new MotionSettings(h, DesktopMotionPreference.Reduced));
     }
 
     /// <summary>The player's choice, stored at once; it wins over the desktop's from now on.</summary>
@@ -45,47 +44,5 @@ public sealed class MotionSettings
     {
         Reduced = reduced;
         host.Store?.SetString(StoreKey, reduced ? "True" : "False");
-    }
-
-    /// <summary>
-    /// Whether the desktop asks for no animations: GTK_ENABLE_ANIMATIONS set to "0" or "false", else
-    /// "gtk-enable-animations" set so in the GTK 3 settings file's text (<paramref name="gtkSettings"/>, null when absent).
-    /// </summary>
-    public static bool DesktopPrefersReduced(Func<string, string?> environment, Func<string?> gtkSettings)
-    {
-        ArgumentNullException.ThrowIfNull(environment);
-        ArgumentNullException.ThrowIfNull(gtkSettings);
-        if (environment("GTK_ENABLE_ANIMATIONS") is { } value)
-            return IsOff(value);
-        var text = gtkSettings();
-        if (text is null)
-            return false;
-        foreach (var line in text.Split('\n'))
-        {
-            var at = line.IndexOf('=', StringComparison.Ordinal);
-            if (at > 0 && line[..at].Trim() == "gtk-enable-animations")
-                return IsOff(line[(at + 1)..]);
-        }
-
-        return false;
-    }
-
-    private static bool IsOff(string value) => value.Trim() is "0" or "false" or "FALSE" or "False";
-
-    // A small text file read once per game, when the first effect asks.
-    private static string? ReadGtkSettings()
-    {
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config))
-            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        var path = Path.Combine(config, "gtk-3.0", "settings.ini");
-        try
-        {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 }
