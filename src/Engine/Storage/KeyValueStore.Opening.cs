@@ -84,9 +84,12 @@ public sealed partial class KeyValueStore
         SqliteException sqlite when (sqlite.SqliteErrorCode & 0xFF) == 14 => $"\"{path}\" cannot be made (its folder is read-only or refuses new files)",
         SqliteException sqlite when (sqlite.SqliteErrorCode & 0xFF) is 8 or 10 or 13 => DescribeRefusal(sqlite, path),
         UnauthorizedAccessException => $"\"{path}\" cannot be made (its folder is read-only)",
-        // On Linux and macOS .NET reports the failed call's errno: ENOSPC 28, EROFS 30.
-        IOException { HResult: 28 } => $"the disk that holds \"{path}\" is full",
-        IOException { HResult: 30 } => $"\"{path}\" cannot be made (the disk is read-only)",
+        IOException io => DiskRefusal.Of(io) switch
+        {
+            DiskRefusalKind.Full => $"the disk that holds \"{path}\" is full",
+            DiskRefusalKind.ReadOnly => $"\"{path}\" cannot be made (the disk is read-only)",
+            _ => null,
+        },
         _ => null,
     };
 
