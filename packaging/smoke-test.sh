@@ -115,7 +115,7 @@ mkdir -p "$home"
 # leaves only the folders it made; PATH lacks ~/.local/bin, which install.sh must say.
 mkdir -p "$data/icons/hicolor"
 HOME="$home" XDG_DATA_HOME="$data" PATH=/usr/bin:/bin sh "$tmp/unpacked/four-symbols-$version-linux-x64/install.sh" >"$tmp/install.log" || { cat "$tmp/install.log"; fail "install.sh failed"; }
-grep -q "$home/.local/bin is not on your PATH" "$tmp/install.log" || { cat "$tmp/install.log"; fail "install.sh did not say that ~/.local/bin is not on PATH"; }
+grep -qF "$home/.local/bin is not on your PATH" "$tmp/install.log" || { cat "$tmp/install.log"; fail "install.sh did not say that ~/.local/bin is not on PATH"; }
 [ "$(HOME="$home" PATH="$home/.local/bin:/usr/bin:/bin" four-symbols --version)" = "$version" ] || fail "four-symbols --version from ~/.local/bin does not print $version"
 entry="$data/applications/four-symbols.desktop"
 desktop-file-validate "$entry" || fail "the menu entry install.sh wrote does not validate"
