@@ -3,7 +3,9 @@
 #   four-symbols_<version>_amd64.deb            a Debian package built with dpkg-deb
 #   four-symbols-<version>-linux-x64.tar.gz     the same program folder, icons and metainfo, with
 #                                               install.sh / uninstall.sh for one user
-# The version is the one in Directory.Build.props. Needs the .NET SDK, dpkg-deb and gzip.
+#   four-symbols-<version>-win-x64.zip          the Windows program folder: unzip and play
+#   four-symbols-<version>-setup.exe            the same folder in a per-user Windows installer (NSIS)
+# The version is the one in Directory.Build.props. Needs the .NET SDK, dpkg-deb, gzip, zip and makensis.
 # Usage: bash packaging/release.sh [OUTPUT-FOLDER]
 set -euo pipefail
 repo=$(cd "$(dirname "$0")/.." && pwd)
@@ -17,8 +19,8 @@ app_id=invalid.foursymbols.four_symbols
 homepage=${FOUR_SYMBOLS_HOMEPAGE:-https://foursymbols.invalid}
 mail=release@foursymbols.invalid
 
-for tool in dotnet dpkg-deb gzip tar strip objcopy; do
-  command -v "$tool" >/dev/null || { echo "release.sh: $tool is not installed (dpkg-deb: Debian package dpkg; strip: binutils)." >&2; exit 1; }
+for tool in dotnet dpkg-deb gzip tar strip objcopy zip makensis; do
+  command -v "$tool" >/dev/null || { echo "release.sh: $tool is not installed (dpkg-deb: Debian package dpkg; strip, objcopy: binutils; makensis: nsis)." >&2; exit 1; }
 done
 command -v clang >/dev/null || command -v gcc >/dev/null \
   || { echo "release.sh: linking the native program needs a C toolchain (Debian package clang or gcc)." >&2; exit 1; }
@@ -138,4 +140,37 @@ tar_file="$out/$name.tar.gz"
 tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$SOURCE_DATE_EPOCH" -C "$work/tar" -cf - "$name" \
   | gzip -9n >"$tar_file"
 
-ls -l "$deb_file" "$tar_file"
+# Windows. The native compiler cannot make a Windows program here, so the project publishes it as ReadyToRun
+# code in a self-contained folder (see src/Game/Game.csproj); the folder is what both downloads hold.
+win_name="four-symbols-$version-win-x64"
+dotnet publish src/Game -c Release -r win-x64 -o "$work/win-publish" -nologo -v quiet
+win="$work/win/$win_name"
+mkdir -p "$work/win"
+cp -R "$work/win-publish" "$win"
+rm -f "$win"/*.pdb "$win"/*.xml "$win/createdump.exe" "$win/install.sh" "$win/uninstall.sh" "$win/four-symbols.desktop"
+cp LICENSE NOTICES.md "$win/"
+win_pack="${NUGET_PACKAGES:-$HOME/.nuget/packages}/microsoft.netcore.app.runtime.win-x64/$runtime_pack"
+[ -f "$win_pack/LICENSE.TXT" ] || { echo "release.sh: the .NET runtime's licence is not in $win_pack." >&2; exit 1; }
+cp "$win_pack/LICENSE.TXT" "$win/dotnet-LICENSE.txt"
+cp "$win_pack/THIRD-PARTY-NOTICES.TXT" "$win/dotnet-THIRD-PARTY-NOTICES.txt"
+find "$work/win" -newermt "@$SOURCE_DATE_EPOCH" -exec touch -h -d "@$SOURCE_DATE_EPOCH" {} +
+zip_file="$out/$win_name.zip"
+rm -f "$zip_file"
+(cd "$work/win" && find "$win_name" -print | LC_ALL=C sort | zip -X -9 -q "$zip_file" -@)
+
+# The installer's uninstaller removes the installed files by name, deepest folders last.
+nsis_files="$work/win-files.nsh"
+(
+  cd "$win"
+  find . -type f -printf '%P\n' | LC_ALL=C sort | sed -e 's|/|\\|g' -e 's|.*|  Delete "$INSTDIR\\&"|'
+  find . -mindepth 1 -type d -printf '%P\n' | LC_ALL=C sort -r | sed -e 's|/|\\|g' -e 's|.*|  RMDir "$INSTDIR\\&"|'
+) >"$nsis_files"
+setup_file="$out/four-symbols-$version-setup.exe"
+# Windows' version resources hold four numbers: "1.2.3-beta" is 1.2.3.0.
+IFS=.- read -r v1 v2 v3 _ <<<"$version"
+makensis -V2 -INPUTCHARSET UTF8 -DVERSION="$version" -DVERSION4="${v1:-0}.${v2:-0}.${v3:-0}.0" -DPROGRAM="$win" \
+  -DICON="$repo/content/Textures/app/four-symbols.ico" -DFILES="$nsis_files" -DOUTFILE="$setup_file" \
+  -DSIZE_KB="$(du -sk --apparent-size "$win" | cut -f1)" packaging/windows/four-symbols.nsi >"$work/makensis.log" \
+  || { cat "$work/makensis.log" >&2; echo "release.sh: makensis failed." >&2; exit 1; }
+
+ls -l "$deb_file" "$tar_file" "$zip_file" "$setup_file"

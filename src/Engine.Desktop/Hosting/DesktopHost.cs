@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using FourSymbols.Engine.Audio;
+using FourSymbols.Engine.Desktop.Audio;
 using FourSymbols.Engine.Desktop.Input;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Text;
@@ -154,7 +155,7 @@ public sealed class DesktopHost : IDisposable
             fontFailure = e.Message;
         }
 
-        IAudioBackend audio = startup.Audio.GetAwaiter().GetResult();
+        IAudioBackend audio = startup.Audio;
         startup.WarmUp.GetAwaiter().GetResult();
         return new DesktopHost(options with { ContentRoot = startup.ContentRoot, Store = store }, window, textures, shaders, font, audio) { FontFailure = fontFailure };
     }
@@ -211,6 +212,9 @@ public sealed class DesktopHost : IDisposable
             if (FirstFrameMilliseconds is null)
             {
                 FirstFrameMilliseconds = ProcessClock.MillisecondsSinceStart;
+                // What the first picture did not need starts now that it is on screen.
+                (audio as LateAudioDevice)?.BeginOpening();
+                PicturePrefetch.Widen();
                 FirstFrameDrawn?.Invoke(FirstFrameMilliseconds.Value);
             }
             else

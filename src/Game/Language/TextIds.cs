@@ -90,6 +90,9 @@ public static class TextIds
     /// <summary>The balance chart's label of the balance now, at its right end.</summary>
     public const string ChartNow = "chart.now";
 
+    /// <summary>Under the chart's left end: how many rounds ago it was; {0} the rounds.</summary>
+    public const string ChartAgo = "chart.ago";
+
     /// <summary>The table's line with the fingerprint of the round's deck.</summary>
     public const string Fingerprint = "table.fingerprint";
 
@@ -158,4 +161,13 @@ public static class TextIds
 
     /// <summary>The verdict of one that does not.</summary>
     public const string StatsNotVerified = "stats.not_verified";
+
+    /// <summary>The statistics' line that opens how to check a round by hand.</summary>
+    public const string StatsHowOpen = "stats.how_open";
+
+    /// <summary>The same line while it is open, which closes it.</summary>
+    public const string StatsHowClose = "stats.how_close";
+
+    /// <summary>How to check a round by hand; {0} the fingerprint's hex digits, {1} the salt, a bar and the deck, over several lines.</summary>
+    public const string StatsHowBody = "stats.how_body";
 }
