@@ -57,6 +57,8 @@ public class GameHost : IDisposable
             options.SpriteDecoder)
         { Owner = this };
         Store = options.Store;
+        // What a retry of refused writes brings (saving resumed, history lines committed) reaches the game here.
+        Store?.DeliverOn(MainThread.Post);
         Tweens = new TweenEngine();
         Texts = new TextCatalog(Resources, this);
         Scenes.Attach(this);
