@@ -210,7 +210,11 @@ public sealed class DesktopHost : IDisposable
             }
 
             if (finished)
+            {
+                // A request is answered by ending this run; a later run (a last word before closing) waits for a new one.
+                quitRequested = false;
                 return frames;
+            }
         }
     }
 

@@ -344,6 +344,12 @@ public class GameHost : IDisposable
         Log.ReportUnhandled(error);
     }
 
+    /// <summary>
+    /// Tears the scenes down now, as disposing would, leaving the host able to draw what is put on it after
+    /// (a last word to the player while the window stays open). Main thread.
+    /// </summary>
+    public void CloseScenes() => TearDownScenes();
+
     private void TearDownScenes()
     {
         QueueRootsForDestroy(Scenes.ActiveScene);

@@ -34,6 +34,7 @@ public sealed partial class KeyValueStore
 
     private SqliteErrorCode refusalCode;
     private Timer? retryTimer;
+    private bool retryDue;
     private Action<Action>? deliver;
 
     private Action? savingResumed;
@@ -555,11 +556,12 @@ public sealed partial class KeyValueStore
         }
     }
 
-    // The next try in a second, unless one is already due. Under the gate.
+    // The next try in a second, unless one is already due (a write kept meanwhile never puts it off). Under the gate.
     private void ArmRetry()
     {
-        if (disposed)
+        if (disposed || retryDue)
             return;
+        retryDue = true;
         retryTimer ??= new Timer(static s => ((KeyValueStore)s!).RetryOnWorker(), this, Timeout.Infinite, Timeout.Infinite);
         retryTimer.Change(RetryInterval, Timeout.InfiniteTimeSpan);
     }
@@ -569,6 +571,7 @@ public sealed partial class KeyValueStore
     {
         retryTimer?.Dispose();
         retryTimer = null;
+        retryDue = false;
     }
 
     private void RetryOnWorker()
@@ -581,6 +584,7 @@ public sealed partial class KeyValueStore
             {
                 if (disposed)
                     return;
+                retryDue = false;
                 post = deliver;
             }
 
