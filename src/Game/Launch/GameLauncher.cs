@@ -260,7 +260,8 @@ public static class GameLauncher
 
     // The game closes: the table goes (settling a round in play), and what the disk still refuses gets one last
     // try. When it fails the player is told what is not saved and where it is kept, and the window stays until
-    // the disk takes it (then the game closes by itself) or the player closes it again. True when all is saved.
+    // the disk takes it (then the game closes by itself) or the player closes it again (a second SIGTERM or
+    // Ctrl+C does too). True when all is saved.
     private static bool CloseSaved(DesktopHost desktop, KeyValueStore store, TextWriter errors)
     {
         desktop.Host.CloseScenes();
@@ -269,6 +270,9 @@ public static class GameLauncher
         var words = UnsavedGold.Words(store);
         errors.WriteLine(words(EnglishText.Table(ContentRootOf(desktop))));
         errors.Flush();
+        // A run that reached its --frames or --seconds has nobody to close it a second time.
+        if (desktop.EndedByLimit)
+            return false;
         new PlayerNotice(desktop.Host).ShowUntilClosed(texts => words(texts) + "\n" + texts.Get(TextIds.NoticeCloseAgain));
         store.SavingResumed += desktop.RequestQuit;
         try
