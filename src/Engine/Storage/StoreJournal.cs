@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using FourSymbols.Engine.Platform;
 
 namespace FourSymbols.Engine.Storage;
 
@@ -46,18 +47,7 @@ internal sealed class StoreJournal
     /// </summary>
     public static IReadOnlyList<string> DefaultFolders(string savePath)
     {
-        var folders = new List<string>();
-        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        if (!string.IsNullOrEmpty(runtime) && System.IO.Path.IsPathRooted(runtime))
-            folders.Add(System.IO.Path.Combine(runtime, "four-symbols"));
-        string? cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(cache) || !System.IO.Path.IsPathRooted(cache))
-        {
-            string? home = Environment.GetEnvironmentVariable("HOME");
-            cache = string.IsNullOrEmpty(home) ? System.IO.Path.GetTempPath() : System.IO.Path.Combine(home, ".cache");
-        }
-
-        folders.Add(System.IO.Path.Combine(cache, "four-symbols"));
+        var folders = new List<string>(SystemConventions.Current.ScratchDirectories());
         if (System.IO.Path.GetDirectoryName(savePath) is { Length: > 0 } beside)
             folders.Add(beside);
         return folders;
