@@ -403,23 +403,54 @@ public sealed partial class KeyValueStore
     {
         if (standIn)
             return MakeFile();
+        PruneUnchanged();
         var done = new List<Action>();
         while (true)
         {
             Kept[] work;
             Dictionary<string, (int Kind, object? Value)> values;
             long through;
+            bool nothingKept;
             lock (gate)
             {
                 if (disposed || !Refusing)
                     return new Outcome(null, false, done);
-                if (waiting.Count == 0 && unsaved.Count == 0)
+                nothingKept = waiting.Count == 0 && unsaved.Count == 0;
+            }
+
+            // Nothing waits: the refusal ends only once the disk takes a write again, as opening tries it.
+            if (nothingKept)
+            {
+                try
                 {
+                    Execute(connection, "BEGIN IMMEDIATE; UPDATE meta SET value = value WHERE name = 'application'; COMMIT;");
+                }
+                catch (SqliteException)
+                {
+                    RollBack();
+                    // The save holds everything the journal does: it goes, and the next refusal starts another.
+                    lock (gate)
+                    {
+                        if (waiting.Count == 0 && unsaved.Count == 0)
+                            EndJournal();
+                    }
+
+                    return new Outcome(null, false, done);
+                }
+
+                lock (gate)
+                {
+                    if (waiting.Count > 0 || unsaved.Count > 0)
+                        continue;
                     WriteFailure = null;
                     EndJournal();
                     StopRetry();
                     return new Outcome(null, true, done);
                 }
+            }
+
+            lock (gate)
+            {
 
                 work = [.. waiting];
                 values = new Dictionary<string, (int, object?)>(unsaved, StringComparer.Ordinal);
@@ -484,6 +515,26 @@ public sealed partial class KeyValueStore
 
                 done.AddRange(afterCommit);
                 afterCommit.Clear();
+            }
+        }
+    }
+
+    // A value written back as the save already holds it (the balance shown again) is nothing to save. Holding the disk.
+    private void PruneUnchanged()
+    {
+        List<KeyValuePair<string, (int Kind, object? Value)>> pending;
+        lock (gate)
+            pending = [.. unsaved];
+        foreach (var (key, value) in pending)
+        {
+            var saved = SavedValue(key);
+            bool same = value.Kind == KindDeleted ? saved is null : saved is { } held && held.Kind == value.Kind && Equals(held.Value, value.Value);
+            if (!same)
+                continue;
+            lock (gate)
+            {
+                if (unsaved.TryGetValue(key, out var now) && now.Equals(value))
+                    unsaved.Remove(key);
             }
         }
     }
