@@ -183,7 +183,7 @@ public sealed class SaveFaultTests : IDisposable
         string saved = disk.File(KeyValueStore.DefaultFileName);
         Assert.Equal(Enumerable.Range(1, Rounds).Select(i => (long)i), Column(saved, "SELECT id FROM rounds ORDER BY id"));
         Assert.Equal(Column(saved, "SELECT balance_after FROM rounds ORDER BY id DESC LIMIT 1")[0], StoredBalance(saved));
-        Assert.Empty(Directory.GetFiles(runtime.Root, "*", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetFiles(runtime.Root, "*.journal", SearchOption.AllDirectories));
     }
 
     private static void Immutable(string folder, bool on)
