@@ -118,4 +118,30 @@ public sealed class PopupRowsTests
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Fact]
+    public void Every_popups_title_stands_below_a_passing_banner()
+    {
+        using var game = new GameScene();
+        var notice = new FourSymbols.Launch.PlayerNotice(game.Host);
+        notice.Tell(TextIds.NoticeNotSaving, "the disk is full");
+        game.Frames(1);
+        var banner = game.Host.Scenes.Persistent.Find(FourSymbols.Launch.PlayerNotice.RootName + "/Banner")!;
+        var canvas = game.Scene.Find("Canvas")!;
+        var bannerBottom = WindowShapeLayoutTests.Bounds(banner, banner.Parent!).Min.Y;
+        var faults = new List<string>();
+
+        foreach (var name in Popups)
+        {
+            var view = game.Open<BaseView>(name, VIEWTYPE.Pop);
+            var title = view.Node.Find("Panel/Title")!;
+            var top = WindowShapeLayoutTests.Bounds(title, canvas).Max.Y;
+            if (top > bannerBottom)
+                faults.Add($"{name}'s title reaches {top:0}, under the banner down to {bannerBottom:0}");
+            view.PlayClose();
+            game.Run(0.5);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
