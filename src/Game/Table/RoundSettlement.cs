@@ -69,14 +69,11 @@ public static class RoundSettlement
         ArgumentNullException.ThrowIfNull(round);
         if (round.IsSettled)
             return SettledRound.Nothing;
-        round.IsSettled = true;
+        round.MarkSettled();
 
-        var dealt = round.Dealt();
-        var wins = Judgement.JudgeAreas(dealt);
-        var ranks = new int[Judgement.AreaCount];
-        for (var a = 0; a < ranks.Length; a++)
-            ranks[a] = dealt[a + 1].rank;
-        var winnings = Payout.Winnings(round.Stakes, ranks, wins);
+        var dealt = round.Dealt;
+        var wins = round.Wins;
+        var winnings = round.Winnings;
         if (ending != RoundEnding.Watched && !round.HasStakes)
             return new SettledRound(null, winnings, wins, false);
         if (store is null)
