@@ -1,8 +1,8 @@
 using System.Numerics;
 using FourSymbols.Engine.Nodes;
+using FourSymbols.Engine.Rendering;
 using FourSymbols.Game.Tests.Keyboard;
 using FourSymbols.Game.Tests.Screens;
-using FourSymbols.Engine.Rendering;
 
 namespace FourSymbols.Game.Tests.Table;
 
