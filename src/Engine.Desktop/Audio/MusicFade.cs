@@ -22,6 +22,9 @@ internal static unsafe class MusicFade
     /// <summary>True once a fade out has reached silence: the music may be stopped.</summary>
     public static bool IsSilent => Volatile.Read(ref target) == 0f && Volatile.Read(ref gain) == 0f;
 
+    /// <summary>True once a fade in has reached full level: nothing is left to do on the samples.</summary>
+    public static bool IsFull => Volatile.Read(ref target) == 1f && Volatile.Read(ref gain) == 1f;
+
     /// <summary>Starts a fade from silence up to full level over <paramref name="frames"/> device frames.</summary>
     public static void In(int frames)
     {

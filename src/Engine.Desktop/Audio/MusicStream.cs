@@ -14,4 +14,7 @@ internal sealed class MusicStream(Music music)
     public bool Stopping;
 
     public bool Paused;
+
+    /// <summary>The fade's processor is attached to it.</summary>
+    public bool Fading;
 }

@@ -20,8 +20,12 @@ internal sealed unsafe class MusicStreams
     /// <summary>How long a music takes to come up to its volume when it starts, and to fall silent when it stops.</summary>
     public const float FadeSeconds = 0.25f;
 
-    /// <summary>Frames in each half of a music's ring: about 93 ms at 44.1 kHz, which a thread kept waiting that long by a loaded machine still refills in time.</summary>
-    public const int BufferFrames = 4096;
+    /// <summary>
+    /// Frames in each half of a music's ring: about 186 ms at 44.1 kHz, so the thread may be kept waiting that long
+    /// (by a loaded machine, or a collection of the managed heap, which holds every managed thread) and still
+    /// refill it in time.
+    /// </summary>
+    public const int BufferFrames = 8192;
 
     private const int FeedMilliseconds = 5;
 
@@ -41,7 +45,6 @@ internal sealed unsafe class MusicStreams
             if (!Raylib.IsMusicValid(music))
                 return null;
             music.Looping = true;
-            Raylib.AttachAudioStreamProcessor(music.Stream, MusicFade.Processor);
             var stream = new MusicStream(music);
             streams.Add(stream);
             if (feeder is null)
@@ -65,6 +68,7 @@ internal sealed unsafe class MusicStreams
             stream.Stopping = false;
             Raylib.SetMusicVolume(stream.Music, volume);
             MusicFade.In(FadeFrames(stream));
+            StartFading(stream);
             Raylib.PlayMusicStream(stream.Music);
         }
     }
@@ -78,6 +82,7 @@ internal sealed unsafe class MusicStreams
                 return;
             stream.Stopping = true;
             MusicFade.Out(FadeFrames(stream));
+            StartFading(stream);
         }
     }
 
@@ -132,7 +137,7 @@ internal sealed unsafe class MusicStreams
             foreach (var stream in streams)
             {
                 Raylib.StopMusicStream(stream.Music);
-                Raylib.DetachAudioStreamProcessor(stream.Music.Stream, MusicFade.Processor);
+                StopFading(stream);
                 Raylib.UnloadMusicStream(stream.Music);
             }
 
@@ -156,6 +161,24 @@ internal sealed unsafe class MusicStreams
 
     private static int FadeFrames(MusicStream stream) => (int)(FadeSeconds * stream.Music.Stream.SampleRate);
 
+    // The fade runs managed code on the device's thread, which a collection of the managed heap would hold up
+    // for as long as it takes: it is attached only while a fade runs, never while the music plays steadily.
+    private static void StartFading(MusicStream stream)
+    {
+        if (stream.Fading)
+            return;
+        Raylib.AttachAudioStreamProcessor(stream.Music.Stream, MusicFade.Processor);
+        stream.Fading = true;
+    }
+
+    private static void StopFading(MusicStream stream)
+    {
+        if (!stream.Fading)
+            return;
+        Raylib.DetachAudioStreamProcessor(stream.Music.Stream, MusicFade.Processor);
+        stream.Fading = false;
+    }
+
     private static void Step(MusicStream stream)
     {
         if (!stream.Playing || stream.Paused)
@@ -163,10 +186,14 @@ internal sealed unsafe class MusicStreams
         if (stream.Stopping && MusicFade.IsSilent)
         {
             Raylib.StopMusicStream(stream.Music);
+            StopFading(stream);
             stream.Playing = false;
             stream.Stopping = false;
             return;
         }
+
+        if (!stream.Stopping && MusicFade.IsFull)
+            StopFading(stream);
 
         Raylib.UpdateMusicStream(stream.Music);
     }
