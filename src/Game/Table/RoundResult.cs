@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using FourSymbols.Core;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
 using FourSymbols.Fx;
@@ -13,7 +12,9 @@ namespace FourSymbols.Table;
 /// ("+200"), on the area while its frame is lit, and what the round brought in all told ("+360", or "−100"
 /// for a round whose stakes were all lost), rising over the table's centre once the payout is credited. A
 /// round without stakes tells nothing. A big win (<see cref="BigWinMultiple"/> times the stakes or more) grows
-/// larger and stays longer. With motion reduced the labels appear and go in place, for the same time.
+/// larger and stays longer. With motion reduced the labels appear and go in place, for the same time. The labels
+/// are moved by this component's own clock, in game time, rather than by tweens: they are decoration, which the
+/// round's timelines and their counts know nothing of, and a held round holds them too.
 /// It follows the round on the table's controller from frame to frame, so the round itself needs to know
 /// nothing of it. The parts are found by child position: 0 the net (with an alpha group), then the four areas'
 /// labels in area order; each is placed where its area or the areas' middle stands when it is shown, however
@@ -58,7 +59,11 @@ public sealed class RoundResult : BaseBehaviour
     private Color winColor;
     private Vector3 netRest;
     private readonly Text[] areas = new Text[Judgement.AreaCount];
-    private Sequence? netShow;
+    private float netAge = -1f;
+    private bool netBig;
+    private bool netStill;
+    private float areasAge;
+    private float areaScale = 1f;
     private RoundInPlay? followed;
     private bool areasShown;
     private bool netTold;
@@ -97,27 +102,17 @@ public sealed class RoundResult : BaseBehaviour
         var node = label.Node;
         var areaNode = table.GetAreaNode(area);
         node.LocalPosition = Node.WorldToLocal(areaNode.LocalToWorld(AreaLabelPlace));
-        float scale = areaNode.Parent?.LocalScale.X ?? 1f;
-        Tweens.KillByTarget(node);
+        areaScale = areaNode.Parent?.LocalScale.X ?? 1f;
         node.SetActive(true);
-        if (MotionSettings.Of(Host).Reduced)
-        {
-            node.LocalScale = new Vector3(scale, scale, 1f);
-            return;
-        }
-
-        node.LocalScale = new Vector3(0.6f * scale, 0.6f * scale, 1f);
-        node.TweenScale(scale, AreaPopSeconds).SetEase(Ease.OutBack);
+        areasAge = MotionSettings.Of(Host).Reduced ? AreaPopSeconds : 0f;
+        PoseAreas();
     }
 
     /// <summary>Takes the areas' labels away, as their frames go out.</summary>
     public void HideAreas()
     {
         foreach (var label in Parts().areas)
-        {
-            Tweens.KillByTarget(label.Node);
             label.Node.SetActive(false);
-        }
     }
 
     /// <summary>
@@ -130,51 +125,59 @@ public sealed class RoundResult : BaseBehaviour
         if (text is null)
             return false;
         Parts();
-        bool big = IsBigWin(stakes, winnings);
+        netBig = IsBigWin(stakes, winnings);
         net!.Value = text;
         net.Color = winnings >= stakes ? winColor : lossColor;
-        var node = net.Node;
-        netShow?.Kill();
         netRest = AreasMiddle();
-        node.SetActive(true);
-        float scale = big ? BigScale : 1f;
-        float hold = big ? BigHoldSeconds : HoldSeconds;
-        if (MotionSettings.Of(Host).Reduced)
+        netStill = MotionSettings.Of(Host).Reduced;
+        netAge = 0f;
+        net.Node.SetActive(true);
+        PoseNet();
+        return netBig;
+    }
+
+    /// <summary>Takes the net away at once.</summary>
+    public void HideNet()
+    {
+        Parts().net!.Node.SetActive(false);
+        netAge = -1f;
+    }
+
+    /// <summary>Seconds the net is shown, from its rise to the end of its fade.</summary>
+    public static float NetSeconds(bool big) => RiseSeconds + (big ? BigHoldSeconds : HoldSeconds) + FadeSeconds;
+
+    // The net's place, size and strength at its age: it rises and comes in, stays, then fades; with motion
+    // reduced it stands at its risen place at full strength for the same time.
+    private void PoseNet()
+    {
+        var node = net!.Node;
+        float scale = netBig ? BigScale : 1f;
+        float hold = netBig ? BigHoldSeconds : HoldSeconds;
+        if (netStill)
         {
-            // In place at once and gone at once, after the time the moving label takes.
             node.LocalPosition = netRest + new Vector3(0f, RiseBy, 0f);
             node.LocalScale = new Vector3(scale, scale, 1f);
             netGroup!.Alpha = 1f;
-            netShow = Tweens.Sequence().AppendInterval(RiseSeconds + hold + FadeSeconds).OnComplete(HideNet);
-            return big;
+            return;
         }
 
-        node.LocalPosition = netRest;
-        node.LocalScale = big ? new Vector3(0.5f, 0.5f, 1f) : Vector3.One;
-        netGroup!.Alpha = 0f;
-        var rise = Tweens.Sequence()
-            .Append(node.TweenLocalMove(netRest + new Vector3(0f, RiseBy, 0f), RiseSeconds).SetEase(Ease.OutCubic))
-            .Join(netGroup.TweenFade(1f, RiseSeconds * 0.5f));
-        if (big)
-        {
-            rise.Join(node.TweenScale(scale, RiseSeconds).SetEase(Ease.OutBack));
-            // The coins burst from the label into the balance's icon, each with its coin sound.
-            rise.AppendCallback(() => GameEvents.SendPlayCoinAnim(node, null));
-        }
-        netShow = rise
-            .AppendInterval(hold)
-            .Append(netGroup.TweenFade(0f, FadeSeconds))
-            .OnComplete(HideNet);
-        return big;
+        float rise = Math.Clamp(netAge / RiseSeconds, 0f, 1f);
+        node.LocalPosition = netRest + new Vector3(0f, RiseBy * EaseCurves.Evaluate(Ease.OutCubic, rise), 0f);
+        float grown = netBig ? 0.5f + ((scale - 0.5f) * EaseCurves.Evaluate(Ease.OutBack, rise)) : 1f;
+        node.LocalScale = new Vector3(grown, grown, 1f);
+        float fading = (netAge - RiseSeconds - hold) / FadeSeconds;
+        netGroup!.Alpha = fading > 0f ? MathF.Max(0f, 1f - fading) : MathF.Min(1f, 2f * rise);
     }
 
-    /// <summary>Takes the net away at once (a new round cleared the table over it is not such a case: it stays its time).</summary>
-    public void HideNet()
+    private void PoseAreas()
     {
-        netShow?.Kill();
-        netShow = null;
-        Parts().net!.Node.SetActive(false);
-        net!.Node.LocalPosition = netRest;
+        float pop = Math.Clamp(areasAge / AreaPopSeconds, 0f, 1f);
+        float scale = areaScale * (0.6f + (0.4f * EaseCurves.Evaluate(Ease.OutBack, pop)));
+        foreach (var label in areas)
+        {
+            if (label.Node.ActiveSelf)
+                label.Node.LocalScale = new Vector3(scale, scale, 1f);
+        }
     }
 
     /// <inheritdoc/>
@@ -191,6 +194,21 @@ public sealed class RoundResult : BaseBehaviour
     /// </summary>
     protected override void Update(float deltaTime)
     {
+        if (netAge >= 0f)
+        {
+            netAge += deltaTime;
+            if (netAge >= NetSeconds(netBig))
+                HideNet();
+            else
+                PoseNet();
+        }
+
+        if (areasAge < AreaPopSeconds)
+        {
+            areasAge += deltaTime;
+            PoseAreas();
+        }
+
         var round = table.RoundLog.Round;
         if (!ReferenceEquals(round, followed))
         {
