@@ -34,7 +34,6 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
         errors = errorOutput ?? Console.Error;
         // A missing device is normal (servers, CI): keep ALSA's screenful of complaints off the console
         // and say it once ourselves.
-        PulseLatency.Request();
         QuietStderr.Run(Raylib.InitAudioDevice);
         IsSilent = !Raylib.IsAudioDeviceReady();
         if (IsSilent)

@@ -13,7 +13,7 @@ internal static partial class PulseLatency
     /// <summary>Milliseconds of sound queued ahead: a busy machine's longest waits are covered, and an effect still sounds at once.</summary>
     public const int Milliseconds = 80;
 
-    /// <summary>Sets the latency for the streams the process opens from now on; before the sound device opens.</summary>
+    /// <summary>Sets the latency for the streams the process opens from now on: at start-up, before any other thread runs.</summary>
     public static void Request()
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC")))
