@@ -39,12 +39,12 @@ public static class SaveCheck
             return copy is not null ? $" A copy of the save as it was is kept as \"{copy}\"." : string.Empty;
         }
 
-        if (RoundHistory.Inspect(store) is { } damage)
+        if (HistoryCheck.Inspect(store) is { } damage)
         {
             string kept = Kept();
             if (copyFailure is null)
             {
-                RoundHistory.StartAfresh(store);
+                HistoryCheck.StartAfresh(store);
                 store.NoteMended($"The round history in your save could not be read ({damage}), so it starts afresh.{kept}");
             }
             else
