@@ -141,7 +141,7 @@ public sealed partial class KeyValueStore
     {
         // Decided before SQLite sees the file: SQLite deletes a journal it finds invalid beside a file it
         // opens, and a journal beside a file that is not even a database is the player's, not ours to drop.
-        reason = HasForeignHeader(path) ? "it is not a database" : null;
+        reason = IsEmptyFile(path) ? "it is empty (0 bytes)" : HasForeignHeader(path) ? "it is not a database" : null;
         if (reason is not null)
             return null;
         var builder = new SqliteConnectionStringBuilder
@@ -172,15 +172,17 @@ public sealed partial class KeyValueStore
         return null;
     }
 
+    // An empty file is an empty database to SQLite, but a save that lost everything to the player: a save cut to
+    // nothing (a full disk, a crash of the machine) is told and kept aside like one cut short, never silently
+    // started again. Only a file that existed before this opening comes here.
+    private static bool IsEmptyFile(string path) => new FileInfo(path) is { Exists: true, Length: 0 };
+
     private static bool HasForeignHeader(string path)
     {
         ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
         if (!File.Exists(path))
             return false;
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        // An empty file is an empty database to SQLite, and ours to start.
-        if (file.Length == 0)
-            return false;
         Span<byte> header = stackalloc byte[16];
         return file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length || !header.SequenceEqual(magic);
     }

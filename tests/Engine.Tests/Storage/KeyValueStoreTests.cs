@@ -194,22 +194,15 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(1, store.GetInt("GoldKey"));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_empty_file_or_an_empty_database_is_adopted_without_moving_anything(bool sqliteHeader)
+    [Fact]
+    public void An_empty_database_is_adopted_without_moving_anything()
     {
-        if (sqliteHeader)
+        using (var raw = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
         {
-            using var raw = new SqliteConnection($"Data Source={StorePath};Pooling=False");
             raw.Open();
             using var vacuum = raw.CreateCommand();
             vacuum.CommandText = "PRAGMA user_version = 0; VACUUM;";
             vacuum.ExecuteNonQuery();
-        }
-        else
-        {
-            File.WriteAllBytes(StorePath, []);
         }
 
         using var store = KeyValueStore.Open(StorePath);
@@ -217,6 +210,21 @@ public sealed class KeyValueStoreTests : IDisposable
 
         Assert.Null(store.Recovery);
         Assert.Single(Directory.GetFiles(folder.Root));
+    }
+
+    // A save cut to nothing is a save that lost everything, not a new one: it is kept aside and said, as one cut short.
+    [Fact]
+    public void A_file_of_no_bytes_is_moved_aside_and_told_like_one_cut_short()
+    {
+        File.WriteAllBytes(StorePath, []);
+
+        using var store = KeyValueStore.Open(StorePath);
+
+        Assert.NotNull(store.Recovery);
+        Assert.Equal("it is empty (0 bytes)", store.Recovery.Reason);
+        Assert.Equal(0, new FileInfo(store.Recovery.MovedTo).Length);
+        store.SetInt("GoldKey", 9);
+        Assert.Equal(9, store.GetInt("GoldKey"));
     }
 
     [Fact]
@@ -345,7 +353,8 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("0, 99999999999", null, "99999999999, beyond the 32-bit range")]
     [InlineData("0, 2147483648", null, "2147483648, beyond the 32-bit range")]
     [InlineData("0, -2147483649", null, "-2147483649, beyond the 32-bit range")]
-    [InlineData("0, 12.5", null, "12.5, not a whole number")]
+    [InlineData("0, 12.5", null, "12.5, a real number where a whole number belongs")]
+    [InlineData("0, 1e3", null, "1000.0, a real number where a whole number belongs")]
     [InlineData("0, 'abc'", null, "the text \"abc\"")]
     [InlineData("0, NULL", null, "nothing (NULL)")]
     [InlineData("0, x'00ff'", null, "bytes, not a number")]
