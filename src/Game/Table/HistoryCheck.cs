@@ -43,6 +43,8 @@ public static class HistoryCheck
                     return column.Describe(row[0], row[1]);
             }
 
+            if (version >= HistorySchema.Since("rounds") && TextDamage(store, 0) is { } text)
+                return text;
             if (version >= HistorySchema.Since("round_totals") && Convert.ToInt64(store.Query("SELECT count(*) FROM round_totals")[0][0], CultureInfo.InvariantCulture) != 1)
                 return "the lifetime figures are not one row";
             return null;
@@ -52,6 +54,36 @@ public static class HistoryCheck
             return e.Message.TrimEnd('.');
         }
     }
+
+    /// <summary>
+    /// The first round after <paramref name="afterId"/> whose texts break their rules, in words, or null: five
+    /// distinct cards dealt, a whole deck of distinct cards, a salt and fingerprint of hex digits of their lengths,
+    /// the fingerprint being what the deck and salt give. Read in slices, so a long history is never all in memory.
+    /// </summary>
+    public static string? TextDamage(KeyValueStore store, long afterId)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        const int Slice = 4096;
+        for (long after = afterId; ;)
+        {
+            var rows = store.Query("SELECT id, cards, deck, salt, fingerprint FROM rounds WHERE id > $after ORDER BY id LIMIT $n", ("$after", after), ("$n", Slice));
+            foreach (var row in rows)
+            {
+                if (RoundTextFault((string)row[1]!, (string)row[2]!, (string)row[3]!, (string)row[4]!) is { } fault)
+                    return $"round {row[0]}: {fault}";
+            }
+
+            if (rows.Count < Slice)
+                return null;
+            after = (long)rows[^1][0]!;
+        }
+    }
+
+    /// <summary>What is wrong with a round's saved texts, in words, or null.</summary>
+    public static string? RoundTextFault(string cards, string deck, string salt, string fingerprint) =>
+        SavedRoundText.ParseCards(cards, Judgement.DealtCount, out var fault) is null
+            ? "its cards dealt hold " + fault
+            : SavedRoundText.DeckFault(deck, salt, fingerprint);
 
     // Null when the table has exactly the columns of the layout, in order; else what differs.
     private static string? WrongColumns(KeyValueStore store, string table, int version)

@@ -11,7 +11,7 @@ namespace FourSymbols.Table;
 internal static class HistorySchema
 {
     /// <summary>The newest layout of the history tables; kept under <see cref="Name"/> in the store's meta table.</summary>
-    public const int Version = 4;
+    public const int Version = 5;
 
     /// <summary>The name of the history's layout number in the meta table.</summary>
     public const string Name = "rounds-schema";
@@ -116,6 +116,35 @@ internal static class HistorySchema
             UPDATE round_totals SET gifts = gifts + 1, gifted = gifted + NEW.amount WHERE id = 1;
         END;
         """,
+        // Gold that moved without a round or a gift, each on its own line with the balance after it: the stakes of a
+        // round in play that could not be settled, given back; and a correction where the balance and the history
+        // were found to disagree, so that the lines on record add up to the balance from then on.
+        """
+        CREATE TABLE refunds (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            refunded_at INTEGER NOT NULL,
+            amount INTEGER NOT NULL,
+            balance_after INTEGER NOT NULL,
+            reason TEXT NOT NULL
+        ) STRICT;
+        CREATE TABLE corrections (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            made_at INTEGER NOT NULL,
+            amount INTEGER NOT NULL,
+            balance_after INTEGER NOT NULL,
+            reason TEXT NOT NULL
+        ) STRICT;
+        ALTER TABLE round_totals ADD COLUMN refunds INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE round_totals ADD COLUMN refunded INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE round_totals ADD COLUMN corrections INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE round_totals ADD COLUMN corrected INTEGER NOT NULL DEFAULT 0;
+        CREATE TRIGGER refund_totals_add AFTER INSERT ON refunds BEGIN
+            UPDATE round_totals SET refunds = refunds + 1, refunded = refunded + NEW.amount WHERE id = 1;
+        END;
+        CREATE TRIGGER correction_totals_add AFTER INSERT ON corrections BEGIN
+            UPDATE round_totals SET corrections = corrections + 1, corrected = corrected + NEW.amount WHERE id = 1;
+        END;
+        """,
     ];
 
 
@@ -162,6 +191,18 @@ internal static class HistorySchema
         HistoryColumn.Number("gifts", "given_at", 0, long.MaxValue, since: 4),
         HistoryColumn.Number("gifts", "amount", 1, int.MaxValue, since: 4),
         HistoryColumn.Gold("gifts", "balance_after", since: 4),
+        HistoryColumn.Number("refunds", "id", 1, long.MaxValue, since: 5),
+        HistoryColumn.Number("refunds", "refunded_at", 0, long.MaxValue, since: 5),
+        HistoryColumn.Number("refunds", "amount", 1, int.MaxValue, since: 5),
+        HistoryColumn.Gold("refunds", "balance_after", since: 5),
+        HistoryColumn.Text("refunds", "reason", since: 5),
+        HistoryColumn.Number("corrections", "id", 1, long.MaxValue, since: 5),
+        HistoryColumn.Number("corrections", "made_at", 0, long.MaxValue, since: 5),
+        HistoryColumn.Number("corrections", "amount", -(long)int.MaxValue, int.MaxValue, since: 5),
+        HistoryColumn.Gold("corrections", "balance_after", since: 5),
+        HistoryColumn.Text("corrections", "reason", since: 5),
+        .. new[] { "refunds", "refunded", "corrections" }.Select(name => HistoryColumn.Number("round_totals", name, 0, long.MaxValue, since: 5)),
+        HistoryColumn.Number("round_totals", "corrected", long.MinValue, long.MaxValue, since: 5),
     ];
 
     // The history's tables, each with the layout that made it, in the order they were made.
@@ -208,7 +249,7 @@ internal static class HistorySchema
     /// <summary>Drops every table and trigger of the history and its layout number; inside a transaction of the caller's.</summary>
     public static void Drop(KeyValueStore store)
     {
-        foreach (var trigger in new[] { "round_totals_add", "gift_totals_add" })
+        foreach (var trigger in new[] { "round_totals_add", "gift_totals_add", "refund_totals_add", "correction_totals_add" })
             store.RunStatement($"DROP TRIGGER IF EXISTS {trigger}");
         foreach (var (table, _) in MadeIn.Reverse())
             store.RunStatement($"DROP TABLE IF EXISTS \"{table}\"");

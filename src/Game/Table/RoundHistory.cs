@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using FourSymbols.Core;
 using FourSymbols.Engine.Storage;
 
 namespace FourSymbols.Table;
@@ -124,16 +125,33 @@ public sealed class RoundHistory
     /// The round the save holds in play (one whose game ended before it was settled), or null. A saved round that
     /// cannot be read as one throws <see cref="InvalidDataException"/> saying what is wrong.
     /// </summary>
-    public RoundInPlay? InPlay()
+    public RoundInPlay? InPlay() =>
+        ReadInPlay(store) is { } saved ? saved.Round ?? throw new InvalidDataException($"The round in play in the save cannot be settled: {saved.Fault}.") : null;
+
+    /// <summary>
+    /// The round in play as the save holds it, read straight from its table (the check at opening reads it before
+    /// it decides what to mend), or null when there is none: the round when it can be settled, else why not, and
+    /// its stakes whenever they at least can be read.
+    /// </summary>
+    internal static SavedInPlay? ReadInPlay(KeyValueStore store)
     {
         var rows = store.Query("SELECT started_at, deck, salt, fingerprint, stake_dragon, stake_finch, stake_tortoise, stake_tiger FROM round_in_play WHERE id = 1");
         if (rows.Count == 0)
             return null;
         var row = rows[0];
         var columns = Layout.Where(c => c.Table == "round_in_play").Skip(1).ToArray();
-        long Number(int i) => columns[i].Check(row[i], 1L);
-        string Text(int i) => columns[i].CheckText(row[i], 1L);
-        return RoundInPlay.FromSave(Text(1), Text(2), Text(3), Number(0), [(int)Number(4), (int)Number(5), (int)Number(6), (int)Number(7)]);
+        long? Number(int i) => row[i] is long n && n >= columns[i].Min && n <= columns[i].Max ? n : null;
+        long?[] saved = [Number(4), Number(5), Number(6), Number(7)];
+        long? stakes = saved.All(s => s is not null) ? saved.Sum() : null;
+        string? deck = row[1] as string, salt = row[2] as string, fingerprint = row[3] as string;
+        string? fault = deck is null || salt is null || fingerprint is null
+            ? "its deck, salt or fingerprint is not a text"
+            : SavedRoundText.DeckFault(deck, salt, fingerprint);
+        fault ??= stakes is null ? "its stakes cannot be read" : Number(0) is null ? "its start time cannot be read" : null;
+        if (fault is not null)
+            return new SavedInPlay(null, stakes, fault, fingerprint);
+        var round = RoundInPlay.FromSave(deck!, salt!, fingerprint!, Number(0)!.Value, [.. saved.Select(s => (int)s!.Value)]);
+        return new SavedInPlay(round, stakes, null, fingerprint);
     }
 
     /// <summary>Forgets the round in play; inside <see cref="KeyValueStore.WriteTogether"/>, with the round's settlement.</summary>
@@ -144,7 +162,7 @@ public sealed class RoundHistory
     {
         var row = store.Query(
             "SELECT dealt, played, staked, won, biggest, bet_won_dragon, bet_won_finch, bet_won_tortoise, bet_won_tiger, " +
-            "won_dragon, won_finch, won_tortoise, won_tiger, gifts, gifted FROM round_totals WHERE id = 1")[0];
+            "won_dragon, won_finch, won_tortoise, won_tiger, gifts, gifted, refunds, refunded, corrections, corrected FROM round_totals WHERE id = 1")[0];
         long At(int i) => Convert.ToInt64(row[i], CultureInfo.InvariantCulture);
         return new LifetimeStatistics
         {
@@ -157,6 +175,10 @@ public sealed class RoundHistory
             AreaWins = [At(9), At(10), At(11), At(12)],
             GiftsReceived = At(13),
             GoldGifted = At(14),
+            Refunds = At(15),
+            GoldRefunded = At(16),
+            Corrections = At(17),
+            GoldCorrected = At(18),
         };
     }
 
@@ -195,18 +217,22 @@ public sealed class RoundHistory
     }
 
     /// <summary>
-    /// The balance over the newest <paramref name="rounds"/> rounds, oldest first, with the gifts received since
-    /// the oldest of them in their places: one bounded read, however long the history (the newest rows by their
-    /// row numbers, as many gifts at most as rounds).
+    /// The balance over the newest <paramref name="rounds"/> rounds, oldest first, with the gifts, refunds and
+    /// corrections since the oldest of them in their places: one bounded read, however long the history (the
+    /// newest rows by their row numbers, as many of each other line at most as rounds).
     /// </summary>
     public IReadOnlyList<BalancePoint> BalanceTrail(int rounds)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(rounds);
         var rows = store.Query(
             "WITH r AS (SELECT finished_at AS at, id, balance_after FROM rounds ORDER BY id DESC LIMIT $n), " +
-            "g AS (SELECT given_at AS at, id, balance_after FROM gifts ORDER BY id DESC LIMIT $n) " +
+            "g AS (SELECT given_at AS at, id, balance_after FROM gifts ORDER BY id DESC LIMIT $n), " +
+            "f AS (SELECT refunded_at AS at, id, balance_after FROM refunds ORDER BY id DESC LIMIT $n), " +
+            "c AS (SELECT made_at AS at, id, balance_after FROM corrections ORDER BY id DESC LIMIT $n) " +
             "SELECT at, balance_after, 0 AS gift, id FROM r " +
             "UNION ALL SELECT at, balance_after, 1, id FROM g WHERE at >= (SELECT min(at) FROM r) " +
+            "UNION ALL SELECT at, balance_after, 2, id FROM f WHERE at >= (SELECT min(at) FROM r) " +
+            "UNION ALL SELECT at, balance_after, 3, id FROM c WHERE at >= (SELECT min(at) FROM r) " +
             "ORDER BY at, gift, id",
             ("$n", rounds));
         var trail = new List<BalancePoint>(rows.Count);
@@ -221,12 +247,69 @@ public sealed class RoundHistory
         return trail;
     }
 
-    /// <summary>The balance on the newest line of the history, a round's or a gift's, or null when it holds none.</summary>
-    public long? LastBalance()
+    /// <summary>
+    /// The balance on the newest line of the history (a round's, a gift's, a refund's or a correction's), or null
+    /// when it holds none.
+    /// </summary>
+    public long? LastBalance() => NewestBalance(store);
+
+    /// <summary>
+    /// As <see cref="LastBalance"/>, read straight from the tables of those lines that the save holds, so the check
+    /// at opening can read it from a history it has not yet brought up to date (or found damaged).
+    /// </summary>
+    internal static long? NewestBalance(KeyValueStore store)
     {
-        var rows = store.Query(
-            "SELECT balance_after FROM (SELECT finished_at AS at, id, balance_after FROM rounds " +
-            "UNION ALL SELECT given_at AS at, id, balance_after FROM gifts) ORDER BY at DESC, id DESC LIMIT 1");
+        var tables = store.Query("SELECT name FROM sqlite_schema WHERE type = 'table'").Select(r => (string)r[0]!).ToHashSet(StringComparer.Ordinal);
+        var lines = new[] { ("rounds", "finished_at"), ("gifts", "given_at"), ("refunds", "refunded_at"), ("corrections", "made_at") }
+            .Select((line, kind) => (line.Item1, line.Item2, kind))
+            .Where(line => tables.Contains(line.Item1))
+            .Select(line => $"SELECT {line.Item2} AS at, id, balance_after, {line.kind} AS kind FROM {line.Item1}")
+            .ToList();
+        if (lines.Count == 0)
+            return null;
+        var rows = store.Query($"SELECT balance_after FROM ({string.Join(" UNION ALL ", lines)}) ORDER BY at DESC, kind DESC, id DESC LIMIT 1");
         return rows.Count == 0 ? null : Layout[9].Check(rows[0][0], null);
+    }
+
+    /// <summary>
+    /// Gives back the stakes of a round in play that cannot be settled: its line (with the balance after it and
+    /// why) is written and the round in play forgotten; inside <see cref="KeyValueStore.WriteTogether"/>, with the
+    /// balance that takes the gold back.
+    /// </summary>
+    public void AddRefund(long refundedAtMs, int amount, int balanceAfter, string reason)
+    {
+        store.RunStatement(
+            "INSERT INTO refunds (refunded_at, amount, balance_after, reason) VALUES ($at, $amount, $balance, $reason)",
+            ("$at", refundedAtMs),
+            ("$amount", amount),
+            ("$balance", balanceAfter),
+            ("$reason", reason));
+        ClearInPlay();
+    }
+
+    /// <summary>
+    /// Records a correction of <paramref name="amount"/> (of either sign) where the balance and the lines on
+    /// record were found to disagree, so they add up to <paramref name="balanceAfter"/> from then on.
+    /// </summary>
+    public void AddCorrection(long madeAtMs, long amount, int balanceAfter, string reason) =>
+        store.RunStatement(
+            "INSERT INTO corrections (made_at, amount, balance_after, reason) VALUES ($at, $amount, $balance, $reason)",
+            ("$at", madeAtMs),
+            ("$amount", amount),
+            ("$balance", balanceAfter),
+            ("$reason", reason));
+
+    /// <summary>
+    /// The balance the lines on record add up to: the starting gold, less every stake (the round in play's too),
+    /// plus every win, gift, refund and correction. Read from the figures the save keeps summed, so it does not
+    /// grow with the history. A refunded round's stakes left the balance and came back, so they cancel.
+    /// </summary>
+    public long ChainBalance()
+    {
+        var row = store.Query(
+            "SELECT staked, won, gifted, corrected, " +
+            "(SELECT coalesce(sum(stake_dragon + stake_finch + stake_tortoise + stake_tiger), 0) FROM round_in_play) FROM round_totals WHERE id = 1")[0];
+        long At(int i) => Convert.ToInt64(row[i], CultureInfo.InvariantCulture);
+        return GameData.StartingGold - At(0) + At(1) + At(2) + At(3) - At(4);
     }
 }
