@@ -170,4 +170,7 @@ public static class TextIds
 
     /// <summary>The verdict of one that does not.</summary>
     public const string StatsNotVerified = "stats.not_verified";
+
+    /// <summary>The check's verdict on a round whose deck and salt do not give what its line says, naming what differs.</summary>
+    public const string StatsNotVerifiedBecause = "stats.not_verified_because";
 }

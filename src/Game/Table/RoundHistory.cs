@@ -289,7 +289,9 @@ public sealed class RoundHistory
 
     /// <summary>
     /// Records a correction of <paramref name="amount"/> (of either sign) where the balance and the lines on
-    /// record were found to disagree, so they add up to <paramref name="balanceAfter"/> from then on.
+    /// record were found to disagree, so they add up to <paramref name="balanceAfter"/> from then on. Like a
+    /// round's, the balance after it does not count the stakes of a round in play, which have left the balance
+    /// but are on no line yet.
     /// </summary>
     public void AddCorrection(long madeAtMs, long amount, int balanceAfter, string reason) =>
         store.RunStatement(
@@ -306,10 +308,12 @@ public sealed class RoundHistory
     /// </summary>
     public long ChainBalance()
     {
-        var row = store.Query(
-            "SELECT staked, won, gifted, corrected, " +
-            "(SELECT coalesce(sum(stake_dragon + stake_finch + stake_tortoise + stake_tiger), 0) FROM round_in_play) FROM round_totals WHERE id = 1")[0];
+        var row = store.Query("SELECT staked, won, gifted, corrected FROM round_totals WHERE id = 1")[0];
         long At(int i) => Convert.ToInt64(row[i], CultureInfo.InvariantCulture);
-        return GameData.StartingGold - At(0) + At(1) + At(2) + At(3) - At(4);
+        return GameData.StartingGold - At(0) + At(1) + At(2) + At(3) - InPlayStakes();
     }
+
+    /// <summary>The player's stakes in the round in play over all areas; 0 when none is in play.</summary>
+    public long InPlayStakes() =>
+        Convert.ToInt64(store.Query("SELECT coalesce(sum(stake_dragon + stake_finch + stake_tortoise + stake_tiger), 0) FROM round_in_play")[0][0], CultureInfo.InvariantCulture);
 }

@@ -109,7 +109,7 @@ public static class SaveCheck
             int balance = store.GetInt(GameData.GoldKey, GameData.StartingGold);
             long gap = balance - history.ChainBalance();
             if (gap != 0)
-                history.AddCorrection(TimeUtils.GetUnixTimeMs(), gap, balance, "the balance carried over when the history before it was set aside");
+                history.AddCorrection(TimeUtils.GetUnixTimeMs(), gap, LineBalance(balance, history), "the balance carried over when the history before it was set aside");
         });
         store.NoteMended($"The round history in your save could not be read ({damage}), so it starts afresh.{also}{kept}");
     }
@@ -126,7 +126,7 @@ public static class SaveCheck
             if (chain == balance)
                 return;
             long gap = balance - chain;
-            store.WriteOrKeep(() => history.AddCorrection(TimeUtils.GetUnixTimeMs(), gap, balance, FormattableString.Invariant($"the history added up to {chain} where the balance was {balance}")));
+            store.WriteOrKeep(() => history.AddCorrection(TimeUtils.GetUnixTimeMs(), gap, LineBalance(balance, history), FormattableString.Invariant($"the history added up to {chain} where the balance was {balance}")));
             store.NoteMended(FormattableString.Invariant(
                 $"Your balance ({balance:N0} gold) and your round history ({chain:N0} gold) disagree, as when an older version of the game played on this save without recording its rounds; a correction of {gap:+#,0;-#,0} gold is on record from now on, so the statistics and the balance agree."));
         }
@@ -136,6 +136,9 @@ public static class SaveCheck
             store.NoteMended($"Your balance could not be checked against your round history: {e.Message.TrimEnd('.')}.");
         }
     }
+
+    // The balance a line on record ends at: the balance with the round in play's stakes not yet taken from it.
+    private static int LineBalance(int balance, RoundHistory history) => (int)Math.Min(balance + history.InPlayStakes(), int.MaxValue);
 
     private static SavedInPlay? TryReadInPlay(KeyValueStore store)
     {
