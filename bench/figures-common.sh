@@ -1,8 +1,8 @@
 # Shared by the start-up, memory and CPU scripts (sourced, not run): publishing the game and the bare
-# raylib yardstick the way players get a release (the README's dotnet publish), medians, ratios, and the
-# process readings taken from /proc. Every figure script runs the game and the bare program in turn in one
-# run on one virtual screen, so both see the same load; each prints the game's figure, the bare one and
-# the ratio, and the machine's load as it started and ended.
+# raylib yardstick the way players get a release (the README's dotnet publish: one native program each),
+# medians, ratios, and the process readings taken from /proc. Every figure script runs the game and the bare
+# program in ABBA pairs (11 unless told) in one run on one virtual screen, so both see the same load; each
+# prints the game's median, the bare one's, the ratio, and the machine's load as it started and ended.
 set -u
 cd "$(dirname "$0")/.."
 work=$(mktemp -d)
@@ -14,10 +14,9 @@ need() {
   done
 }
 
-# publish PROJECT FOLDER [PROPERTIES...]: self-contained for linux-x64. The game's project makes it one native
-# program (the README's release command); the bare program is a plain .NET program, published as such with its
-# code and the runtime's compiled ahead of time as one ReadyToRun image (published natively it starts no
-# faster: its start is raylib's window).
+# publish PROJECT FOLDER [PROPERTIES...]: self-contained for linux-x64, the README's release command. Both the
+# game's project and the bare yardstick's (bench/Bare: raylib and nothing else) make one native program, so the
+# two differ only in what the game itself does.
 publish() {
   local project=$1 folder=$2
   shift 2
@@ -33,10 +32,20 @@ publish_both() {
     into=$FIGURES_PUBLISHED
   else
     publish src/Game "$work/game"
-    publish bench/Benchmarks "$work/bare" -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true
+    publish bench/Bare "$work/bare"
   fi
   game="$into/game/FourSymbols"
-  bare="$into/bare/FourSymbols.Benchmarks"
+  bare="$into/bare/FourSymbols.Bare"
+}
+
+# in_pairs N FIRST SECOND: runs the two commands N times each in ABBA order (first then second, then second
+# then first, and so on), so a load that rises or falls during the run weighs on both sides alike. Written
+# into the inner scripts with declare -f.
+in_pairs() {
+  local i
+  for i in $(seq 1 "$1"); do
+    if [ $((i % 2)) -eq 1 ]; then $2; $3; else $3; $2; fi
+  done
 }
 
 # median TAG FILE: the median, lowest, highest and count of the numbers on FILE's lines "TAG number".
@@ -63,7 +72,7 @@ compare() {
   local g gmin gmax gn b bmin bmax bn
   read -r g gmin gmax gn <<<"$(median game "$2")"
   read -r b bmin bmax bn <<<"$(median bare "$2")"
-  echo "$1: game $g $3 ($gmin-$gmax, $gn runs), bare $b $3 ($bmin-$bmax, $bn runs), ratio $(ratio "$g" "$b")${4:+ ($4)}"
+  echo "$1: game $g $3 ($gmin-$gmax, $gn runs), bare $b $3 ($bmin-$bmax, $bn runs), ratio $(ratio "$g" "$b")${4:+ ($4)}; load $(load)"
 }
 
 ratio() { awk -v g="$1" -v b="$2" 'BEGIN {if (b > 0) printf "%.2f", g / b; else print "-"}'; }
@@ -73,8 +82,26 @@ load() { uptime | sed 's/.*load average: //'; }
 # A process's resident memory now, in MiB.
 rss_mib() { awk '/^VmRSS/ {printf "%d", $2 / 1024}' "/proc/$1/status" 2>/dev/null; }
 
+# A process's highest resident memory so far (the kernel's high-water mark), in MiB.
+hwm_mib() { awk '/^VmHWM/ {printf "%d", $2 / 1024}' "/proc/$1/status" 2>/dev/null; }
+
 # A process's processor time so far (user + system), in clock ticks.
 cpu_ticks() { awk '{print $14 + $15}' "/proc/$1/stat" 2>/dev/null; }
+
+# start_sound_server DIR: a private PulseAudio server with one null sink, its socket DIR/pa.sock, stopped when
+# the script ends; the game's music and sounds play into it as into a desktop's.
+start_sound_server() {
+  local dir=$1
+  mkdir -p "$dir/home" "$dir/run" && chmod 700 "$dir/run"
+  printf 'load-module module-native-protocol-unix auth-anonymous=1 socket=%s\nload-module module-null-sink sink_name=v\nset-default-sink v\n' "$dir/pa.sock" >"$dir/min.pa"
+  HOME="$dir/home" XDG_RUNTIME_DIR="$dir/run" pulseaudio -n -F "$dir/min.pa" --exit-idle-time=-1 --daemonize=no --use-pid-file=no >/dev/null 2>&1 &
+  sound_pid=$!
+  trap 'kill "$sound_pid" 2>/dev/null; rm -rf "$work"' EXIT
+  local i
+  for i in $(seq 1 100); do [ -S "$dir/pa.sock" ] && return 0; sleep 0.1; done
+  echo "the sound server did not start"
+  exit 1
+}
 
 # Clicks START on the home view of the game's window (1280x720): START sits 160 units below the middle of
 # the 1920x1080 canvas, drawn at 2/3.

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using FourSymbols.Bare;
 using FourSymbols.Benchmarks.Desktop;
 
 namespace FourSymbols.Benchmarks;

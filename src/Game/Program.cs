@@ -1,3 +1,4 @@
+using FourSymbols.Engine.Platform;
 using FourSymbols.Launch;
 
 namespace FourSymbols;
@@ -6,5 +7,9 @@ namespace FourSymbols;
 public static class Program
 {
     /// <summary>Starts the game with the process's command line and ends the process with the game's exit code.</summary>
-    public static int Main(string[] args) => GameLauncher.Start(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        SystemConventions.Current.UseUtf8Console();
+        return GameLauncher.Start(args, Console.Out, Console.Error);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using FourSymbols.Bare;
 using FourSymbols.Engine.Desktop.Windowing;
 
 namespace FourSymbols.Benchmarks.Desktop;

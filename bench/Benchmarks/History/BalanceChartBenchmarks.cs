@@ -73,12 +73,13 @@ public class BalanceChartBenchmarks
     }
 
     [Benchmark]
-    public int ReadTheTrail() => history.BalanceTrail(BalanceChart.Rounds).Count;
+    public int ReadTheTrail() => history.BalanceTrail(BalanceChart.Rounds + 1).Count;
 
     [Benchmark]
     public int OpenTheChart()
     {
-        chart.Show(history.BalanceTrail(BalanceChart.Rounds));
+        var (start, shown) = BalanceChart.Window(history.BalanceTrail(BalanceChart.Rounds + 1), () => history.Latest(BalanceChart.Rounds + 1) is { Count: > 0 } all ? all[0] : null);
+        chart.Show(start, shown);
         return chart.Line.Count;
     }
 }

@@ -16,6 +16,9 @@ internal sealed class QuadBatch
     /// <summary>Draw calls started this frame (texture or shader switches and forced flushes, plus the first).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Quads (and triangles) queued this frame.</summary>
+    public int Quads { get; private set; }
+
     /// <summary>The shader in use (null for plain drawing).</summary>
     public ShaderProgram? Shader => shader;
 
@@ -24,6 +27,7 @@ internal sealed class QuadBatch
         texture = 0;
         shader = null;
         DrawCalls = 0;
+        Quads = 0;
     }
 
     public void UseShader(ShaderProgram? program)
@@ -68,6 +72,7 @@ internal sealed class QuadBatch
     /// <summary>Queues one quad; corners in window pixels, clockwise on screen from the top left.</summary>
     public void Quad(Texture2D texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, float u0, float v0, float u1, float v1, Color color)
     {
+        Quads++;
         if (texture.Id != this.texture)
         {
             this.texture = texture.Id;
@@ -109,6 +114,7 @@ internal sealed class QuadBatch
     /// <summary>Queues one triangle; corners in window pixels in either order, each with its place on the texture.</summary>
     public void Triangle(Texture2D texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
     {
+        Quads++;
         if (texture.Id != this.texture)
         {
             this.texture = texture.Id;
@@ -137,6 +143,21 @@ internal sealed class QuadBatch
         Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.End();
     }
+
+    /// <summary>A rectangle of a node's space (y up) as a quad; the picture's top row goes on the rectangle's top edge.</summary>
+    public void Rect(Texture2D texture, Matrix3x2 matrix, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color color) =>
+        Quad(
+            texture,
+            Vector2.Transform(new Vector2(x0, y1), matrix),
+            Vector2.Transform(new Vector2(x1, y1), matrix),
+            Vector2.Transform(new Vector2(x1, y0), matrix),
+            Vector2.Transform(new Vector2(x0, y0), matrix),
+            u0, v0, u1, v1,
+            color);
+
+    /// <summary>A quad given in window pixels (left, top, right, bottom).</summary>
+    public void WindowRect(Texture2D texture, float left, float top, float right, float bottom, float u0, float v0, float u1, float v1, Color color) =>
+        Quad(texture, new Vector2(left, top), new Vector2(right, top), new Vector2(right, bottom), new Vector2(left, bottom), u0, v0, u1, v1, color);
 
     public void EndFrame()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Platform;
 using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Engine.Storage;
@@ -12,20 +13,10 @@ public sealed partial class KeyValueStore
     private static readonly string[] Sidecars = ["-journal", "-wal", "-shm"];
 
     /// <summary>
-    /// The player's data folder: <c>$XDG_DATA_HOME/four-symbols/</c>, else <c>~/.local/share/four-symbols/</c>.
-    /// <c>--data-dir</c> replaces it.
+    /// The player's data folder, as the system's conventions place it: <c>$XDG_DATA_HOME/four-symbols/</c>, else
+    /// <c>~/.local/share/four-symbols/</c>; <c>%LOCALAPPDATA%\FourSymbols</c> on Windows. <c>--data-dir</c> replaces it.
     /// </summary>
-    public static string DefaultDirectory()
-    {
-        // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
-            return System.IO.Path.Combine(xdg, "four-symbols");
-        string? home = Environment.GetEnvironmentVariable("HOME");
-        if (string.IsNullOrEmpty(home))
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return System.IO.Path.Combine(home, ".local", "share", "four-symbols");
-    }
+    public static string DefaultDirectory() => SystemConventions.Current.DataDirectory();
 
     /// <summary>The store file inside <paramref name="dataDirectory"/>, or inside <see cref="DefaultDirectory"/>.</summary>
     public static string DefaultPath(string? dataDirectory = null) =>
@@ -84,9 +75,12 @@ public sealed partial class KeyValueStore
         SqliteException sqlite when (sqlite.SqliteErrorCode & 0xFF) == 14 => $"\"{path}\" cannot be made (its folder is read-only or refuses new files)",
         SqliteException sqlite when (sqlite.SqliteErrorCode & 0xFF) is 8 or 10 or 13 => DescribeRefusal(sqlite, path),
         UnauthorizedAccessException => $"\"{path}\" cannot be made (its folder is read-only)",
-        // On Linux and macOS .NET reports the failed call's errno: ENOSPC 28, EROFS 30.
-        IOException { HResult: 28 } => $"the disk that holds \"{path}\" is full",
-        IOException { HResult: 30 } => $"\"{path}\" cannot be made (the disk is read-only)",
+        IOException io => DiskRefusal.Of(io) switch
+        {
+            DiskRefusalKind.Full => $"the disk that holds \"{path}\" is full",
+            DiskRefusalKind.ReadOnly => $"\"{path}\" cannot be made (the disk is read-only)",
+            _ => null,
+        },
         _ => null,
     };
 

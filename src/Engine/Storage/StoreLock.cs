@@ -81,8 +81,7 @@ public sealed class StoreLock : IDisposable
     private static bool CannotBeMade(Exception e) =>
         e is UnauthorizedAccessException || (e is IOException io and not StoreInUseException && !IsHeldElsewhere(io));
 
-    // A file locked by someone else: on Linux and macOS .NET reports the lock call's errno (EWOULDBLOCK, 11
-    // or 35); on Windows ERROR_SHARING_VIOLATION or ERROR_LOCK_VIOLATION.
+    // A file locked by someone else (the lock call's EWOULDBLOCK, or Windows' sharing or lock violation).
     private static bool IsHeldElsewhere(IOException e) =>
-        e is not StoreInUseException && (e.HResult is 11 or 35 || (e.HResult & 0xFFFF) is 32 or 33);
+        e is not StoreInUseException && DiskRefusal.Of(e) == DiskRefusalKind.HeldElsewhere;
 }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Platform;
 
 namespace FourSymbols.Fx;
 
@@ -7,8 +8,9 @@ namespace FourSymbols.Fx;
 /// The player's "Reduce motion" choice: no turning rays, sheens or flipbooks (which also spares a machine
 /// without a graphics card their fill), and coin and chip flights cut to their end; the countdown and the card
 /// turns keep the rules' timings. Stored under <see cref="StoreKey"/> as "True" or "False"; until the player
-/// chooses, the desktop's own preference is followed where it can be read cheaply (GTK_ENABLE_ANIMATIONS, or
-/// gtk-enable-animations in the GTK settings file).
+/// chooses, the system's own switch is followed where it has one (Windows' "Show animations", through
+/// <see cref="SystemConventions.PrefersReducedMotion"/>), else the desktop's preference where it can be read
+/// cheaply (GTK_ENABLE_ANIMATIONS, or gtk-enable-animations in the GTK settings file).
 /// </summary>
 public sealed class MotionSettings
 {
@@ -37,7 +39,7 @@ public sealed class MotionSettings
     public static MotionSettings Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return PerHost.GetValue(host, h => new MotionSettings(h, DesktopPrefersReduced(Environment.GetEnvironmentVariable, ReadGtkSettings)));
+        return PerHost.GetValue(host, h => new MotionSettings(h, SystemConventions.Current.PrefersReducedMotion() ?? DesktopPrefersReduced(Environment.GetEnvironmentVariable, ReadGtkSettings)));
     }
 
     /// <summary>The player's choice, stored at once; it wins over the desktop's from now on.</summary>

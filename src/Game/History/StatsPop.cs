@@ -114,7 +114,8 @@ public sealed class StatsPop : BaseView
 
         var stats = history.Statistics();
         figuresText.Localize(texts => Figures(texts, stats));
-        chart?.Show(history.BalanceTrail(BalanceChart.Rounds));
+        var (start, shown) = BalanceChart.Window(history.BalanceTrail(BalanceChart.Rounds + 1), () => history.Latest(BalanceChart.Rounds + 1) is { Count: > 0 } all ? all[0] : null);
+        chart?.Show(start, shown);
         rounds = history.Latest(HistoryBoard.Columns);
         ChooseRound(rounds.Count - 1);
     }

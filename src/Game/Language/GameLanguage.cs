@@ -1,4 +1,5 @@
 using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Platform;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
 
@@ -27,10 +28,12 @@ public static class GameLanguage
 
     /// <summary>
     /// The language the desktop asks for: the first of LC_ALL, LC_MESSAGES and LANG that is set, as the C
-    /// library reads them. "zh_CN", "zh_SG" and a bare "zh" (with any encoding) are Simplified Chinese;
-    /// everything else, the traditional "zh_TW" and "zh_HK" included, is English.
+    /// library reads them, else the system's display language (<paramref name="uiLanguage"/>, asked only then:
+    /// Windows sets none of the variables). "zh_CN", "zh_SG", "zh-Hans" and a bare "zh" (with any encoding or
+    /// region after them) are Simplified Chinese; everything else, the traditional "zh_TW", "zh-HK" and
+    /// "zh-Hant" included, is English.
     /// </summary>
-    public static string FromLocale(Func<string, string?> environment)
+    public static string FromLocale(Func<string, string?> environment, Func<string?>? uiLanguage = null)
     {
         ArgumentNullException.ThrowIfNull(environment);
         string? locale = null;
@@ -43,32 +46,36 @@ public static class GameLanguage
             }
         }
 
+        locale ??= uiLanguage?.Invoke();
         if (locale is null)
             return English;
-        // "zh_CN.UTF-8@modifier" → "zh_CN".
+        // "zh_CN.UTF-8@modifier" → "zh_CN"; "zh-Hans-CN" → "zh_Hans".
         int cut = locale.IndexOfAny(['.', '@']);
-        string name2 = (cut >= 0 ? locale[..cut] : locale).Replace('-', '_');
-        return name2 is "zh" or "zh_CN" or "zh_SG" or "zh_Hans" ? Chinese : English;
+        string[] parts = (cut >= 0 ? locale[..cut] : locale).Replace('-', '_').Split('_');
+        if (!parts[0].Equals("zh", StringComparison.OrdinalIgnoreCase))
+            return English;
+        string region = parts.Length > 1 ? parts[1].ToUpperInvariant() : "";
+        return region is "" or "CN" or "SG" or "HANS" ? Chinese : English;
     }
 
     /// <summary>
     /// The language of a run: <paramref name="option"/> (from <c>--language</c>) when given, else the one
-    /// stored in <paramref name="store"/> when it is known, else the desktop's.
+    /// stored in <paramref name="store"/> when it is known, else the desktop's (see <see cref="FromLocale"/>).
     /// </summary>
-    public static string Choose(string? option, KeyValueStore? store, Func<string, string?> environment)
+    public static string Choose(string? option, KeyValueStore? store, Func<string, string?> environment, Func<string?>? uiLanguage = null)
     {
         if (IsKnown(option))
             return option!;
         if (store is not null && store.HasKey(PrefKey) && store.GetString(PrefKey) is var stored && IsKnown(stored))
             return stored;
-        return FromLocale(environment);
+        return FromLocale(environment, uiLanguage);
     }
 
     /// <summary>Makes <paramref name="host"/> speak the language of the run (see <see cref="Choose"/>) from its first text on.</summary>
     public static void Apply(GameHost host, string? option)
     {
         ArgumentNullException.ThrowIfNull(host);
-        Use(host, Choose(option, host.Store, Environment.GetEnvironmentVariable));
+        Use(host, Choose(option, host.Store, Environment.GetEnvironmentVariable, SystemConventions.Current.UiLanguage));
     }
 
     /// <summary>The player's choice in the settings: spoken at once by every text, and kept for the next start.</summary>

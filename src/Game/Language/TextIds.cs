@@ -96,6 +96,9 @@ public static class TextIds
     /// <summary>The balance chart's label of the balance now, at its right end.</summary>
     public const string ChartNow = "chart.now";
 
+    /// <summary>Under the chart's left end: how many rounds ago it was; {0} the rounds.</summary>
+    public const string ChartAgo = "chart.ago";
+
     /// <summary>The table's line with the fingerprint of the round's deck.</summary>
     public const string Fingerprint = "table.fingerprint";
 

@@ -26,6 +26,29 @@ public sealed class GameLanguageTests
     }
 
     [Theory]
+    [InlineData(null, "zh-CN", "zh-Hans")]          // a Chinese Windows: no locale variables, its display language
+    [InlineData(null, "zh-SG", "zh-Hans")]
+    [InlineData(null, "zh-Hans-CN", "zh-Hans")]
+    [InlineData(null, "zh-TW", "en")]
+    [InlineData(null, "zh-Hant-HK", "en")]
+    [InlineData(null, "en-US", "en")]
+    [InlineData(null, null, "en")]                  // the system names none
+    [InlineData("en_US.UTF-8", "zh-CN", "en")]      // a locale variable stands over the display language
+    [InlineData("zh_CN.UTF-8", "en-GB", "zh-Hans")]
+    public void Without_locale_variables_the_system_s_display_language_decides(string? lang, string? display, string expected)
+    {
+        bool asked = false;
+        string result = GameLanguage.FromLocale(name => name == "LANG" ? lang : null, () =>
+        {
+            asked = true;
+            return display;
+        });
+
+        Assert.Equal(expected, result);
+        Assert.Equal(lang is null, asked);
+    }
+
+    [Theory]
     [InlineData(null, null, "en")]              // first start: the desktop's (English here)
     [InlineData(null, "zh-Hans", "zh-Hans")]    // the settings' choice, kept in the save
     [InlineData(null, "fr", "en")]              // a value no version wrote: as if nothing were chosen

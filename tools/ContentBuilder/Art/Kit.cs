@@ -11,7 +11,12 @@ internal static class Kit
     private static readonly Lazy<SKTypeface> BoldFace = new(() =>
         SKTypeface.FromFile(DebianFont.LatoBold.Require()) ?? throw new ContentBuildException("cannot read Lato Bold"));
 
+    private static readonly Lazy<SKTypeface> ChineseFace = new(() => FontBaker.OpenFace(DebianFont.NotoCjkBold.Require(), FontBaker.ChineseFamily));
+
     public static SKTypeface Black => BlackFace.Value;
+
+    /// <summary>The Simplified Chinese face, for the baked Chinese title.</summary>
+    public static SKTypeface ChineseBold => ChineseFace.Value;
 
     public static SKTypeface Bold => BoldFace.Value;
 

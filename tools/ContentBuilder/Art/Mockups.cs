@@ -20,6 +20,9 @@ internal static class Mockups
     public static void Home(SKCanvas c, IReadOnlyDictionary<string, SKBitmap> s)
     {
         Put(c, s, "Textures/home/bg", 0, 0);
+        Frame(c, s);
+        foreach (var (animal, x, y) in new[] { ("dragon", -630f, 210f), ("finch", 630f, 210f), ("tortoise", -630f, -240f), ("tiger", 630f, -240f) })
+            Put(c, s, $"Textures/home/{animal}", x, y);
         MenuBar(c, s, home: true);
         Put(c, s, "Textures/ui/logo", 0, 140);
         Put(c, s, "Textures/ui/btn_start", 0, -160);
@@ -28,6 +31,7 @@ internal static class Mockups
     public static void Table(SKCanvas c, IReadOnlyDictionary<string, SKBitmap> s)
     {
         Put(c, s, "Textures/table/bg", 0, 0);
+        Frame(c, s);
         Put(c, s, "Textures/table/avatar_robot", -810, 300);
         Put(c, s, "Textures/table/deck", -600, 300);
         Put(c, s, "Textures/table/card_slot", 0, 300);
@@ -109,6 +113,26 @@ internal static class Mockups
         var cy = 540 - y;
         using var image = SKImage.FromBitmap(bitmap);
         c.DrawImage(image, new SKRect(cx - (w / 2), cy - (h / 2), cx + (w / 2), cy + (h / 2)), new SKSamplingOptions(SKCubicResampler.Mitchell));
+    }
+
+    /// <summary>The gold frame round a 1920 × 1080 screen from its pieces, turned and stretched as the views place them.</summary>
+    private static void Frame(SKCanvas c, IReadOnlyDictionary<string, SKBitmap> s)
+    {
+        using var corner = SKImage.FromBitmap(s["Textures/ui/frame_corner"]);
+        using var across = SKImage.FromBitmap(s["Textures/ui/frame_edge_h"]);
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear);
+        float k = corner.Width, d = across.Height;
+        for (var turn = 0; turn < 4; turn++)
+        {
+            // Each quarter turn takes the top-left corner and the top edge round to the next corner.
+            c.Save();
+            c.RotateDegrees(90 * turn, 960, 540);
+            var (w, h) = turn % 2 == 0 ? (1920f, 1080f) : (1080f, 1920f);
+            c.Translate(960 - (w / 2), 540 - (h / 2));
+            c.DrawImage(corner, new SKRect(0, 0, k, k), sampling);
+            c.DrawImage(across, new SKRect(k, 0, w - k, d), sampling);
+            c.Restore();
+        }
     }
 
     /// <summary>A 9-slice-free stretch from the left edge, as the progress bar's fill is widened.</summary>

@@ -70,29 +70,38 @@ internal static class Ornament
             var cy = (i < 2) ? r.Top : r.Bottom;
             c.Translate(cx, cy);
             c.Scale((i % 2 == 0) ? 1 : -1, (i < 2) ? 1 : -1);
-            using var path = new SKPath();
-            path.MoveTo(size, 0);
-            path.LineTo(0, 0);
-            path.LineTo(0, size);
-            path.MoveTo(size * 0.62f, size * 0.25f);
-            path.LineTo(size * 0.25f, size * 0.25f);
-            path.LineTo(size * 0.25f, size * 0.62f);
-            using (var shadow = Kit.Stroke(Palette.GoldDeep, width + 1.5f))
-            {
-                shadow.StrokeCap = SKStrokeCap.Square;
-                c.DrawPath(path, shadow);
-            }
-
-            using (var gold = Kit.Stroke(Kit.GoldDiagonal(new SKRect(0, 0, size, size)), width))
-            {
-                gold.StrokeCap = SKStrokeCap.Square;
-                c.DrawPath(path, gold);
-            }
-
-            using var dot = Kit.Fill(Kit.GoldDiagonal(new SKRect(0, 0, size, size)));
-            c.DrawRect(size * 0.42f, size * 0.42f, width * 1.6f, width * 1.6f, dot);
+            Corner(c, 0, 0, size, width);
             c.Restore();
         }
+    }
+
+    /// <summary>One corner knot opening towards the lower right from (x, y), as at a rectangle's top-left corner.</summary>
+    public static void Corner(SKCanvas c, float x, float y, float size, float width)
+    {
+        c.Save();
+        c.Translate(x, y);
+        using var path = new SKPath();
+        path.MoveTo(size, 0);
+        path.LineTo(0, 0);
+        path.LineTo(0, size);
+        path.MoveTo(size * 0.62f, size * 0.25f);
+        path.LineTo(size * 0.25f, size * 0.25f);
+        path.LineTo(size * 0.25f, size * 0.62f);
+        using (var shadow = Kit.Stroke(Palette.GoldDeep, width + 1.5f))
+        {
+            shadow.StrokeCap = SKStrokeCap.Square;
+            c.DrawPath(path, shadow);
+        }
+
+        using (var gold = Kit.Stroke(Kit.GoldDiagonal(new SKRect(0, 0, size, size)), width))
+        {
+            gold.StrokeCap = SKStrokeCap.Square;
+            c.DrawPath(path, gold);
+        }
+
+        using var dot = Kit.Fill(Kit.GoldDiagonal(new SKRect(0, 0, size, size)));
+        c.DrawRect(size * 0.42f, size * 0.42f, width * 1.6f, width * 1.6f, dot);
+        c.Restore();
     }
 
     /// <summary>A rounded panel: a gradient fill, a gold rim and a fine gold line inside it.</summary>

@@ -14,8 +14,17 @@ internal static class ScreenArt
             Border = (21, 21, 21, 21),
             PivotPixels = new SKPoint(0, 21),
         };
-        yield return new SpriteDefinition("Textures/home/bg", 1920, 1080, "Home view background: the table with the four symbols glowing around the middle.", HomeBackground);
-        yield return new SpriteDefinition("Textures/ui/logo", 900, 270, "Game logo \"FOUR SYMBOLS\" (home view and loading scene).", Logo);
+        yield return new SpriteDefinition("Textures/home/bg", 1920, 1080, "Home view background: the bare felt, which a window of another shape may cut; the symbols and the frame are pictures of their own.", HomeBackground);
+        foreach (var animal in HomeSymbols)
+        {
+            yield return new SpriteDefinition($"Textures/home/{animal}", HomeSymbolSize, HomeSymbolSize, $"The {animal} in its light, on the home view (one of its four quarters, always whole).", c => HomeSymbol(c, animal));
+        }
+
+        yield return new SpriteDefinition("Textures/ui/logo", 900, 270, "Game logo \"FOUR SYMBOLS\" (home view and loading scene, in English).", c => Logo(c, "FOUR SYMBOLS", Kit.Black, 96, 6f));
+        yield return new SpriteDefinition("Textures/ui/logo_zh", 900, 270, "Game logo \"四象\", the same ribbon and gold as the English one (home view and loading scene, in Chinese).", c => Logo(c, "四象", Kit.ChineseBold, 118, 40f));
+        yield return new SpriteDefinition("Textures/ui/frame_corner", FrameCorner, FrameCorner, "Top-left corner of the gold frame round a screen (turned for the other three): the double line's bend and the corner knot.", FrameCornerArt);
+        yield return new SpriteDefinition("Textures/ui/frame_edge_h", 32, FrameDepth, "The gold frame's double line along the top edge, stretched along it (turned over for the bottom).", c => FrameEdge(c, horizontal: true));
+        yield return new SpriteDefinition("Textures/ui/frame_edge_v", FrameDepth, 32, "The gold frame's double line along the left edge, stretched along it (turned over for the right).", c => FrameEdge(c, horizontal: false));
         yield return new SpriteDefinition("Textures/ui/btn_start", 390, 129, "Start button without a word: START is a game text on it (the home view's pulsing graphic).", StartButton);
         yield return new SpriteDefinition("Textures/ui/menu_bar", 1920, 96, "Menu bar across the top.", MenuBar)
         {
@@ -117,25 +126,106 @@ internal static class ScreenArt
         c.DrawPath(path, edge);
     }
 
-    private static void HomeBackground(SKCanvas c)
-    {
+    private static readonly string[] HomeSymbols = ["dragon", "finch", "tortoise", "tiger"];
+
+    // The emblem box drawn at 1.35 times, with a little room for its light's soft edge.
+    private const float HomeSymbolScale = 1.35f;
+    private const float HomeSymbolSize = 340f;
+
+    // The frame's corner piece and how deep its double line reaches in from the screen's edge.
+    private const float FrameCorner = 100f;
+    private const float FrameDepth = 40f;
+
+    // The double line: the gold rim and the fine line inside it, in from the edge; the rim's bend radius.
+    private const float FrameRimInset = 18f;
+    private const float FrameLineInset = 30f;
+    private const float FrameRimRadius = 28f;
+    private const float FrameLineRadius = 20f;
+
+    private static void HomeBackground(SKCanvas c) =>
         TableArt.Felt(c, 1920, 1080, Palette.JadeLight, Palette.Jade, Palette.JadeDeep, 23);
 
-        // The four symbols at the four quarters, each in its light, leaving the middle for the logo and button.
-        var spots = new[] { ("dragon", 330f, 330f), ("finch", 1590f, 330f), ("tortoise", 330f, 780f), ("tiger", 1590f, 780f) };
-        foreach (var (animal, x, y) in spots)
-        {
-            c.Save();
-            c.Translate(x, y);
-            c.Scale(1.35f);
-            c.Translate(-120, -120);
-            Creatures.Emblem(c, animal, withGlow: true);
-            c.Restore();
-        }
-
+    private static void HomeSymbol(SKCanvas c, string animal)
+    {
+        c.Translate(HomeSymbolSize / 2, HomeSymbolSize / 2);
+        c.Scale(HomeSymbolScale);
+        c.Translate(-Creatures.Box / 2, -Creatures.Box / 2);
+        Creatures.Emblem(c, animal, withGlow: true);
     }
 
-    private static void Logo(SKCanvas c)
+    // The top-left corner: the rim and the fine line bending round, and the knot inside them.
+    private static void FrameCornerArt(SKCanvas c)
+    {
+        using (var rim = Bend(FrameRimInset, FrameRimRadius))
+        {
+            Kit.GoldRim(c, rim, 3.5f);
+        }
+
+        using (var fine = Bend(FrameLineInset, FrameLineRadius))
+        using (var line = Kit.Stroke(Palette.Gold.WithAlpha(0.7f), 1.2f))
+        {
+            c.DrawPath(fine, line);
+        }
+
+        Ornament.Corner(c, 40, 40, 54, 3f);
+    }
+
+    // A line coming down the left edge at the inset, bending round the corner and running on along the top.
+    private static SKPath Bend(float inset, float radius)
+    {
+        var path = new SKPath();
+        path.MoveTo(inset, FrameCorner);
+        path.LineTo(inset, inset + radius);
+        path.ArcTo(new SKRect(inset, inset, inset + (2 * radius), inset + (2 * radius)), 180, 90, false);
+        path.LineTo(FrameCorner, inset);
+        return path;
+    }
+
+    private static void FrameEdge(SKCanvas c, bool horizontal)
+    {
+        using var rim = new SKPath();
+        using var fine = new SKPath();
+        if (horizontal)
+        {
+            rim.MoveTo(0, FrameRimInset);
+            rim.LineTo(32, FrameRimInset);
+            fine.MoveTo(0, FrameLineInset);
+            fine.LineTo(32, FrameLineInset);
+        }
+        else
+        {
+            rim.MoveTo(FrameRimInset, 0);
+            rim.LineTo(FrameRimInset, 32);
+            fine.MoveTo(FrameLineInset, 0);
+            fine.LineTo(FrameLineInset, 32);
+        }
+
+        // Square ends, so that the stretched pieces meet the corners without a gap.
+        using (var outline = Kit.Stroke(Palette.GoldDeep, 5.5f))
+        {
+            outline.StrokeCap = SKStrokeCap.Butt;
+            c.DrawPath(rim, outline);
+        }
+
+        var across = horizontal ? new SKRect(0, FrameRimInset - 2, 32, FrameRimInset + 2) : new SKRect(FrameRimInset - 2, 0, FrameRimInset + 2, 32);
+        using (var band = Kit.Stroke(Kit.GoldDiagonal(across), 3.5f))
+        {
+            band.StrokeCap = SKStrokeCap.Butt;
+            c.DrawPath(rim, band);
+        }
+
+        using (var shine = Kit.Stroke(Palette.GoldPale.WithAlpha(0.7f), 0.8f))
+        {
+            shine.StrokeCap = SKStrokeCap.Butt;
+            c.DrawPath(rim, shine);
+        }
+
+        using var line = Kit.Stroke(Palette.Gold.WithAlpha(0.7f), 1.2f);
+        line.StrokeCap = SKStrokeCap.Butt;
+        c.DrawPath(fine, line);
+    }
+
+    private static void Logo(SKCanvas c, string title, SKTypeface face, float size, float tracking)
     {
         // A lacquer ribbon behind the words, tails folded back.
         using var ribbon = new SKPath();
@@ -153,7 +243,7 @@ internal static class ScreenArt
         }
 
         Kit.GoldRim(c, ribbon, 4f);
-        Kit.GoldTitle(c, "FOUR SYMBOLS", Kit.Black, 96, 450, 135, tracking: 6f, outline: 4f);
+        Kit.GoldTitle(c, title, face, size, 450, 135, tracking: tracking, outline: 4f);
         foreach (var x in new[] { 110f, 790f })
         {
             using var gem = Kit.Star(x, 40, 4, 16, 5);

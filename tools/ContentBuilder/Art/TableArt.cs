@@ -16,7 +16,7 @@ internal static class TableArt
 
     public static IEnumerable<SpriteDefinition> Sprites()
     {
-        yield return new SpriteDefinition("Textures/table/bg", 1920, 1080, "Game view background: jade felt with a faint key-fret lattice, gold trim, soft vignette.", Background);
+        yield return new SpriteDefinition("Textures/table/bg", 1920, 1080, "Game view background: jade felt with a faint key-fret lattice and a soft vignette, which a window of another shape may cut (the gold frame is a picture of its own).", Background);
         foreach (var (animal, tint) in Areas)
         {
             yield return new SpriteDefinition($"Textures/table/area_{animal}", 420, 360, $"{char.ToUpperInvariant(animal[0])}{animal[1..]} betting area: its emblem and an empty name plate (the name is a game text). Tap target; chips land inside it.", c => Area(c, animal, tint));
@@ -38,7 +38,10 @@ internal static class TableArt
 
     public static void Background(SKCanvas c) => Felt(c, 1920, 1080, Palette.JadeLight, Palette.Jade, Palette.JadeDeep, 11);
 
-    /// <summary>Jade felt with its lattice, grain, gold trim and vignette, over the whole rectangle.</summary>
+    /// <summary>
+    /// Jade felt with its lattice, grain and vignette over the whole rectangle: a window of another shape may cut it,
+    /// so the gold frame round a screen is a picture of its own (the frame pieces).
+    /// </summary>
     public static void Felt(SKCanvas c, float w, float h, SKColor light, SKColor mid, SKColor deep, int seed)
     {
         var all = new SKRect(0, 0, w, h);
@@ -60,22 +63,6 @@ internal static class TableArt
         }
 
         Ornament.Vignette(c, all, 0.7f);
-
-        // Gold trim: a double line inset from the edge with knots at the corners.
-        var outer = new SKRect(18, 18, w - 18, h - 18);
-        using (var outerPath = Kit.RoundRect(outer, 28))
-        {
-            Kit.GoldRim(c, outerPath, 3.5f);
-        }
-
-        var inner = new SKRect(30, 30, w - 30, h - 30);
-        using (var innerPath = Kit.RoundRect(inner, 20))
-        using (var line = Kit.Stroke(Palette.Gold.WithAlpha(0.7f), 1.2f))
-        {
-            c.DrawPath(innerPath, line);
-        }
-
-        Ornament.Corners(c, new SKRect(40, 40, w - 40, h - 40), 54, 3f);
     }
 
     private static void Area(SKCanvas c, string animal, SKColor tint)

@@ -31,7 +31,7 @@ internal static class FontBaker
         [.. Enumerable.Range(32, 95), 0x00B7, 0x00D7, 0x2013, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2248, 0x2660, 0x2663, 0x2665, 0x2666];
 
     /// <summary>The face of the Simplified Chinese characters inside the Noto CJK collection.</summary>
-    private const string ChineseFamily = "Noto Sans CJK SC";
+    internal const string ChineseFamily = "Noto Sans CJK SC";
 
     /// <summary>Bakes the game's fonts into <paramref name="outDir"/>.</summary>
     public static void Build(string outDir)
@@ -132,7 +132,7 @@ internal static class FontBaker
         text.EnumerateRunes().Select(r => r.Value).Where(c => c != '\n');
 
     // A collection holds several faces: the one of the family asked for is found by name.
-    private static SKTypeface OpenFace(string path, string family)
+    internal static SKTypeface OpenFace(string path, string family)
     {
         for (var index = 0; index < 16; index++)
         {

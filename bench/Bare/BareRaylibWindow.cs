@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 
-namespace FourSymbols.Benchmarks.Desktop;
+namespace FourSymbols.Bare;
 
 /// <summary>
 /// The smallest raylib program: opens a 1280 × 720 window, draws one frame, says when, and closes. The
@@ -10,7 +10,7 @@ namespace FourSymbols.Benchmarks.Desktop;
 /// </summary>
 public static class BareRaylibWindow
 {
-    /// <summary>The argument that makes the benchmark executable run this instead of the benchmarks.</summary>
+    /// <summary>The argument that runs this yardstick.</summary>
     public const string Argument = "bare-window";
 
     /// <summary>Opens the window, draws the frame, prints the time and closes; the exit code is the process's.</summary>
