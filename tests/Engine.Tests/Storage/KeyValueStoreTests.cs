@@ -194,15 +194,22 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(1, store.GetInt("GoldKey"));
     }
 
-    [Fact]
-    public void An_empty_database_is_adopted_without_moving_anything()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_empty_file_or_an_empty_database_is_adopted_without_moving_anything(bool sqliteHeader)
     {
-        using (var raw = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        if (sqliteHeader)
         {
+            using var raw = new SqliteConnection($"Data Source={StorePath};Pooling=False");
             raw.Open();
             using var vacuum = raw.CreateCommand();
             vacuum.CommandText = "PRAGMA user_version = 0; VACUUM;";
             vacuum.ExecuteNonQuery();
+        }
+        else
+        {
+            File.WriteAllBytes(StorePath, []);
         }
 
         using var store = KeyValueStore.Open(StorePath);
@@ -212,13 +219,14 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(folder.Root));
     }
 
-    // A save cut to nothing is a save that lost everything, not a new one: it is kept aside and said, as one cut short.
+    // A save cut to nothing is a save that lost everything, not a new one: whoever holds the save's lock (the game)
+    // keeps it aside and says so, as one cut short.
     [Fact]
     public void A_file_of_no_bytes_is_moved_aside_and_told_like_one_cut_short()
     {
         File.WriteAllBytes(StorePath, []);
 
-        using var store = KeyValueStore.Open(StorePath);
+        using var store = KeyValueStore.Open(StorePath, emptyIsLost: true);
 
         Assert.NotNull(store.Recovery);
         Assert.Equal("it is empty (0 bytes)", store.Recovery.Reason);
