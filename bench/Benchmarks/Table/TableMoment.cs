@@ -99,7 +99,7 @@ public sealed class TableMoment
         var reference = MakeCard(0);
         turns = t.Host.Tweens.Sequence().Append(reference.Reveal(null));
         for (var i = 1; i < Deal.Length; i++)
-            turns.Join(MakeCard(i).Reveal(reference));
+            turns.Join(MakeCard(i).Reveal(true)); // every card beats the ace of diamonds
         t.dealtCards[^1].PlayAnimal(Deal.Length - 1);
 
         for (var a = 0; a < DeskAnimations.Length; a++)

@@ -176,4 +176,13 @@ public static class TextIds
 
     /// <summary>The check's verdict on a round whose deck and salt do not give what its line says, naming what differs.</summary>
     public const string StatsNotVerifiedBecause = "stats.not_verified_because";
+
+    /// <summary>The statistics' line that opens how to check a round by hand.</summary>
+    public const string StatsHowOpen = "stats.how_open";
+
+    /// <summary>The same line while it is open, which closes it.</summary>
+    public const string StatsHowClose = "stats.how_close";
+
+    /// <summary>How to check a round by hand; {0} the fingerprint's hex digits, {1} the salt, a bar and the deck, over several lines.</summary>
+    public const string StatsHowBody = "stats.how_body";
 }

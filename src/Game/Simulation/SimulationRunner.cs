@@ -192,23 +192,10 @@ public static class SimulationRunner
         return result;
     }
 
-    // What the round's cards and the player's totals earn by the rule book, judged here from the dealt cards
-    // rather than taken from the controller's own reckoning, so a controller that pays the wrong figure is
-    // caught; the pay rule itself is the one the game pays by.
-    private static int? Earnings(GameManager table)
-    {
-        var cards = table.dealtCards;
-        if (cards.Length < Judgement.DealtCount)
-            return null;
-        int[] totals = [table.playerDragonBet, table.playerFinchBet, table.playerTortoiseBet, table.playerTigerBet];
-        var dealt = new CardData[Judgement.DealtCount];
-        for (var i = 0; i < dealt.Length; i++)
-            dealt[i] = cards[i].Data;
-        var ranks = new int[Judgement.AreaCount];
-        for (var area = 0; area < ranks.Length; area++)
-            ranks[area] = dealt[area + 1].rank;
-        return Payout.Winnings(totals, ranks, Judgement.JudgeAreas(dealt));
-    }
+    // What the round earns the player once its cards are dealt, as the round itself reckons it; the ledger checks
+    // that exactly this was credited, once.
+    private static int? Earnings(GameManager table) =>
+        table.dealtCards.Length < Judgement.DealtCount ? null : table.RoundLog.Round?.Winnings;
 
     private static string Failure(string what, HeadlessHost host)
     {

@@ -12,8 +12,8 @@ using FourSymbols.UI;
 namespace FourSymbols.Table;
 
 /// <summary>
-/// One dealt card on the table: its rank and suit and, once an area card has been judged, whether its area
-/// won. It builds the timelines the round strings together (the deal flight, the turn, the multiplier and the
+/// One dealt card on the table: its rank and suit and, once an area card has turned, whether its area won, as
+/// the round judged it. It builds the timelines the round strings together (the deal flight, the turn, the multiplier and the
 /// result) and plays the area's symbol when the area wins. The parts are found by child position under the
 /// card: 0 the face, 1 the multiplier holder (with its own alpha group) and its text, 2 the symbol skeleton,
 /// 3 the result marks (win, lose).
@@ -103,11 +103,11 @@ public partial class Card : BaseBehaviour
     }
 
     /// <summary>
-    /// The turn and the result, returned unstarted. An area card is judged against <paramref name="reference"/>
-    /// now, while the caller builds its timeline; the reference card itself (no reference) shows its multiplier.
-    /// 0.6 s for the reference card, 0.8 s for an area card.
+    /// The turn and the result, returned unstarted. An area card takes the round's judgement of it,
+    /// <paramref name="win"/>, now, while the caller builds its timeline; the reference card itself (no judgement)
+    /// shows its multiplier. 0.6 s for the reference card, 0.8 s for an area card.
     /// </summary>
-    public Sequence Reveal(Card? reference)
+    public Sequence Reveal(bool? win)
     {
         var x0 = Node.LocalScale.X;
         var timeline = Tweens.Sequence()
@@ -115,14 +115,14 @@ public partial class Card : BaseBehaviour
             .AppendCallback(ShowFace)
             .Append(Node.TweenScaleX(x0, StepSeconds));
 
-        if (reference is null)
+        if (win is not bool judged)
         {
             timeline.Append(ShowRate());
         }
         else
         {
-            isWin = Judgement.IsWin(Data, reference.Data);
-            timeline.Append(ShowResult(isWin));
+            isWin = judged;
+            timeline.Append(ShowResult(judged));
         }
 
         return timeline;

@@ -73,12 +73,12 @@ public partial class GameManager
     /// </summary>
     public void CollectChips()
     {
+        var round = RoundLog.Round!;
         var won = new List<Node>();
         for (var a = 0; a < Judgement.AreaCount; a++)
         {
-            var card = cardLayer.GetChild(a + 1).GetComponent<Card>();
             var list = PlayerChips((BetArea)a);
-            if (card is not null && card.isWin)
+            if (round.Wins[a])
                 won.AddRange(list);
             else
                 robotChips.AddRange(list);
@@ -89,7 +89,8 @@ public partial class GameManager
         if (won.Count == 0)
         {
             FlyChipsTo(robotCollectSequence, robot, robotChips, () => DelayRound(StartRound, NextRoundSeconds));
-            SettleWatched();
+            SettleRound(RoundEnding.Watched);
+            AdvanceRound();
             return;
         }
 

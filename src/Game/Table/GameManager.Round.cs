@@ -5,7 +5,9 @@ using FourSymbols.Engine.Tweening;
 
 namespace FourSymbols.Table;
 
-// The round cycle: countdown, stop of betting, deal and reveal, results, collection, payout, next round.
+// The round cycle: countdown, stop of betting, deal and reveal, results, collection, payout, next round. The
+// round itself (its cards, which areas win, what they pay, its phase) is RoundLog.Round; this animates it, and
+// each step's animation moves it on through AdvanceRound when it ends.
 public partial class GameManager
 {
     /// <summary>Seconds of betting in a round.</summary>
@@ -142,13 +144,36 @@ public partial class GameManager
         Play("stopbet");
         ResetChipSelector(true);
         CloseRepeat();
-        DealCards(Judgement.DealtCount);
+        AdvanceRound();
     }
 
     /// <summary>
-    /// One timeline for the whole deal: the <paramref name="n"/> cards fly to their places together, then after
-    /// 0.5 s each turns in deal order with 0.2 s after each, and 0.5 s later the results show. The area cards
-    /// are judged now, as the timeline is built.
+    /// Moves the round on to its next phase and plays it: the deal, the winning frames, the collection. The end of
+    /// each one's animation calls this again; the collection ends once the round is paid (<see cref="SettleRound"/>),
+    /// and the round with it.
+    /// </summary>
+    private void AdvanceRound()
+    {
+        if (RoundLog.Round is not { } round)
+            return;
+        switch (round.Advance())
+        {
+            case RoundPhase.Dealing:
+                DealCards(Judgement.DealtCount);
+                break;
+            case RoundPhase.Revealing:
+                ShowResults();
+                break;
+            case RoundPhase.Collecting:
+                FinishResults();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// One timeline for the whole deal: the <paramref name="n"/> cards of the round fly to their places together,
+    /// then after 0.5 s each turns in deal order with 0.2 s after each, showing the round's judgement of it, and
+    /// 0.5 s later the results show. The dealt cards leave <see cref="deck"/>.
     /// </summary>
     private void DealCards(int n)
     {
@@ -156,10 +181,12 @@ public partial class GameManager
         var timeline = Tweens.Sequence();
         dealSequence = timeline;
         dealtCards = new Card[n];
+        var round = RoundLog.Round!;
+        deck.RemoveRange(deck.Count - n, n);
 
         for (var i = 0; i < n; i++)
         {
-            var data = Deck.Draw(deck);
+            var data = round.Dealt[i];
             var card = CreateCard();
             dealtCards[i] = card;
             card.Setup(data.rank, data.suit);
@@ -174,12 +201,12 @@ public partial class GameManager
         timeline.AppendInterval(0.5f);
         for (var i = 0; i < n; i++)
         {
-            timeline.Append(dealtCards[i].Reveal(i == 0 ? null : dealtCards[0]));
+            timeline.Append(dealtCards[i].Reveal(i == 0 ? null : round.Wins[i - 1]));
             timeline.AppendInterval(0.2f);
         }
 
         timeline.AppendInterval(0.5f);
-        timeline.OnComplete(ShowResults);
+        timeline.OnComplete(AdvanceRound);
     }
 
     private Card CreateCard()
@@ -189,19 +216,20 @@ public partial class GameManager
         return node.AddComponent<Card>();
     }
 
+    // The frames of the round's winning areas light up for 1.7 s; their cards' symbols give way to them.
     private void ShowResults()
     {
-        for (var i = 1; i < cardLayer.ChildCount; i++)
+        var round = RoundLog.Round!;
+        for (var a = 0; a < Judgement.AreaCount; a++)
         {
-            var card = cardLayer.GetChild(i).GetComponent<Card>();
-            if (card is not null && card.isWin)
+            if (round.Wins[a])
             {
-                card.HideAnimal();
-                PlayDeskFrame(i - 1);
+                dealtCards[a + 1].HideAnimal();
+                PlayDeskFrame(a);
             }
         }
 
-        DelayRound(FinishResults, ResultSeconds);
+        DelayRound(AdvanceRound, ResultSeconds);
     }
 
     private void PlayDeskFrame(int a)
@@ -225,23 +253,24 @@ public partial class GameManager
             deskLayer.GetChild(i).GetChild(0).SetActive(false);
     }
 
-    /// <summary>Credits stake × rank for every winning area the player bet on, in one change, then the next round.</summary>
+    /// <summary>Credits the round's winnings in one change, once the player's won chips are home, then the next round.</summary>
     private void PayOut()
     {
         // The next round is set going first: a save that fails the settlement in some way not foreseen must not
         // stop the table.
         DelayRound(StartRound, NextRoundSeconds);
-        if (SettleWatched())
+        if (SettleRound(RoundEnding.Watched).Credited)
             Play("gold");
+        AdvanceRound();
     }
 
     /// <summary>
-    /// The round has been played to its end on the table: it is settled (winnings credited and its line written in
-    /// one transaction). A round the player won nothing in ends here too, as its chips leave for the robot. Returns
-    /// whether anything was credited.
+    /// The one way a round on this table ends, however it ends: watched to its payout (or to the collection, when
+    /// the player won nothing), or left, closed or restarted over through <see cref="LeaveRound"/>. The winnings
+    /// are credited and the line written in one transaction; a round already settled changes nothing.
     /// </summary>
-    private bool SettleWatched() =>
-        RoundLog.Round is { } round && RoundSettlement.Settle(Host.Store, round, RoundEnding.Watched).Credited;
+    private SettledRound SettleRound(RoundEnding ending) =>
+        RoundLog.Round is { IsSettled: false } round ? RoundSettlement.Settle(Host.Store, round, ending) : SettledRound.Nothing;
 
     /// <summary>
     /// The game state ended (the home button, H, "BackHome" or "GameOver"): the player has left the round, which is
@@ -257,7 +286,7 @@ public partial class GameManager
     /// </summary>
     public void LeaveRound()
     {
-        if (RoundLog.Round is { IsSettled: false, HasStakes: true } round)
-            RoundSettlement.Settle(Host.Store, round, RoundEnding.TableLeft);
+        if (RoundLog.Round is { HasStakes: true })
+            SettleRound(RoundEnding.TableLeft);
     }
 }

@@ -29,17 +29,15 @@ public static class RoundProof
             return faults;
         }
 
-        for (var a = 0; a < Judgement.AreaCount; a++)
-            replay.AddStake((BetArea)a, round.Stakes[a]);
-        var outcome = replay.Outcome();
-        string dealt = string.Join(',', outcome.Dealt.Select(c => c.ToString()));
+        string dealt = string.Join(',', replay.Dealt.Select(c => c.ToString()));
         if (!string.Equals(dealt, round.Cards, StringComparison.Ordinal))
             faults.Add($"its cards dealt are {round.Cards} where its deck deals {dealt}");
-        int mask = RoundRecord.MaskOf(outcome.Wins);
+        int mask = RoundRecord.MaskOf(replay.Wins);
         if (mask != round.WinningAreas)
             faults.Add($"it says {Won(round.WinningAreas)} where its cards make {Won(mask)}");
-        if (outcome.Winnings != round.Winnings)
-            faults.Add(FormattableString.Invariant($"it paid {round.Winnings:N0} gold where its stakes and cards pay {outcome.Winnings:N0}"));
+        int winnings = Payout.Winnings(round.Stakes, replay.Ranks, replay.Wins);
+        if (winnings != round.Winnings)
+            faults.Add(FormattableString.Invariant($"it paid {round.Winnings:N0} gold where its stakes and cards pay {winnings:N0}"));
         return faults;
     }
 

@@ -69,9 +69,11 @@ public static class RoundSettlement
         ArgumentNullException.ThrowIfNull(round);
         if (round.IsSettled)
             return SettledRound.Nothing;
-        round.IsSettled = true;
+        round.MarkSettled();
 
-        var (dealt, wins, winnings) = round.Outcome();
+        var dealt = round.Dealt;
+        var wins = round.Wins;
+        var winnings = round.Winnings;
         if (ending != RoundEnding.Watched && !round.HasStakes)
             return new SettledRound(null, winnings, wins, false);
         if (store is null)
