@@ -15,12 +15,12 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 # The project has no web home yet: the AppStream id, the screenshots' addresses and the maintainer's
 # address name a reserved domain that cannot belong to anyone until the project has its own.
-app_id=invalid.foursymbols.FourSymbols
+app_id=invalid.foursymbols.four_symbols
 homepage=${FOUR_SYMBOLS_HOMEPAGE:-https://foursymbols.invalid}
 mail=release@foursymbols.invalid
 
-for tool in dotnet dpkg-deb gzip tar strip zip makensis; do
-  command -v "$tool" >/dev/null || { echo "release.sh: $tool is not installed (dpkg-deb: Debian package dpkg; strip: binutils; makensis: nsis)." >&2; exit 1; }
+for tool in dotnet dpkg-deb gzip tar strip objcopy zip makensis; do
+  command -v "$tool" >/dev/null || { echo "release.sh: $tool is not installed (dpkg-deb: Debian package dpkg; strip, objcopy: binutils; makensis: nsis)." >&2; exit 1; }
 done
 command -v clang >/dev/null || command -v gcc >/dev/null \
   || { echo "release.sh: linking the native program needs a C toolchain (Debian package clang or gcc)." >&2; exit 1; }
@@ -30,18 +30,24 @@ version=$(dotnet msbuild src/Game/Game.csproj -getProperty:Version -nologo | tr 
 export SOURCE_DATE_EPOCH=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || date +%s)}
 release_date=$(date -u -d "@$SOURCE_DATE_EPOCH" +%Y-%m-%d)
 echo "Four Symbols $version ($release_date) into $out"
+step() { echo "release.sh: $*"; }
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 # The one publish command: the README's release build. How the game is compiled is the project's to say.
+step "compiling the native program for linux-x64 (a minute or two)"
 dotnet publish src/Game -c Release -r linux-x64 -o "$work/publish" -nologo -v quiet
 
 # The program folder players get: no debug symbols, API docs or crash-dump helper, none of the
 # folder-install scripts (they sit beside it in the tarball), the project's licence and notices inside.
+# The font files and the content's notes are the content builder's sources: the game draws its text from
+# the atlas baked from them (their licences stay, beside the atlas).
+step "staging the program folder"
 program="$work/four-symbols"
 cp -R "$work/publish" "$program"
 rm -f "$program"/*.pdb "$program"/*.dbg "$program"/*.xml "$program/createdump" "$program/install.sh" "$program/uninstall.sh" "$program/four-symbols.desktop"
+rm -f "$program"/content/Fonts/*.ttf "$program"/content/*/README.md
 cp LICENSE NOTICES.md "$program/"
 # The program is compiled ahead of time with the runtime of the SDK's own version inside it.
 runtime_pack=$(dotnet msbuild src/Game/Game.csproj -getProperty:BundledNETCoreAppPackageVersion -nologo | tr -d '[:space:]')
@@ -55,6 +61,8 @@ chmod 0755 "$program/FourSymbols"
 # The SQLite library loses its debugging symbols as distributions strip theirs. raylib keeps its symbol
 # table: the game reads GLFW's functions from it to keep F12 and quick clicks for itself.
 strip --strip-unneeded --remove-section=.comment --remove-section=.note "$program/libe_sqlite3.so"
+# The native compiler leaves its toolchain's version notes in the program; nothing reads them.
+objcopy --remove-section=.comment "$program/FourSymbols"
 
 # What the desktop reads, shared by both artefacts: menu entry, icons, metainfo.
 share="$work/share"
@@ -69,10 +77,14 @@ sed -e "s|@ID@|$app_id|" -e "s|@VERSION@|$version|" -e "s|@DATE@|$release_date|"
 find "$share" -type d -exec chmod 0755 {} +
 find "$share" -type f -exec chmod 0644 {} +
 
-# The Debian package, staged as it installs.
+# The Debian package, staged as it installs: the program under /usr/lib, its content (the same on every
+# architecture) under /usr/share/four-symbols, where the program finds it through a link in its folder.
+step "building the Debian package"
 deb="$work/deb"
-mkdir -p "$deb/DEBIAN" "$deb/usr/lib" "$deb/usr/bin" "$deb/usr/share/doc/four-symbols"
+mkdir -p "$deb/DEBIAN" "$deb/usr/lib" "$deb/usr/bin" "$deb/usr/share/doc/four-symbols" "$deb/usr/share/four-symbols"
 cp -R "$program" "$deb/usr/lib/four-symbols"
+mv "$deb/usr/lib/four-symbols/content" "$deb/usr/share/four-symbols/content"
+ln -s ../../share/four-symbols/content "$deb/usr/lib/four-symbols/content"
 # The launcher on every PATH, and where Debian keeps games' programs.
 mkdir -p "$deb/usr/games"
 ln -s ../lib/four-symbols/FourSymbols "$deb/usr/bin/four-symbols"
@@ -91,9 +103,13 @@ doc="$deb/usr/share/doc/four-symbols"
   echo
   echo "The libraries it carries are listed with their licences in /usr/share/doc/four-symbols/NOTICES.md;"
   echo "the .NET runtime's own licence and notices are dotnet-LICENSE.txt and dotnet-THIRD-PARTY-NOTICES.txt"
-  echo "in /usr/lib/four-symbols."
+  echo "beside it, and the licences of the fonts its text is drawn from are in fonts/."
 } >"$doc/copyright"
 cp NOTICES.md "$doc/"
+# Licence texts belong in the doc folder.
+mv "$deb/usr/lib/four-symbols/dotnet-LICENSE.txt" "$deb/usr/lib/four-symbols/dotnet-THIRD-PARTY-NOTICES.txt" "$doc/"
+mkdir -p "$doc/fonts"
+mv "$deb"/usr/share/four-symbols/content/Fonts/*LICENSE.txt "$doc/fonts/"
 rfc2822=$(date -u -R -d "@$SOURCE_DATE_EPOCH")
 sed -e "s|@VERSION@|$version|g" -e "s|@MAIL@|$mail|" -e "s|@RFC2822@|$rfc2822|" packaging/debian/changelog.in \
   | gzip -9n >"$doc/changelog.gz"
@@ -112,6 +128,7 @@ deb_file="$out/four-symbols_${version}_amd64.deb"
 dpkg-deb --root-owner-group -Zxz --build "$deb" "$deb_file" >/dev/null
 
 # The tarball: one folder named after the release, holding the program, the desktop files and the scripts.
+step "building the tarball"
 name="four-symbols-$version-linux-x64"
 tree="$work/tar/$name"
 mkdir -p "$tree"

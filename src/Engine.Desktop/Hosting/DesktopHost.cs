@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using FourSymbols.Engine.Audio;
+using FourSymbols.Engine.Desktop.Audio;
 using FourSymbols.Engine.Desktop.Input;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Text;
@@ -24,6 +25,9 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public const double MaxFrameTime = 1.0 / 3.0;
 
+    // Frames a second while the game is suspended: enough to redraw the window when it is uncovered.
+    private const int SuspendedFrameRate = 10;
+
     private readonly KeyValueStore? store;
     private readonly IAudioBackend audio;
     private readonly Stopwatch realTime = Stopwatch.StartNew();
@@ -46,6 +50,8 @@ public sealed class DesktopHost : IDisposable
         Input = new DesktopInput(new DesktopMouse(), () => Window.Canvas);
         Keyboard = new DesktopKeyboard(() => Window.PressedKeys);
         Gamepad = new DesktopGamepad();
+        if (DesktopGamepad.ApplyEnvironmentMappings(Environment.GetEnvironmentVariable) is { } refused)
+            Diagnostics.Log.Warning("The pad mappings were not taken: {0}", refused);
         Host = new GameHost(new GameHostOptions
         {
             ContentRoot = options.ContentRoot,
@@ -129,11 +135,11 @@ public sealed class DesktopHost : IDisposable
         startup.Take();
         var window = startup.Window;
         KeyValueStore? store = options.Store ?? pendingStore?.GetAwaiter().GetResult();
-        var size = options.WindowSize ?? WindowSizeMemory.Read(store, DesktopHostOptions.DefaultWindowSize);
-        // A size asked for on the command line opens a window of that size; otherwise the last run's fullscreen
-        // comes back too.
+        // A size asked for on the command line opens a window of that size; otherwise the last run's size and
+        // fullscreen come back too, fitted to the screen.
+        var remembered = options.WindowSize is null ? WindowSizeMemory.Remembered(store) : null;
         var fullscreen = options.Fullscreen || (options.WindowSize is null && WindowSizeMemory.ReadFullscreen(store));
-        window.Show(size.Width, size.Height, fullscreen, WindowSizeMemory.ReadPosition(store));
+        window.Show(options.WindowSize, remembered, fullscreen, WindowSizeMemory.ReadPosition(store));
 
         var textures = new TextureStore();
         var shaders = new ShaderLibrary(startup.ContentRoot);
@@ -149,13 +155,16 @@ public sealed class DesktopHost : IDisposable
             fontFailure = e.Message;
         }
 
-        IAudioBackend audio = startup.Audio.GetAwaiter().GetResult();
+        IAudioBackend audio = startup.Audio;
         startup.WarmUp.GetAwaiter().GetResult();
         return new DesktopHost(options with { ContentRoot = startup.ContentRoot, Store = store }, window, textures, shaders, font, audio) { FontFailure = fontFailure };
     }
 
     /// <summary>The frame time the game is given for <paramref name="realSeconds"/> of real time since the last frame.</summary>
     public static double FrameTime(double realSeconds) => Math.Clamp(realSeconds, 0, MaxFrameTime);
+
+    /// <summary>True when the last <see cref="Run"/> ended at its frame or time limit rather than by a close or a request.</summary>
+    public bool EndedByLimit { get; private set; }
 
     /// <summary>Ends the run after the frame in progress, as the close button does (--quit-when, SIGTERM, tests); from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
@@ -184,24 +193,31 @@ public sealed class DesktopHost : IDisposable
             double delta = FrameTime(interval);
             lastFrameStart = now;
 
-            FollowMinimized();
+            FollowAttention();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
-            // While suspended the frame runs nothing, so the time spent minimized never reaches the game.
-            Host.RunFrame(delta);
+            // While suspended the frame runs nothing, so the time spent away never reaches the game; a window in
+            // the background still shows the scene where it stood.
+            if (Host.IsSuspended)
+                Host.DrawStill();
+            else
+                Host.RunFrame(delta);
             frames++;
             FramesDrawn++;
             UpdateCursor();
 
-            bool finished = quitRequested || DesktopWindow.CloseRequested
-                || (limits.MaxFrames is int max && frames >= max)
+            bool limited = (limits.MaxFrames is int max && frames >= max)
                 || (limits.MaxSeconds is double s && Host.Clock.UnscaledTimeAsDouble >= s);
+            bool finished = quitRequested || DesktopWindow.CloseRequested || limited;
             if (finished && limits.ScreenshotPath is not null && !ScreenCapture.Save(limits.ScreenshotPath))
                 Console.Error.WriteLine($"Four Symbols: the screenshot could not be written to {limits.ScreenshotPath}.");
             Raylib.EndDrawing();
             if (FirstFrameMilliseconds is null)
             {
                 FirstFrameMilliseconds = ProcessClock.MillisecondsSinceStart;
+                // What the first picture did not need starts now that it is on screen.
+                (audio as LateAudioDevice)?.BeginOpening();
+                PicturePrefetch.Widen();
                 FirstFrameDrawn?.Invoke(FirstFrameMilliseconds.Value);
             }
             else
@@ -210,7 +226,12 @@ public sealed class DesktopHost : IDisposable
             }
 
             if (finished)
+            {
+                // A request is answered by ending this run; a later run (a last word before closing) waits for a new one.
+                EndedByLimit = limited && !quitRequested && !DesktopWindow.CloseRequested;
+                quitRequested = false;
                 return frames;
+            }
         }
     }
 
@@ -235,22 +256,30 @@ public sealed class DesktopHost : IDisposable
         Window.Dispose();
     }
 
-    // A minimized window puts the game away; restoring it lets the game go on where it stood. Focus alone
-    // changes nothing: a window behind another one keeps playing.
-    private void FollowMinimized()
+    // A minimized window puts the game away, and so does one in the background while the player's setting says
+    // so (the countdown stops, the music pauses); restoring or focusing it lets the game go on where it stood.
+    private void FollowAttention()
     {
         bool minimized = Window.IsMinimized;
-        if (minimized == Host.IsSuspended)
+        bool away = minimized || (Host.PausesInBackground && !Window.IsFocused);
+        if (away == Host.IsSuspended)
             return;
-        if (minimized)
+        if (away)
+        {
+            Diagnostics.Log.Info(minimized ? "Paused: the window is minimized" : "Paused: the window is in the background");
             Host.Suspend();
+        }
         else
+        {
+            Diagnostics.Log.Info("Resumed");
             Host.Resume();
+        }
     }
 
     private void ApplyFrameRate()
     {
-        int target = Host.Clock.TargetFrameRate;
+        // A game put away redraws a picture that does not change: a few frames a second are enough.
+        int target = Host.IsSuspended ? SuspendedFrameRate : Host.Clock.TargetFrameRate;
         if (target == appliedFrameRate)
             return;
         appliedFrameRate = target;

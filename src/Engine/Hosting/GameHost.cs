@@ -57,6 +57,8 @@ public class GameHost : IDisposable
             options.SpriteDecoder)
         { Owner = this };
         Store = options.Store;
+        // What a retry of refused writes brings (saving resumed, history lines committed) reaches the game here.
+        Store?.DeliverOn(MainThread.Post);
         Tweens = new TweenEngine();
         Texts = new TextCatalog(Resources, this);
         Scenes.Attach(this);
@@ -123,6 +125,12 @@ public class GameHost : IDisposable
     /// </summary>
     public bool IsSuspended { get; private set; }
 
+    /// <summary>
+    /// Whether a desktop host suspends the game while its window is in the background (shown, but another
+    /// window has the focus) as it does while minimized; the player's setting, on unless they turn it off.
+    /// </summary>
+    public bool PausesInBackground { get; set; } = true;
+
     /// <summary>The tween engine, updated in frame step 5; the game's tweens are made on it through their node's host.</summary>
     public TweenEngine Tweens { get; }
 
@@ -146,7 +154,7 @@ public class GameHost : IDisposable
     /// <summary>
     /// Stops the game where it stands: until <see cref="Resume"/>, <see cref="RunFrame"/> returns at once without
     /// advancing the clock, and the sound backend pauses what is sounding. The desktop host calls it when its
-    /// window is minimized (an unfocused window keeps running).
+    /// window is minimized, or in the background while <see cref="PausesInBackground"/> is set.
     /// </summary>
     public void Suspend()
     {
@@ -208,6 +216,16 @@ public class GameHost : IDisposable
 
         Renderer?.Draw(Scenes.CollectRoots());
         Audio.Update(Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// Draws the scene as it stands, advancing nothing: what a suspended game's window still shows while it can
+    /// be seen (in the background, behind the focused window).
+    /// </summary>
+    public void DrawStill()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Renderer?.Draw(Scenes.CollectRoots());
     }
 
     /// <summary>
@@ -341,6 +359,12 @@ public class GameHost : IDisposable
         var error = e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception;
         Log.ReportUnhandled(error);
     }
+
+    /// <summary>
+    /// Tears the scenes down now, as disposing would, leaving the host able to draw what is put on it after
+    /// (a last word to the player while the window stays open). Main thread.
+    /// </summary>
+    public void CloseScenes() => TearDownScenes();
 
     private void TearDownScenes()
     {

@@ -25,45 +25,87 @@ public sealed partial class KeyValueStore
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating its folder and the file when they are missing.
     /// Called once at start-up by whoever builds the host. A new store that the disk will not let be made
-    /// (a read-only folder or disk, a full one) is kept in memory for the run instead, its
-    /// <see cref="WriteFailure"/> saying why from the start: refused writes never end the game.
+    /// (a read-only folder or disk, a full one) is kept in memory instead, its <see cref="WriteFailure"/> saying
+    /// why from the start, and made, with everything played meanwhile, as soon as the folder lets it: refused
+    /// writes never end the game. A journal of refused writes an earlier game left for this save is written
+    /// into it (<see cref="Replayed"/>). <paramref name="journalFolders"/> replaces the folders the journal may
+    /// live in (the runtime folder, the cache folder, the save's folder).
     /// </summary>
     /// <exception cref="IOException">The file could not be opened or moved aside (permissions, disk).</exception>
     /// <exception cref="SqliteException">SQLite refused the file for a reason that is not damage (busy, read-only).</exception>
     /// <exception cref="StoreTooNewException">The file is a store written by a newer game; it was left untouched.</exception>
-    public static KeyValueStore Open(string path)
+    /// <param name="path">The store's file.</param>
+    /// <param name="journalFolders">Replaces the folders the journal of refused writes may live in.</param>
+    /// <param name="emptyIsLost">
+    /// A file of no bytes is a save that lost everything (a full disk, a crash of the machine) and is kept aside and
+    /// told like one cut short, rather than started again in silence. Only for a caller holding the save's
+    /// <see cref="StoreLock"/>: without it, an empty file may be another game's new store in the instant before its
+    /// first write.
+    /// </param>
+    public static KeyValueStore Open(string path, IReadOnlyList<string>? journalFolders = null, bool emptyIsLost = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         path = System.IO.Path.GetFullPath(path);
+        if (SystemFolder(path) is { } system)
+            throw new IOException($"\"{path}\" lies on {system}, which can never hold a save");
         bool existed = File.Exists(path) || Directory.Exists(path);
+        KeyValueStore store;
         try
         {
-            return OpenFile(path);
+            store = OpenFile(path, journalFolders, emptyIsLost);
         }
         catch (Exception e) when (!existed && WhyNotMade(e, path) is { } reason)
         {
             ForgetUnmade(path);
-            return OpenUnsaved(path, reason);
+            store = OpenUnsaved(path, reason, journalFolders);
         }
+
+        store.LoadJournal();
+        return store;
     }
 
-    private static KeyValueStore OpenFile(string path)
+    // The kernel's own file systems (devices, processes, settings): nothing there is a file a save could be.
+    private static string? SystemFolder(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        for (string? folder = System.IO.Path.GetDirectoryName(path); !string.IsNullOrEmpty(folder); folder = System.IO.Path.GetDirectoryName(folder))
+        {
+            if (!Directory.Exists(folder))
+                continue;
+            try
+            {
+                string kind = new DriveInfo(folder).DriveFormat;
+                return kind is "sysfs" or "proc" or "cgroup" or "cgroup2" or "debugfs" or "tracefs" or "securityfs" or "configfs" or "pstore" or "bpf" or "efivarfs"
+                    ? $"a system folder (the kernel's {kind})"
+                    : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private static KeyValueStore OpenFile(string path, IReadOnlyList<string>? journalFolders, bool emptyIsLost)
     {
         string? folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
 
         StoreRecovery? recovery = null;
-        SqliteConnection? connection = TryOpenFile(path, out string? reason);
+        SqliteConnection? connection = TryOpenFile(path, emptyIsLost, out string? reason);
         if (connection is null)
         {
             string movedTo = MoveAside(path);
             recovery = new StoreRecovery(path, movedTo, reason!);
             Log.Error(recovery.Message);
-            connection = TryOpenFile(path, out reason)
+            connection = TryOpenFile(path, false, out reason)
                 ?? throw new IOException($"A fresh store could not be started at \"{path}\": {reason}.");
         }
-        var store = new KeyValueStore(connection, path, recovery);
+        var store = new KeyValueStore(connection, path, recovery, journalFolders);
         store.ProbeWrite();
         return store;
     }
@@ -102,11 +144,14 @@ public sealed partial class KeyValueStore
     }
 
     // The stand-in for a store that could not be made: it keeps the run's values in memory and names the file.
-    private static KeyValueStore OpenUnsaved(string path, string reason)
+    private static KeyValueStore OpenUnsaved(string path, string reason, IReadOnlyList<string>? journalFolders)
     {
         var connection = OpenMemoryDatabase();
         // Said once, by whoever listens to WriteFailed (a handler added now hears it at once).
-        return new KeyValueStore(connection, path, null) { WriteFailure = reason, standIn = true };
+        var store = new KeyValueStore(connection, path, null, journalFolders) { WriteFailure = reason, standIn = true };
+        lock (store.gate)
+            store.ArmRetry();
+        return store;
     }
 
     /// <summary>A store that lives in memory and is gone when disposed: headless runs and tests.</summary>
@@ -131,11 +176,11 @@ public sealed partial class KeyValueStore
 
     // Opens and checks the file. Returns null with a reason when the file is not a usable store of ours;
     // throws for failures that say nothing about the file's content (busy, permissions, disk).
-    private static SqliteConnection? TryOpenFile(string path, out string? reason)
+    private static SqliteConnection? TryOpenFile(string path, bool emptyIsLost, out string? reason)
     {
         // Decided before SQLite sees the file: SQLite deletes a journal it finds invalid beside a file it
         // opens, and a journal beside a file that is not even a database is the player's, not ours to drop.
-        reason = HasForeignHeader(path) ? "it is not a database" : null;
+        reason = emptyIsLost && IsEmptyFile(path) ? "it is empty (0 bytes)" : HasForeignHeader(path) ? "it is not a database" : null;
         if (reason is not null)
             return null;
         var builder = new SqliteConnectionStringBuilder
@@ -166,13 +211,16 @@ public sealed partial class KeyValueStore
         return null;
     }
 
+    // An empty file is an empty database to SQLite, but to a player whose save it was, everything lost.
+    private static bool IsEmptyFile(string path) => new FileInfo(path) is { Exists: true, Length: 0 };
+
     private static bool HasForeignHeader(string path)
     {
         ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
         if (!File.Exists(path))
             return false;
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        // An empty file is an empty database to SQLite, and ours to start.
+        // An empty file is an empty database to SQLite, and ours to start (unless it was a save, see IsEmptyFile).
         if (file.Length == 0)
             return false;
         Span<byte> header = stackalloc byte[16];

@@ -75,8 +75,35 @@ public static class TextIds
     /// <summary>The same, when the round left in the save could not be read, with the reason.</summary>
     public const string NoticeLeftoverUnread = "notice.leftover_unread";
 
-    /// <summary>What stands between the names of two areas that won.</summary>
+    /// <summary>What is not saved as the game closes on a disk that still refuses: the reason, the balance, the rounds.</summary>
+    public const string NoticeUnsavedAtClose = "notice.unsaved_at_close";
+
+    /// <summary>The same, when the journal holds it: the journal's path.</summary>
+    public const string NoticeUnsavedInJournal = "notice.unsaved_in_journal";
+
+    /// <summary>The same, when no folder would take the journal either.</summary>
+    public const string NoticeUnsavedNowhere = "notice.unsaved_nowhere";
+
+    /// <summary>The banner's line under what is not saved: the game waits for the disk, or a second close.</summary>
+    public const string NoticeCloseAgain = "notice.close_again";
+
+    /// <summary>A journal the last game left was written into the save: its path, the balance, the rounds.</summary>
+    public const string NoticeJournalReplayed = "notice.journal_replayed";
+
+    /// <summary>A journal the last game left waits for a disk that still refuses: its path, the balance, the rounds.</summary>
+    public const string NoticeJournalWaiting = "notice.journal_waiting";
+
+    /// <summary>A journal the last game left that this save cannot take: its path, the reason.</summary>
+    public const string NoticeJournalUnreplayed = "notice.journal_unreplayed";
+
+    /// <summary>What stands between the names of two areas that won, the last two of a list.</summary>
     public const string AreaListSeparator = "notice.area_separator";
+
+    /// <summary>What stands between the names of areas that won, before the last two of a list of three or more.</summary>
+    public const string AreaListComma = "notice.area_comma";
+
+    /// <summary>A round of the player's cut short that could not be settled and gave its stakes back: the deck, why, the gold.</summary>
+    public const string NoticeLeftoverRefunded = "notice.leftover_refunded";
 
     /// <summary>The note beside a round settled from its deck when the player left the table.</summary>
     public const string EndingTableLeft = "board.ending_left";
@@ -138,6 +165,12 @@ public static class TextIds
     /// <summary>The emergency gifts received and the gold they brought.</summary>
     public const string StatsGifts = "stats.gifts";
 
+    /// <summary>The rounds that could not be settled and gave their stakes back, and the gold given back.</summary>
+    public const string StatsRefunds = "stats.refunds";
+
+    /// <summary>The corrections where the balance and the history disagreed, and what they add up to.</summary>
+    public const string StatsCorrections = "stats.corrections";
+
     /// <summary>Wins per area: the list.</summary>
     public const string StatsAreaWins = "stats.area_wins";
 
@@ -161,4 +194,16 @@ public static class TextIds
 
     /// <summary>The verdict of one that does not.</summary>
     public const string StatsNotVerified = "stats.not_verified";
+
+    /// <summary>The check's verdict on a round whose deck and salt do not give what its line says, naming what differs.</summary>
+    public const string StatsNotVerifiedBecause = "stats.not_verified_because";
+
+    /// <summary>The statistics' line that opens how to check a round by hand.</summary>
+    public const string StatsHowOpen = "stats.how_open";
+
+    /// <summary>The same line while it is open, which closes it.</summary>
+    public const string StatsHowClose = "stats.how_close";
+
+    /// <summary>How to check a round by hand; {0} the fingerprint's hex digits, {1} the salt, a bar and the deck, over several lines.</summary>
+    public const string StatsHowBody = "stats.how_body";
 }

@@ -53,7 +53,7 @@ public sealed class VolumeSliderTests
         game.Host.Release(Along(slider, 0.8f));
         Assert.Equal(0.8f, game.Store.GetFloat(key), 0.011f);
         Assert.Equal(0.8f, player.Volume, 0.011f);
-        Assert.Equal("80 %", slider.valueText.Value);
+        Assert.Equal("80%", slider.valueText.Value);
 
         // Dragged past the ends, the volume stops at 0 and 100 %.
         game.Host.Press(Along(slider, 0.1f));
@@ -72,8 +72,8 @@ public sealed class VolumeSliderTests
     [InlineData(0.5f, 0.5f, new[] { Key.Down, Key.Left }, -1f, 0.45f)]
     [InlineData(0.5f, 0.5f, new[] { Key.Down, Key.Up, Key.Right }, 0.55f, -1f)]
     [InlineData(0.02f, 0.98f, new[] { Key.Left, Key.Down, Key.Right }, 0f, 1f)]
-    [InlineData(0.5f, 0.5f, new[] { Key.Up, Key.Up, Key.Left }, 0.45f, -1f)]
-    [InlineData(0.5f, 0.5f, new[] { Key.Down, Key.Down, Key.Right }, -1f, 0.55f)]
+    [InlineData(0.5f, 0.5f, new[] { Key.Up, Key.Down, Key.Left }, 0.45f, -1f)]       // by way of the language's row
+    [InlineData(0.5f, 0.5f, new[] { Key.Down, Key.Down, Key.Up, Key.Right }, -1f, 0.55f)] // by way of reduce motion's
     public void The_arrow_keys_choose_a_slider_and_step_it_by_5_per_cent(float music, float effects, Key[] keys, float musicAfter, float effectsAfter)
     {
         using var game = new GameScene(store =>
@@ -99,8 +99,8 @@ public sealed class VolumeSliderTests
         using var game = new GameScene(store => store.SetFloat(VolumeSlider.SfxVolumeKey, 0.3f));
         var pop = game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
 
-        Assert.Equal("100 %", Slider(pop, VolumeSlider.BgmVolumeKey).valueText.Value);
-        Assert.Equal("30 %", Slider(pop, VolumeSlider.SfxVolumeKey).valueText.Value);
+        Assert.Equal("100%", Slider(pop, VolumeSlider.BgmVolumeKey).valueText.Value);
+        Assert.Equal("30%", Slider(pop, VolumeSlider.SfxVolumeKey).valueText.Value);
         var effects = Slider(pop, VolumeSlider.SfxVolumeKey);
         Assert.Equal(0.3f * effects.Node.Rect.Width, effects.fill.SizeDelta.X, 0.01f);
         Assert.False(game.Store.HasKey(VolumeSlider.BgmVolumeKey));
