@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace FourSymbols.Engine.Storage;
 
 public sealed partial class KeyValueStore
@@ -21,20 +23,37 @@ public sealed partial class KeyValueStore
         {
             if (disposed || Path is null || SyncsInCheckpoints)
                 return;
-            Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
-            SyncsInCheckpoints = true;
+            try
+            {
+                Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+                SyncsInCheckpoints = true;
+            }
+            catch (SqliteException)
+            {
+                // A disk that refuses the log now: the commits wait for it one by one, as the game's do.
+            }
         }
     }
 
-    /// <summary>Back to waiting for the disk at each commit, the log folded into the file and removed.</summary>
+    /// <summary>
+    /// Back to waiting for the disk at each commit, the log folded into the file and removed; on a disk that
+    /// refuses that, the log stays beside the file, with every commit in it, for the next opening to fold in.
+    /// </summary>
     public void SyncEachCommit()
     {
         lock (gate)
         {
             if (disposed || !SyncsInCheckpoints)
                 return;
-            Execute(connection, "PRAGMA journal_mode = DELETE; PRAGMA synchronous = FULL;");
-            SyncsInCheckpoints = false;
+            try
+            {
+                Execute(connection, "PRAGMA journal_mode = DELETE; PRAGMA synchronous = FULL;");
+                SyncsInCheckpoints = false;
+            }
+            catch (SqliteException)
+            {
+                // A disk that refuses now keeps the log beside the file; the next opening folds it in.
+            }
         }
     }
 }
