@@ -37,18 +37,14 @@ internal sealed class SimulationSave : IDisposable
         if (dataDirectory is null)
             return new SimulationSave(null, KeyValueStore.OpenInMemory(), throwaway: true);
 
-        if (start.OpenSave(dataDirectory, errors, out exitCode) is not { } opened)
-            return null;
-        // Thousands of rounds a minute, each committed a few times: waiting for the disk at every commit
-        // would be most of the run's time.
-        opened.Store.SyncInCheckpoints();
-        return new SimulationSave(opened.Lease, opened.Store, throwaway: false);
+        return start.OpenSave(dataDirectory, errors, out exitCode) is { } opened
+            ? new SimulationSave(opened.Lease, opened.Store, throwaway: false)
+            : null;
     }
 
     /// <inheritdoc/>
     public void Dispose()
     {
-        Store.SyncEachCommit();
         Store.Dispose();
         lease?.Dispose();
     }

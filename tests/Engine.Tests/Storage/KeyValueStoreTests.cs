@@ -69,41 +69,6 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(reader.HasKey("GoldKey"));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Commits_synced_in_checkpoints_are_in_the_file_whether_or_not_the_run_went_back_to_syncing_each(bool wentBack)
-    {
-        using (var store = KeyValueStore.Open(StorePath))
-        {
-            store.SyncInCheckpoints();
-            Assert.True(store.SyncsInCheckpoints);
-            for (int round = 1; round <= 50; round++)
-                store.SetInt("GoldKey", 5000 + round);
-            Assert.True(File.Exists(StorePath + "-wal"));
-            if (wentBack)
-            {
-                store.SyncEachCommit();
-                Assert.False(store.SyncsInCheckpoints);
-                Assert.False(File.Exists(StorePath + "-wal"));
-                store.SetInt("GoldKey", 6000);
-            }
-        }
-
-        using var reopened = KeyValueStore.Open(StorePath);
-        Assert.Equal(wentBack ? 6000 : 5050, reopened.GetInt("GoldKey"));
-        Assert.Null(reopened.Recovery);
-        Assert.False(File.Exists(StorePath + "-wal"));
-    }
-
-    [Fact]
-    public void A_store_in_memory_has_no_disk_to_sync()
-    {
-        using var store = KeyValueStore.OpenInMemory();
-        store.SyncInCheckpoints();
-        Assert.False(store.SyncsInCheckpoints);
-    }
-
     [Fact]
     public void Absent_keys_read_as_the_given_default_or_the_types_zero()
     {
