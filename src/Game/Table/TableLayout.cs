@@ -36,8 +36,8 @@ public sealed class TableLayout : Component
     private const float AreaPitch = 450f;
     private const float AreaY = -30f;
 
-    // The least room kept beside the window's edges and between two areas, in layout units.
-    private const float EdgeMargin = 16f;
+    // The least room kept beside the window's edges (the gold frame runs there) and between two areas, in layout units.
+    private const float EdgeMargin = 40f;
     private const float AreaGap = 10f;
 
     private static readonly string[] ScaledLayers = ["Areas", "PokerEnd", "ChipLayer", "PokerStart", "CardLayer", "DeskFrames", "DeskLayer", "TotalPlates", "Totals"];
@@ -182,7 +182,8 @@ public sealed class TableLayout : Component
             var world = Place(plan, node, new Vector2(position.X, position.Y));
             var at = layer ? world : world / s;
             node.LocalPosition = new Vector3(at, position.Z);
-            if (layer)
+            // The round puts the robot back to the size it had when the table was made, after each pulse.
+            if (layer && node.Name != "Robot")
                 node.LocalScale = scale * s;
         }
     }
