@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Nodes;
+using FourSymbols.Fx;
 
 namespace FourSymbols.Table;
 
@@ -149,21 +150,19 @@ public sealed class TableLayout : Component
         }
     }
 
-    /// <summary>Places the play area for the canvas's shape now.</summary>
+    /// <summary>
+    /// Places the play area for the canvas's shape now. The canvas is found by its name, as the backgrounds
+    /// find it, not through the table's parents: the table is made before it is put on the canvas, and the
+    /// robot's first chips may fly in the very frame it arrives, so they must find the areas where they stay.
+    /// </summary>
     public void Fit()
     {
-        canvas = Node.Parent is { } parent ? Root(parent) : null;
+        var scenes = Host.Scenes;
+        canvas = scenes.FindActive(BgAdapt.CanvasName) ?? scenes.FindActive(BgAdapt.EnvironmentCanvasName);
         if (canvas is null)
             return;
         fittedSize = canvas.Size;
-        Apply(PlanFor(Node.Width, Node.Height));
-    }
-
-    private static Node Root(Node node)
-    {
-        while (node.Parent is { } up)
-            node = up;
-        return node;
+        Apply(PlanFor(fittedSize.X, fittedSize.Y));
     }
 
     private void Apply(Plan plan)
