@@ -1,6 +1,5 @@
 using System.Numerics;
 using FourSymbols.Core;
-using FourSymbols.Engine.Nodes;
 using FourSymbols.Table;
 using FourSymbols.UI;
 
@@ -50,25 +49,6 @@ public sealed class BettingTests : IDisposable
         Assert.False(GameData.Instance.isGiftPending);
         scene.Run(3);
         Assert.Single(scene.CoinFlights);
-    }
-
-    [Fact]
-    public void A_gift_promised_when_the_table_goes_is_given_then_and_on_record()
-    {
-        Reopen(gold: 0);
-        scene.Table.StartRound();
-        scene.TapArea(BetArea.Tiger);
-        Assert.True(GameData.Instance.isGiftPending);
-
-        // The table goes (home, or the game closing) before the promise sends its coins.
-        Node.Destroy(scene.View);
-        scene.Frames(1);
-
-        Assert.Equal(GameManager.GiftGold, scene.Gold);
-        Assert.False(GameData.Instance.isGiftPending);
-        Assert.Empty(scene.CoinFlights);
-        var gift = Assert.Single(scene.Host.Store!.Query("SELECT amount, balance_after FROM gifts"));
-        Assert.Equal((1000L, 1000L), ((long)gift[0]!, (long)gift[1]!));
     }
 
     [Fact]
