@@ -48,29 +48,35 @@ public partial class GameManager
     /// <summary>The number of betting areas.</summary>
     public int areaCount;
 
+    // The player's and the table's total on each area this round, in area order, with the texts that show them.
+    private readonly int[] playerTotals = new int[Judgement.AreaCount];
+    private readonly int[] tableTotals = new int[Judgement.AreaCount];
+    private Text[] playerTotalTexts = [];
+    private Text[] tableTotalTexts = [];
+
     /// <summary>The player's total on the Dragon this round.</summary>
-    public int playerDragonBet;
+    public int playerDragonBet => playerTotals[(int)BetArea.Dragon];
 
     /// <summary>The player's total on the Finch this round.</summary>
-    public int playerFinchBet;
+    public int playerFinchBet => playerTotals[(int)BetArea.Finch];
 
     /// <summary>The player's total on the Tortoise this round.</summary>
-    public int playerTortoiseBet;
+    public int playerTortoiseBet => playerTotals[(int)BetArea.Tortoise];
 
     /// <summary>The player's total on the Tiger this round.</summary>
-    public int playerTigerBet;
+    public int playerTigerBet => playerTotals[(int)BetArea.Tiger];
 
     /// <summary>The table's total on the Dragon (player and robot).</summary>
-    public int dragonTotal;
+    public int dragonTotal => tableTotals[(int)BetArea.Dragon];
 
     /// <summary>The table's total on the Finch.</summary>
-    public int finchTotal;
+    public int finchTotal => tableTotals[(int)BetArea.Finch];
 
     /// <summary>The table's total on the Tortoise.</summary>
-    public int tortoiseTotal;
+    public int tortoiseTotal => tableTotals[(int)BetArea.Tortoise];
 
     /// <summary>The table's total on the Tiger.</summary>
-    public int tigerTotal;
+    public int tigerTotal => tableTotals[(int)BetArea.Tiger];
 
     /// <summary>The player's stakes accepted this round, the chips still in flight among them.</summary>
     public long stakedThisRound;
@@ -126,16 +132,14 @@ public partial class GameManager
     /// <summary>Opens betting: the table's totals at 0, empty chip lists, and the selected chip selected again.</summary>
     public void OpenBetting()
     {
-        SetTableTotal(BetArea.Dragon, 0);
-        SetTableTotal(BetArea.Finch, 0);
-        SetTableTotal(BetArea.Tortoise, 0);
-        SetTableTotal(BetArea.Tiger, 0);
         robotChips = [];
         stakedThisRound = 0;
-        playerDragonChips = [];
-        playerFinchChips = [];
-        playerTortoiseChips = [];
-        playerTigerChips = [];
+        for (var a = 0; a < Judgement.AreaCount; a++)
+        {
+            SetTableTotal((BetArea)a, 0);
+            playerChips[a] = [];
+        }
+
         isBetting = true;
         SelectChip(selectedChip);
         OpenRepeat();
@@ -168,6 +172,9 @@ public partial class GameManager
             BindButton(chips.GetChild(i), () => SelectChip(index), BtnTransition.NONE, UIButtonEvent.CLICK);
         }
 
+        playerTotalTexts = [playerDragonBetText, playerFinchBetText, playerTortoiseBetText, playerTigerBetText];
+        tableTotalTexts = [dragonBetText, finchBetText, tortoiseBetText, tigerBetText];
+        areaNodes = [dragonBet, finchBet, tortoiseBet, tigerBet];
         BindButton(dragonBet, BetDragon, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(finchBet, BetFinch, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(tortoiseBet, BetTortoise, BtnTransition.NONE, UIButtonEvent.CLICK);
@@ -252,61 +259,13 @@ public partial class GameManager
         PlaceChip(area, chipIndex, robot.WorldPosition, false, onLanded);
     }
 
-    private int PlayerTotal(BetArea area) => area switch
-    {
-        BetArea.Dragon => playerDragonBet,
-        BetArea.Finch => playerFinchBet,
-        BetArea.Tortoise => playerTortoiseBet,
-        BetArea.Tiger => playerTigerBet,
-        _ => 0,
-    };
+    private int PlayerTotal(BetArea area) => playerTotals[(int)area];
 
-    private void SetPlayerTotal(BetArea area, int value)
-    {
-        switch (area)
-        {
-            case BetArea.Dragon:
-                Show(playerDragonBetText, playerDragonBet = value);
-                break;
-            case BetArea.Finch:
-                Show(playerFinchBetText, playerFinchBet = value);
-                break;
-            case BetArea.Tortoise:
-                Show(playerTortoiseBetText, playerTortoiseBet = value);
-                break;
-            case BetArea.Tiger:
-                Show(playerTigerBetText, playerTigerBet = value);
-                break;
-        }
-    }
+    private void SetPlayerTotal(BetArea area, int value) => Show(playerTotalTexts[(int)area], playerTotals[(int)area] = value);
 
-    private int TableTotal(BetArea area) => area switch
-    {
-        BetArea.Dragon => dragonTotal,
-        BetArea.Finch => finchTotal,
-        BetArea.Tortoise => tortoiseTotal,
-        BetArea.Tiger => tigerTotal,
-        _ => 0,
-    };
+    private int TableTotal(BetArea area) => tableTotals[(int)area];
 
-    private void SetTableTotal(BetArea area, int value)
-    {
-        switch (area)
-        {
-            case BetArea.Dragon:
-                Show(dragonBetText, dragonTotal = value);
-                break;
-            case BetArea.Finch:
-                Show(finchBetText, finchTotal = value);
-                break;
-            case BetArea.Tortoise:
-                Show(tortoiseBetText, tortoiseTotal = value);
-                break;
-            case BetArea.Tiger:
-                Show(tigerBetText, tigerTotal = value);
-                break;
-        }
-    }
+    private void SetTableTotal(BetArea area, int value) => Show(tableTotalTexts[(int)area], tableTotals[(int)area] = value);
 
     private static void Show(Text text, int value) => text.Value = value.ToString(CultureInfo.InvariantCulture);
 }

@@ -26,17 +26,21 @@ public partial class GameManager
     private const float CollectedScale = 0.1f;
     private const float LandingFraction = 0.6f;
 
+    // The player's landed chips on each area, in area order and each in landing order; the area nodes likewise.
+    private readonly List<Node>[] playerChips = [[], [], [], []];
+    private Node[] areaNodes = [];
+
     /// <summary>The player's landed chips on the Dragon, in landing order.</summary>
-    public List<Node> playerDragonChips = [];
+    public List<Node> playerDragonChips => playerChips[(int)BetArea.Dragon];
 
     /// <summary>The player's landed chips on the Finch.</summary>
-    public List<Node> playerFinchChips = [];
+    public List<Node> playerFinchChips => playerChips[(int)BetArea.Finch];
 
     /// <summary>The player's landed chips on the Tortoise.</summary>
-    public List<Node> playerTortoiseChips = [];
+    public List<Node> playerTortoiseChips => playerChips[(int)BetArea.Tortoise];
 
     /// <summary>The player's landed chips on the Tiger.</summary>
-    public List<Node> playerTigerChips = [];
+    public List<Node> playerTigerChips => playerChips[(int)BetArea.Tiger];
 
     /// <summary>The robot's landed chips; at the collection the player's lost chips join them.</summary>
     public List<Node> robotChips = [];
@@ -48,14 +52,9 @@ public partial class GameManager
     public Sequence? robotCollectSequence;
 
     /// <summary>The area node of <paramref name="betArea"/>.</summary>
-    public Node GetAreaNode(BetArea betArea) => betArea switch
-    {
-        BetArea.Dragon => dragonBet,
-        BetArea.Finch => finchBet,
-        BetArea.Tortoise => tortoiseBet,
-        BetArea.Tiger => tigerBet,
-        _ => throw new ArgumentOutOfRangeException(nameof(betArea), betArea, "Not a betting area."),
-    };
+    public Node GetAreaNode(BetArea betArea) => betArea is >= BetArea.Dragon and <= BetArea.Tiger
+        ? areaNodes[(int)betArea]
+        : throw new ArgumentOutOfRangeException(nameof(betArea), betArea, "Not a betting area.");
 
     /// <summary>
     /// A random offset from an area's centre that keeps a chip of size <paramref name="b"/> inside an area of
@@ -177,12 +176,5 @@ public partial class GameManager
     private static ChipFlight Flight(Node chip) =>
         chip.GetComponent<ChipFlight>() ?? throw new InvalidOperationException("The chip template needs a ChipFlight.");
 
-    private List<Node> PlayerChips(BetArea area) => area switch
-    {
-        BetArea.Dragon => playerDragonChips,
-        BetArea.Finch => playerFinchChips,
-        BetArea.Tortoise => playerTortoiseChips,
-        BetArea.Tiger => playerTigerChips,
-        _ => throw new ArgumentOutOfRangeException(nameof(area), area, "Not a betting area."),
-    };
+    private List<Node> PlayerChips(BetArea area) => playerChips[(int)area];
 }

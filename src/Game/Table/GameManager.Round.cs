@@ -133,10 +133,8 @@ public partial class GameManager
     {
         UiUtils.ClearChildren(cardLayer);
         UiUtils.ClearChildren(chipLayer);
-        SetPlayerTotal(BetArea.Dragon, 0);
-        SetPlayerTotal(BetArea.Finch, 0);
-        SetPlayerTotal(BetArea.Tortoise, 0);
-        SetPlayerTotal(BetArea.Tiger, 0);
+        for (var a = 0; a < Judgement.AreaCount; a++)
+            SetPlayerTotal((BetArea)a, 0);
     }
 
     private void StopBetting()
