@@ -6,6 +6,7 @@ using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Storage;
+using FourSymbols.Engine.Timing;
 using Raylib_cs;
 
 namespace FourSymbols.Engine.Desktop.Hosting;

@@ -7,6 +7,7 @@ using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
+using FourSymbols.Engine.Timing;
 using FourSymbols.Language;
 using FourSymbols.Screens;
 using FourSymbols.Simulation;

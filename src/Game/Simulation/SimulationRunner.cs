@@ -1,9 +1,9 @@
 using FourSymbols.Boot;
 using FourSymbols.Core;
-using FourSymbols.Engine.Desktop.Hosting;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
+using FourSymbols.Engine.Timing;
 using FourSymbols.Screens;
 using FourSymbols.Table;
 using FourSymbols.UI;
