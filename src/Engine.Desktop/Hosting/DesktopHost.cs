@@ -27,7 +27,9 @@ public sealed class DesktopHost : IDisposable
 
     private readonly KeyValueStore? store;
     private readonly IAudioBackend audio;
+#pragma warning disable RS0030 // the desktop host is where real time enters the frame clock
     private readonly Stopwatch realTime = Stopwatch.StartNew();
+#pragma warning restore RS0030
     private double lastFrameStart;
     // Set from a signal handler's thread as well as the main thread.
     private volatile bool quitRequested;
@@ -129,7 +131,9 @@ public sealed class DesktopHost : IDisposable
         startup ??= DesktopStartup.Begin(options.ContentRoot, options.Sound, options.VSync, options.ErrorOutput);
         startup.Take();
         var window = startup.Window;
+#pragma warning disable RS0030 // start-up, before the first frame: the host is built on the save opened beside the window
         KeyValueStore? store = options.Store ?? pendingStore?.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         var size = options.WindowSize ?? WindowSizeMemory.Read(store, DesktopHostOptions.DefaultWindowSize);
         // A size asked for on the command line opens a window of that size; otherwise the last run's fullscreen
         // comes back too.
@@ -142,7 +146,9 @@ public sealed class DesktopHost : IDisposable
         string? fontFailure = null;
         try
         {
+#pragma warning disable RS0030 // start-up, before the first frame: the font read on a worker beside the window's opening
             font = SdfFont.Upload(startup.Font.GetAwaiter().GetResult(), shaders);
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -150,8 +156,12 @@ public sealed class DesktopHost : IDisposable
             fontFailure = e.Message;
         }
 
+#pragma warning disable RS0030 // start-up, before the first frame: the sound device opened beside the window's opening
         IAudioBackend audio = startup.Audio.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+#pragma warning disable RS0030 // start-up, before the first frame: the shaders warmed up beside the window's opening
         startup.WarmUp.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         return new DesktopHost(options with { ContentRoot = startup.ContentRoot, Store = store }, window, textures, shaders, font, audio) { FontFailure = fontFailure };
     }
 
@@ -179,7 +189,9 @@ public sealed class DesktopHost : IDisposable
                 Host.Screen.Width = Window.Width;
                 Host.Screen.Height = Window.Height;
             }
+#pragma warning disable RS0030 // the desktop host is where real time enters the frame clock
             double now = realTime.Elapsed.TotalSeconds;
+#pragma warning restore RS0030
             // The first frame of the process has no previous one; a later run continues where the last ended.
             double interval = FramesDrawn == 0 ? 0 : now - lastFrameStart;
             double delta = FrameTime(interval);

@@ -93,7 +93,9 @@ public sealed class DesktopStartup : IDisposable
         if (taken)
             return;
         taken = true;
+#pragma warning disable RS0030 // closing a start that no host took over: the sound device's opening ends before it is closed
         if (Audio.GetAwaiter().GetResult() is IDisposable sound)
+#pragma warning restore RS0030
             sound.Dispose();
         Window.Dispose();
     }

@@ -25,5 +25,7 @@ public static class PicturePrefetch
     /// when none was started. Each picture is handed out once.
     /// </summary>
     public static DecodedPicture? TryTake(string resourcePath) =>
+#pragma warning disable RS0030 // a picture decoding since the launch is waited for rather than decoded a second time on this thread
         Pending.TryRemove(resourcePath, out var task) ? task.GetAwaiter().GetResult() : null;
+#pragma warning restore RS0030
 }

@@ -109,7 +109,9 @@ public static class GameLauncher
         {
             ContentFaults.Configure(null);
             startup?.Dispose();
+#pragma warning disable RS0030 // the run is over: the save opened beside it is closed
             pendingStore.GetAwaiter().GetResult()?.Dispose();
+#pragma warning restore RS0030
             save.Dispose();
         }
     }
@@ -126,7 +128,9 @@ public static class GameLauncher
             case RunMode.Simulate:
                 return Simulate(run);
             case RunMode.Headless:
+#pragma warning disable RS0030 // a headless start has nothing to run before its save is open
                 var store = run.PendingStore.GetAwaiter().GetResult();
+#pragma warning restore RS0030
                 return store is null ? run.Save.ExitCode : RunHeadless(run, store);
             default:
                 if (run.NoDisplay is { } noDisplay)
@@ -145,7 +149,9 @@ public static class GameLauncher
         var settings = new SimulationSettings
         {
             Rounds = options.Simulate!.Value,
+#pragma warning disable RS0030 // a simulation without --seed picks one, which its report prints, so the run can be replayed
             Seed = options.Seed ?? Random.Shared.Next(),
+#pragma warning restore RS0030
             DataDirectory = options.DataDirectory,
             PrintGold = options.PrintGold,
         };
@@ -228,7 +234,9 @@ public static class GameLauncher
 
         // Long done by now; waiting makes sure the scene finds every picture already being decoded rather
         // than decoding one a second time beside a prefetch that came too late.
+#pragma warning disable RS0030 // before the first scene, and long done by then (see above)
         run.Prefetch.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         int exitCode = 0;
         // The reason stays on screen until the player closes the window; the exit code then says it failed.
         LaunchFailures.Configure(_ => exitCode = ContentExitCode);
