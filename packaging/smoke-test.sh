@@ -38,8 +38,8 @@ version=$(dpkg-deb --field "$deb" Version)
 [ "$deb" = "$tmp/release/four-symbols_${version}_amd64.deb" ] || fail "the .deb's name does not carry its version $version"
 [ "$tarball" = "$tmp/release/four-symbols-$version-linux-x64.tar.gz" ] || fail "the tarball's name does not carry the version $version"
 
-step "lintian"
-lintian --fail-on error "$deb" || fail "lintian reports errors on $deb"
+step "lintian --pedantic"
+lintian --pedantic --fail-on error,warning,pedantic "$deb" || fail "lintian reports errors, warnings or pedantic hints on $deb that no explained override covers"
 
 . "$repo/packaging/virtual-screen.sh"
 start_virtual_screen 90 || fail "no virtual screen"
@@ -59,7 +59,9 @@ dpkg -i "$deb" >/dev/null || fail "dpkg -i $deb failed"
 installed=true
 desktop-file-validate /usr/share/applications/four-symbols.desktop || fail "the installed menu entry does not validate"
 metainfo=$(ls /usr/share/metainfo/*.metainfo.xml | xargs grep -l '<launchable type="desktop-id">four-symbols.desktop<' | head -1)
-appstreamcli validate --no-net "$metainfo" || fail "the installed metainfo $metainfo does not validate"
+appstreamcli validate --pedantic --no-net "$metainfo" || fail "the installed metainfo $metainfo does not validate"
+[ -f /usr/share/four-symbols/content/Scenes/Game.json ] && [ -L /usr/lib/four-symbols/content ] \
+  || fail "the .deb does not keep the content under /usr/share/four-symbols"
 grep -q "<release version=\"$version\"" "$metainfo" || fail "the metainfo names no release $version"
 [ "$(grep '^Exec=' /usr/share/applications/four-symbols.desktop)" = "Exec=four-symbols" ] || fail "the menu entry does not start four-symbols"
 [ "$(/usr/bin/four-symbols --version)" = "$version" ] || fail "/usr/bin/four-symbols --version does not print $version"
@@ -109,7 +111,12 @@ tar -xzf "$tarball" -C "$tmp/unpacked"
 home="$tmp/home of \"Zoë\" & \$friends\\\` 100%"
 data="$home/my data"
 mkdir -p "$home"
-HOME="$home" XDG_DATA_HOME="$data" sh "$tmp/unpacked/four-symbols-$version-linux-x64/install.sh" >/dev/null || fail "install.sh failed"
+# A folder of the player's own that is empty stays, though install.sh puts nothing in it and uninstall.sh
+# leaves only the folders it made; PATH lacks ~/.local/bin, which install.sh must say.
+mkdir -p "$data/icons/hicolor"
+HOME="$home" XDG_DATA_HOME="$data" PATH=/usr/bin:/bin sh "$tmp/unpacked/four-symbols-$version-linux-x64/install.sh" >"$tmp/install.log" || { cat "$tmp/install.log"; fail "install.sh failed"; }
+grep -qF "$home/.local/bin is not on your PATH" "$tmp/install.log" || { cat "$tmp/install.log"; fail "install.sh did not say that ~/.local/bin is not on PATH"; }
+[ "$(HOME="$home" PATH="$home/.local/bin:/usr/bin:/bin" four-symbols --version)" = "$version" ] || fail "four-symbols --version from ~/.local/bin does not print $version"
 entry="$data/applications/four-symbols.desktop"
 desktop-file-validate "$entry" || fail "the menu entry install.sh wrote does not validate"
 appstreamcli validate --no-net "$data/metainfo/"*.metainfo.xml || fail "the metainfo install.sh put in place does not validate"
@@ -128,6 +135,14 @@ start_home "$home" "$data" "$program"
 step "uninstall.sh"
 HOME="$home" XDG_DATA_HOME="$data" sh "$tmp/unpacked/four-symbols-$version-linux-x64/uninstall.sh" >/dev/null || fail "uninstall.sh failed"
 [ ! -e "$home/.local/lib/four-symbols" ] || fail "uninstall.sh left the program folder"
+# Nothing the install made is left: no command, no menu index, no folder it made (now empty); the player's
+# own folder and the save stay.
+[ ! -e "$home/.local/bin/four-symbols" ] && [ ! -L "$home/.local/bin/four-symbols" ] || fail "uninstall.sh left the four-symbols command"
+[ ! -e "$home/.local/lib" ] || fail "uninstall.sh left $home/.local/lib"
+[ ! -e "$home/.local/bin" ] || fail "uninstall.sh left $home/.local/bin"
+[ ! -e "$data/applications" ] || fail "uninstall.sh left $(ls -A "$data/applications" | tr '\n' ' ') in $data/applications"
+[ -z "$(ls -A "$data/icons/hicolor")" ] && [ ! -e "$data/metainfo" ] || fail "uninstall.sh left the icons' or the metainfo's folders in $data"
+[ -d "$data/icons/hicolor" ] || fail "uninstall.sh took a folder the player had before"
 # Relative paths: find's patterns would read the folder's own backslash as an escape.
 left=$(cd "$data" && find . -name 'four-symbols*' -not -path ./four-symbols -not -path './four-symbols/*')
 [ -z "$left" ] || fail "uninstall.sh left $left"

@@ -201,5 +201,6 @@ public static class DesktopFixtures
     }
 
     /// <summary>How many voices the desktop sound device is playing, or -1 on any other backend; for the sound fixture's report.</summary>
-    internal static int SoundingVoices(IAudioBackend audio) => audio is DesktopAudio desktop ? desktop.SoundingCount : -1;
+    // The host's device stands in until the real one has opened, just after the first frame.
+    internal static int SoundingVoices(IAudioBackend audio) => audio is LateAudioDevice { Device: DesktopAudio desktop } ? desktop.SoundingCount : -1;
 }

@@ -78,7 +78,7 @@ public class BalanceChartBenchmarks
     [Benchmark]
     public int OpenTheChart()
     {
-        var (start, shown) = BalanceChart.Window(history.BalanceTrail(BalanceChart.Rounds + 1), () => history.Latest(BalanceChart.Rounds + 1) is { Count: > 0 } all ? all[0] : null);
+        var (start, shown) = BalanceChart.Read(history);
         chart.Show(start, shown);
         return chart.Line.Count;
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using FourSymbols.Engine.Audio;
+using FourSymbols.Engine.Desktop.Audio;
 using FourSymbols.Engine.Desktop.Input;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Text;
@@ -25,6 +26,9 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public const double MaxFrameTime = 1.0 / 3.0;
 
+    // Frames a second while the game is suspended: enough to redraw the window when it is uncovered.
+    private const int SuspendedFrameRate = 10;
+
     private readonly KeyValueStore? store;
     private readonly IAudioBackend audio;
 #pragma warning disable RS0030 // the desktop host is where real time enters the frame clock
@@ -49,6 +53,8 @@ public sealed class DesktopHost : IDisposable
         Input = new DesktopInput(new DesktopMouse(), () => Window.Canvas);
         Keyboard = new DesktopKeyboard(() => Window.PressedKeys);
         Gamepad = new DesktopGamepad();
+        if (DesktopGamepad.ApplyEnvironmentMappings(Environment.GetEnvironmentVariable) is { } refused)
+            Diagnostics.Log.Warning("The pad mappings were not taken: {0}", refused);
         Host = new GameHost(new GameHostOptions
         {
             ContentRoot = options.ContentRoot,
@@ -134,11 +140,11 @@ public sealed class DesktopHost : IDisposable
 #pragma warning disable RS0030 // start-up, before the first frame: the host is built on the save opened beside the window
         KeyValueStore? store = options.Store ?? pendingStore?.GetAwaiter().GetResult();
 #pragma warning restore RS0030
-        var size = options.WindowSize ?? WindowSizeMemory.Read(store, DesktopHostOptions.DefaultWindowSize);
-        // A size asked for on the command line opens a window of that size; otherwise the last run's fullscreen
-        // comes back too.
+        // A size asked for on the command line opens a window of that size; otherwise the last run's size and
+        // fullscreen come back too, fitted to the screen.
+        var remembered = options.WindowSize is null ? WindowSizeMemory.Remembered(store) : null;
         var fullscreen = options.Fullscreen || (options.WindowSize is null && WindowSizeMemory.ReadFullscreen(store));
-        window.Show(size.Width, size.Height, fullscreen, WindowSizeMemory.ReadPosition(store));
+        window.Show(options.WindowSize, remembered, fullscreen, WindowSizeMemory.ReadPosition(store));
 
         var textures = new TextureStore();
         var shaders = new ShaderLibrary(startup.ContentRoot);
@@ -156,9 +162,7 @@ public sealed class DesktopHost : IDisposable
             fontFailure = e.Message;
         }
 
-#pragma warning disable RS0030 // start-up, before the first frame: the sound device opened beside the window's opening
-        IAudioBackend audio = startup.Audio.GetAwaiter().GetResult();
-#pragma warning restore RS0030
+        IAudioBackend audio = startup.Audio;
 #pragma warning disable RS0030 // start-up, before the first frame: the shaders warmed up beside the window's opening
         startup.WarmUp.GetAwaiter().GetResult();
 #pragma warning restore RS0030
@@ -197,11 +201,15 @@ public sealed class DesktopHost : IDisposable
             double delta = FrameTime(interval);
             lastFrameStart = now;
 
-            FollowMinimized();
+            FollowAttention();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
-            // While suspended the frame runs nothing, so the time spent minimized never reaches the game.
-            Host.RunFrame(delta);
+            // While suspended the frame runs nothing, so the time spent away never reaches the game; a window in
+            // the background still shows the scene where it stood.
+            if (Host.IsSuspended)
+                Host.DrawStill();
+            else
+                Host.RunFrame(delta);
             frames++;
             FramesDrawn++;
             UpdateCursor();
@@ -215,6 +223,9 @@ public sealed class DesktopHost : IDisposable
             if (FirstFrameMilliseconds is null)
             {
                 FirstFrameMilliseconds = ProcessClock.MillisecondsSinceStart;
+                // What the first picture did not need starts now that it is on screen.
+                (audio as LateAudioDevice)?.BeginOpening();
+                PicturePrefetch.Widen();
                 FirstFrameDrawn?.Invoke(FirstFrameMilliseconds.Value);
             }
             else
@@ -248,22 +259,30 @@ public sealed class DesktopHost : IDisposable
         Window.Dispose();
     }
 
-    // A minimized window puts the game away; restoring it lets the game go on where it stood. Focus alone
-    // changes nothing: a window behind another one keeps playing.
-    private void FollowMinimized()
+    // A minimized window puts the game away, and so does one in the background while the player's setting says
+    // so (the countdown stops, the music pauses); restoring or focusing it lets the game go on where it stood.
+    private void FollowAttention()
     {
         bool minimized = Window.IsMinimized;
-        if (minimized == Host.IsSuspended)
+        bool away = minimized || (Host.PausesInBackground && !Window.IsFocused);
+        if (away == Host.IsSuspended)
             return;
-        if (minimized)
+        if (away)
+        {
+            Diagnostics.Log.Info(minimized ? "Paused: the window is minimized" : "Paused: the window is in the background");
             Host.Suspend();
+        }
         else
+        {
+            Diagnostics.Log.Info("Resumed");
             Host.Resume();
+        }
     }
 
     private void ApplyFrameRate()
     {
-        int target = Host.Clock.TargetFrameRate;
+        // A game put away redraws a picture that does not change: a few frames a second are enough.
+        int target = Host.IsSuspended ? SuspendedFrameRate : Host.Clock.TargetFrameRate;
         if (target == appliedFrameRate)
             return;
         appliedFrameRate = target;

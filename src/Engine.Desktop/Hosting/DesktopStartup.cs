@@ -13,16 +13,19 @@ namespace FourSymbols.Engine.Desktop.Hosting;
 
 /// <summary>
 /// The slow first steps of the desktop, begun together: raylib opens the window (hidden) on the main
-/// thread while workers decode the font, open the sound device and find the mouse hook's GLFW function,
-/// and while the launcher reads the command line and the store. Opening the window is most of the start-up time, so everything that does not
-/// need it runs beside it. <see cref="DesktopHost.Open(DesktopHostOptions, Task{Storage.KeyValueStore?}, DesktopStartup?)"/>
+/// thread while one worker decodes the font, reads the window's icons and rehearses the first scene, and
+/// while the launcher reads the command line and the store and decodes the first scene's pictures. Opening
+/// the window is most of the start-up time, so what the first frame needs runs beside it; what it does not
+/// need waits for the first frame to be on screen, so it takes no processor from the window's opening: the
+/// sound device opens then (see <see cref="LateAudioDevice"/>).
+/// <see cref="DesktopHost.Open(DesktopHostOptions, Task{Storage.KeyValueStore?}, DesktopStartup?)"/>
 /// takes it over; disposing one that was never taken over closes the window unseen.
 /// </summary>
 public sealed class DesktopStartup : IDisposable
 {
     private bool taken;
 
-    private DesktopStartup(string contentRoot, DesktopWindow window, Task<(SdfFontData, DecodedPicture)> font, Task<IAudioBackend> audio, Task warmUp)
+    private DesktopStartup(string contentRoot, DesktopWindow window, Task<(SdfFontData, DecodedPicture)> font, IAudioBackend audio, Task warmUp)
     {
         ContentRoot = contentRoot;
         Window = window;
@@ -37,7 +40,8 @@ public sealed class DesktopStartup : IDisposable
 
     internal Task<(SdfFontData, DecodedPicture)> Font { get; }
 
-    internal Task<IAudioBackend> Audio { get; }
+    /// <summary>The sound: a device that opens once the first frame is drawn, or silence when sound is off.</summary>
+    internal IAudioBackend Audio { get; }
 
     /// <summary>The dry run of reading the first scene; the host waits for it before it starts.</summary>
     internal Task WarmUp { get; }
@@ -55,10 +59,12 @@ public sealed class DesktopStartup : IDisposable
         NativeHeap.KeepBigBlocksApart();
         // Failures that matter (a texture, a shader, a sound) are reported by the backend in its own words.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // One worker for all three, in the order they are needed: the window takes its icons as it opens, the
+        // host the font and the rehearsal right after. Each more worker beside the window's opening slows it.
         var font = Task.Run(() => SdfFont.Read(root));
-        var audio = sound ? Task.Run(() => (IAudioBackend)new DesktopAudio(errorOutput)) : Task.FromResult<IAudioBackend>(new NullAudioBackend());
-        var warmUp = firstScene is null ? Task.CompletedTask : Task.Run(() => ReadOnce(root, firstScene));
-        var icons = Task.Run(() => WindowIcon.Read(root));
+        var icons = font.ContinueWith(_ => WindowIcon.Read(root), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        var warmUp = firstScene is null ? Task.CompletedTask : icons.ContinueWith(_ => ReadOnce(root, firstScene), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        IAudioBackend audio = sound ? new LateAudioDevice(() => new DesktopAudio(errorOutput)) : new NullAudioBackend();
         GlfwCallbackSetters.Prepare();
         var (w, h) = DesktopHostOptions.DefaultWindowSize;
         var window = DesktopWindow.Open(new WindowSettings(w, h, VSync: vsync, Hidden: true), icons);
@@ -93,9 +99,7 @@ public sealed class DesktopStartup : IDisposable
         if (taken)
             return;
         taken = true;
-#pragma warning disable RS0030 // closing a start that no host took over: the sound device's opening ends before it is closed
-        if (Audio.GetAwaiter().GetResult() is IDisposable sound)
-#pragma warning restore RS0030
+        if (Audio is IDisposable sound)
             sound.Dispose();
         Window.Dispose();
     }

@@ -37,6 +37,26 @@ public sealed class DesktopGamepad : IGamepadSource
     private Func<double>? scriptClock;
 
     /// <summary>
+    /// The environment variable that Steam, many launchers and players themselves set to map pads the
+    /// built-in database does not know, or knows wrongly: lines in SDL's mapping format.
+    /// </summary>
+    public const string MappingsVariable = "SDL_GAMECONTROLLERCONFIG";
+
+    /// <summary>
+    /// Adds the mappings from <see cref="MappingsVariable"/> to GLFW's (a line for a pad already known replaces
+    /// its built-in one); main thread, window open. Returns why they were refused, or null when there were none
+    /// or they were taken.
+    /// </summary>
+    public static string? ApplyEnvironmentMappings(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        string? mappings = environment(MappingsVariable);
+        if (string.IsNullOrWhiteSpace(mappings))
+            return null;
+        return Raylib.SetGamepadMappings(mappings) == 0 ? MappingsVariable + " holds no mapping GLFW could read" : null;
+    }
+
+    /// <summary>
     /// Presses <paramref name="presses"/> as if from a pad, each in the first frame at or after its second of
     /// <paramref name="clock"/> (the game's time): the desktop tests of the pad on machines that have none.
     /// </summary>

@@ -11,51 +11,36 @@ namespace FourSymbols.Engine.Desktop.Input;
 /// Why this exists: the shipped raylib library saves a screenshot into the working directory whenever F12
 /// is pressed (a build-time option we cannot switch off at run time), so every press would leave a picture
 /// file wherever the game was started from. GLFW calls a key callback for every key event before raylib's
-/// state sees it; ours drops F12 there and calls raylib's own callback for everything else. Where the GLFW
-/// functions cannot be found (see <see cref="GlfwCallbackSetters"/>) raylib is left as it is.
+/// state sees it; ours drops F12 there and calls raylib's own callback for everything else (on Windows the
+/// window's F12 messages are dropped before GLFW reads them, see <see cref="WindowProcedureHook"/>). Where
+/// neither can be had raylib is left as it is.
 /// </remarks>
 public static unsafe class GlfwKeyHook
 {
     // GLFW's key code for F12, the same number raylib uses.
     private const int F12 = 301;
 
-    private static delegate* unmanaged<nint, int, int, int, int, void> previous;
-    private static nint installedWindow;
+    private static GlfwCallbackSlot slot = new(GlfwCallbackSetters.Key, WindowMessages.F12);
 
     /// <summary>True once the callback is in place for the open window.</summary>
-    public static bool IsInstalled => installedWindow != 0;
+    public static bool IsInstalled => slot.IsInstalled;
 
     /// <summary>Why the hook could not be installed, for the log; null when it is installed or was never tried.</summary>
-    public static string? FailureReason { get; private set; }
+    public static string? FailureReason => slot.FailureReason;
 
     /// <summary>
     /// Installs the hook on the window raylib has open, right after InitWindow on the main thread. Returns
-    /// false (and leaves raylib untouched) where the GLFW functions cannot be found.
+    /// false (and leaves raylib untouched) where it cannot be had.
     /// </summary>
-    public static bool TryInstall()
-    {
-        if (IsInstalled)
-            return true;
-        FailureReason = GlfwCallbackSetters.FindForOpenWindow(GlfwCallbackSetters.Key, out nint setCallbackAddress, out nint window);
-        if (FailureReason is not null)
-            return false;
-
-        var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, delegate* unmanaged<nint, int, int, int, int, void>>)setCallbackAddress;
-        previous = setCallback(window, &OnKey);
-        installedWindow = window;
-        return true;
-    }
+    public static bool TryInstall() => slot.TryInstall((nint)(delegate* unmanaged<nint, int, int, int, int, void>)&OnKey);
 
     /// <summary>Forgets the window; GLFW drops its callbacks with it.</summary>
-    public static void Uninstall()
-    {
-        installedWindow = 0;
-        previous = null;
-    }
+    public static void Uninstall() => slot.Uninstall();
 
     [UnmanagedCallersOnly]
     private static void OnKey(nint window, int key, int scancode, int action, int mods)
     {
+        var previous = (delegate* unmanaged<nint, int, int, int, int, void>)slot.Previous;
         if (key != F12 && previous != null)
             previous(window, key, scancode, action, mods);
     }

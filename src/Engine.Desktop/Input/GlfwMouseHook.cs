@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using FourSymbols.Engine.Desktop.Native;
 using Raylib_cs;
@@ -14,63 +13,51 @@ namespace FourSymbols.Engine.Desktop.Input;
 /// IsMouseButtonPressed/Released compare the two; a press and a release that both land in one
 /// PollInputEvents leave the state "up" in both frames and the click vanishes. raylib has no event queue
 /// for mouse buttons, but it sits on GLFW, which calls a mouse-button callback for every event. We install
-/// our callback in front of raylib's own one (which we keep calling, so raylib's state stays right).
-/// This is the fragile part: where <see cref="GlfwCallbackSetters"/> cannot find GLFW inside raylib,
-/// <see cref="IsInstalled"/> stays false and the caller falls back to comparing button states per frame.
+/// our callback in front of raylib's own one (which we keep calling, so raylib's state stays right); on
+/// Windows the window's button messages are heard just before GLFW reads them (<see cref="WindowProcedureHook"/>).
+/// This is the fragile part: where neither can be had, <see cref="IsInstalled"/> stays false and the caller
+/// falls back to comparing button states per frame.
 /// </remarks>
 public static unsafe class GlfwMouseHook
 {
     private static readonly Queue<MouseButtonEvent> Pending = new(16);
-    private static delegate* unmanaged<nint, int, int, int, void> previous;
-    private static nint installedWindow;
+    private static GlfwCallbackSlot slot = new(GlfwCallbackSetters.MouseButton, WindowMessages.MouseButtons);
 
     /// <summary>True once the callback is in place for the open window.</summary>
-    public static bool IsInstalled => installedWindow != 0;
+    public static bool IsInstalled => slot.IsInstalled;
 
     /// <summary>Why the hook could not be installed, for the log; null when it is installed or was never tried.</summary>
-    public static string? FailureReason { get; private set; }
+    public static string? FailureReason => slot.FailureReason;
 
     /// <summary>
     /// Installs the hook on the window raylib has open. Called once on the main thread right after
-    /// InitWindow. Returns false (and leaves raylib untouched) where the GLFW functions cannot be found.
+    /// InitWindow. Returns false (and leaves raylib untouched) where it cannot be had.
     /// </summary>
-    public static bool TryInstall()
-    {
-        if (IsInstalled)
-            return true;
-        FailureReason = GlfwCallbackSetters.FindForOpenWindow(GlfwCallbackSetters.MouseButton, out nint setCallbackAddress, out nint window);
-        if (FailureReason is not null)
-            return false;
-
-        var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)setCallbackAddress;
-        previous = setCallback(window, &OnMouseButton);
-        installedWindow = window;
-        return true;
-    }
+    public static bool TryInstall() => slot.TryInstall((nint)(delegate* unmanaged<nint, int, int, int, void>)&OnMouseButton);
 
     /// <summary>Forgets the window; called when the window closes (GLFW drops its callbacks with it).</summary>
     public static void Uninstall()
     {
-        installedWindow = 0;
-        previous = null;
+        slot.Uninstall();
         Pending.Clear();
     }
 
     /// <summary>Takes the next button event heard since the last call, in the order they happened.</summary>
     public static bool TryDequeue(out MouseButtonEvent buttonEvent) => Pending.TryDequeue(out buttonEvent);
 
-    // GLFW calls this from inside glfwPollEvents on the main thread, before raylib sees the event, so the
-    // cursor position raylib reports is the one the event happened at.
+    // Heard before raylib sees the event, so the cursor position raylib reports is the one it happened at.
+    internal static void Hear(int button, bool pressed) =>
+        Pending.Enqueue(new MouseButtonEvent(button, pressed ? MouseButtonEdge.Press : MouseButtonEdge.Release, Raylib.GetMousePosition()));
+
+    // GLFW calls this from inside glfwPollEvents on the main thread.
     [UnmanagedCallersOnly]
     private static void OnMouseButton(nint window, int button, int action, int mods)
     {
         // GLFW_RELEASE = 0, GLFW_PRESS = 1; anything else (a future "repeat") is not an edge.
         if (action is 0 or 1)
-        {
-            Vector2 position = Raylib.GetMousePosition();
-            Pending.Enqueue(new MouseButtonEvent(button, action == 1 ? MouseButtonEdge.Press : MouseButtonEdge.Release, position));
-        }
+            Hear(button, action == 1);
 
+        var previous = (delegate* unmanaged<nint, int, int, int, void>)slot.Previous;
         if (previous != null)
             previous(window, button, action, mods);
     }

@@ -21,6 +21,20 @@ public static unsafe class GlfwCallbackSetters
     /// <summary>GLFW's setter of the key callback.</summary>
     public const string Key = "glfwSetKeyCallback";
 
+    /// <summary>GLFW's list of connected monitors, in the order raylib numbers them.</summary>
+    public const string Monitors = "glfwGetMonitors";
+
+    /// <summary>GLFW's monitor work area: the screen less the desktop's panels and docks.</summary>
+    public const string MonitorWorkarea = "glfwGetMonitorWorkarea";
+
+    /// <summary>GLFW's monitor content scale: the desktop's scaling (Xft.dpi / 96 on X11).</summary>
+    public const string MonitorContentScale = "glfwGetMonitorContentScale";
+
+    /// <summary>GLFW's printable name of a key on the current keyboard layout.</summary>
+    public const string KeyName = "glfwGetKeyName";
+
+    private static readonly string[] Wanted = [MouseButton, Key, Monitors, MonitorWorkarea, MonitorContentScale, KeyName];
+
     private static Task<Located>? located;
 
     /// <summary>
@@ -41,6 +55,16 @@ public static unsafe class GlfwCallbackSetters
             return failure;
         window = (nint)Raylib.GetWindowHandle();
         return window == 0 ? "no window is open" : null;
+    }
+
+    /// <summary>
+    /// Finds the GLFW function named <paramref name="name"/> (one of the names above) inside the raylib library.
+    /// Returns why it cannot be found, or null.
+    /// </summary>
+    public static string? Find(string name, out nint address)
+    {
+        (address, string? failure) = Result(name);
+        return failure;
     }
 
     private static (nint Address, string? Failure) Result(string name)
@@ -72,7 +96,7 @@ public static unsafe class GlfwCallbackSetters
         if (path is null)
             return Located.Failed("the file raylib was loaded from is not in the memory map");
 
-        var symbols = ElfSymbolTable.Find(path, ["InitWindow", "GetWindowHandle", MouseButton, Key]);
+        var symbols = ElfSymbolTable.Find(path, ["InitWindow", "GetWindowHandle", .. Wanted]);
         if (!symbols.TryGetValue("InitWindow", out ulong initOffset) || !symbols.TryGetValue("GetWindowHandle", out ulong handleOffset))
             return Located.Failed("the raylib library has no symbol table");
 
@@ -81,7 +105,7 @@ public static unsafe class GlfwCallbackSetters
             return Located.Failed("the symbol table does not match the loaded raylib library");
 
         var addresses = new Dictionary<string, nint>(StringComparer.Ordinal);
-        foreach (string name in new[] { MouseButton, Key })
+        foreach (string name in Wanted)
         {
             if (symbols.TryGetValue(name, out ulong offset))
                 addresses[name] = loadBase + (nint)offset;

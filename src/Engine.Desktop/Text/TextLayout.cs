@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using FourSymbols.Engine.Localization;
 
 namespace FourSymbols.Engine.Desktop.Text;
 
@@ -110,14 +111,18 @@ public sealed class TextLayout
             float advance = font.TryGetGlyph(c, out var g) ? g.Advance * scale : 0f;
             if (c == ' ')
             {
-                breakAt = i;
-                breakDropsSpace = true;
-                widthAtBreak = width;
+                // A space is a chance to end the line, unless it holds a number to its unit or a formula together.
+                if (LineBreaking.MayBreakBefore(text, i))
+                {
+                    breakAt = i;
+                    breakDropsSpace = true;
+                    widthAtBreak = width;
+                }
             }
-            else if (previous >= 0 && previous != ' ' && LineBreaking.MayBreakBetween(previous, c))
+            else if (previous >= 0 && previous != ' ' && LineBreaking.MayBreakBefore(text, i))
             {
-                // Chinese has no spaces: a line may end between any two characters, but not before a
-                // closing mark nor after an opening one.
+                // Chinese has no spaces: a line may end between two characters, but not before a closing
+                // mark, after an opening one, inside a word or against a number or a name in Western letters.
                 breakAt = i;
                 breakDropsSpace = false;
                 widthAtBreak = width;

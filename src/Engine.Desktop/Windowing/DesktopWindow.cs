@@ -51,6 +51,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True while the window is minimized (an unfocused window that is still shown is not).</summary>
     public bool IsMinimized => !disposed && Raylib.IsWindowMinimized();
 
+    /// <summary>True while the window has the keyboard focus (it has until the desktop says it lost it).</summary>
+    public bool IsFocused => !disposed && Raylib.IsWindowFocused();
+
     /// <summary>
     /// True once the user has asked to close the window (its close button, Alt+F4), or the window was
     /// destroyed from outside.
@@ -70,7 +73,11 @@ public sealed class DesktopWindow : IDisposable
         int width = Math.Max(settings.Width, WindowSettings.MinimumWidth);
         int height = Math.Max(settings.Height, WindowSettings.MinimumHeight);
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // No HighDpiWindow: with it GLFW doubles the asked size on a desktop scaled 2× (a 2560 × 1440 window on a
+        // 1280 × 800 screen) while raylib reports half the framebuffer and the pointer in whole pixels, so the
+        // scene is cut and clicks miss. Without it the window, the framebuffer, the pointer and the canvas are
+        // all in the same pixels, and the desktop's scaling is honoured by the size the window is given (Show).
+        var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync)
             flags |= ConfigFlags.VSyncHint;
         if (settings.Hidden)
@@ -106,29 +113,29 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Shows a window opened hidden, first giving it its size and its place: <paramref name="position"/> when it
-    /// is given and the window fits there wholly on a connected screen, else centred on its monitor; then
-    /// fullscreen if asked. Lets the window open while the size to give it is still being read from the store.
+    /// Shows a window opened hidden, first giving it its size and its place, both inside the work area of the
+    /// screen it opens on: <paramref name="asked"/> is a size asked for on the command line (taken as it is);
+    /// else <paramref name="remembered"/>, the last run's, is cut down to the screen; else the first start's
+    /// size for the screen's scaling (<see cref="WindowFit.FirstSize"/>). <paramref name="position"/>, the last
+    /// run's place, is kept as far as the window stays wholly on the screen it stood on; without one, or on a
+    /// screen since unplugged, the window is centred on its monitor. Then fullscreen if asked. Lets the window
+    /// open while the size to give it is still being read from the store.
     /// </summary>
-    public void Show(int width, int height, bool fullscreen, (int X, int Y)? position = null)
+    public void Show((int Width, int Height)? asked, (int Width, int Height)? remembered, bool fullscreen, (int X, int Y)? position = null)
     {
-        width = Math.Max(width, WindowSettings.MinimumWidth);
-        height = Math.Max(height, WindowSettings.MinimumHeight);
-        bool resized = width != Width || height != Height;
-        if (resized)
+        var areas = ScreenAreas.Read();
+        var guess = asked ?? remembered ?? (Width, Height);
+        ScreenArea? home = position is { } p ? WindowFit.AreaOf(areas, p, guess) : null;
+        if (home is null)
+            position = null;
+        var area = home ?? CurrentArea(areas);
+        var size = asked ?? (remembered is { } r ? WindowFit.SizeInside(r, area) : WindowFit.FirstSize(area));
+        int width = Math.Max(size.Width, WindowSettings.MinimumWidth);
+        int height = Math.Max(size.Height, WindowSettings.MinimumHeight);
+        if (width != Width || height != Height)
             Raylib.SetWindowSize(width, height);
-        if (position is { } place && WindowSizeMemory.FitsOn(Monitors(), place, (width, height)))
-        {
-            Raylib.SetWindowPosition(place.X, place.Y);
-        }
-        else if (resized || position is not null)
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-            var origin = Raylib.GetMonitorPosition(monitor);
-            if (mw > 0 && mh > 0)
-                Raylib.SetWindowPosition((int)origin.X + Math.Max((mw - width) / 2, 0), (int)origin.Y + Math.Max((mh - height) / 2, 0));
-        }
+        var place = WindowFit.PlaceInside(position, (width, height), area);
+        Raylib.SetWindowPosition(place.X, place.Y);
 
         windowedWidth = width;
         windowedHeight = height;
@@ -139,17 +146,19 @@ public sealed class DesktopWindow : IDisposable
         Canvas = FitCanvas();
     }
 
-    // The desktop rectangles of the connected screens.
-    private static List<(int X, int Y, int Width, int Height)> Monitors()
+    // The work area of the monitor the window is on now, or a 1280 × 720 stand-in when no monitor answers.
+    private static ScreenArea CurrentArea(List<ScreenArea> areas)
     {
-        var monitors = new List<(int X, int Y, int Width, int Height)>();
-        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        int current = Raylib.GetCurrentMonitor();
+        if (current >= 0 && current < areas.Count && areas[current].Width > 0)
+            return areas[current];
+        foreach (var area in areas)
         {
-            var origin = Raylib.GetMonitorPosition(i);
-            monitors.Add(((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            if (area.Width > 0 && area.Height > 0)
+                return area;
         }
 
-        return monitors;
+        return new ScreenArea(0, 0, WindowFit.Unscaled.Width, WindowFit.Unscaled.Height);
     }
 
     private static (int X, int Y) Position()
@@ -176,13 +185,25 @@ public sealed class DesktopWindow : IDisposable
         }
 
         if (!IsFullscreen)
-        {
-            windowedWidth = Width;
-            windowedHeight = Height;
-            windowedPosition = Position();
-        }
+            KeepWindowedPlace();
 
         Canvas = FitCanvas();
+    }
+
+    // Takes the window's size and place as the next run's, unless the window has gone: asking a destroyed
+    // window where it is answers with whatever lay on the stack (X=1244628864, Y=32767), and the X error that
+    // says so arrives during that very call. The last good values are kept then.
+    private void KeepWindowedPlace()
+    {
+        if (X11ErrorGuard.WindowLost)
+            return;
+        int width = Width, height = Height;
+        var place = Position();
+        if (X11ErrorGuard.WindowLost || !WindowSizeMemory.IsPlausible(place) || width < WindowSettings.MinimumWidth || height < WindowSettings.MinimumHeight)
+            return;
+        windowedWidth = width;
+        windowedHeight = height;
+        windowedPosition = place;
     }
 
     // The canvas takes the window's shape (the reference canvas expanded along the axis with room to spare)
@@ -197,11 +218,7 @@ public sealed class DesktopWindow : IDisposable
     public void ToggleFullscreen()
     {
         if (!IsFullscreen)
-        {
-            windowedWidth = Width;
-            windowedHeight = Height;
-            windowedPosition = Position();
-        }
+            KeepWindowedPlace();
 
         Raylib.ToggleBorderlessWindowed();
         IsFullscreen = !IsFullscreen;

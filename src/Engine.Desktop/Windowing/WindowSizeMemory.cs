@@ -27,13 +27,16 @@ public static class WindowSizeMemory
     /// The size the last run closed with, or <paramref name="fallback"/> when none was kept or the kept one
     /// is unusable (below the minimum or absurdly large).
     /// </summary>
-    public static (int Width, int Height) Read(KeyValueStore? store, (int Width, int Height) fallback)
+    public static (int Width, int Height) Read(KeyValueStore? store, (int Width, int Height) fallback) => Remembered(store) ?? fallback;
+
+    /// <summary>The size the last run closed with, or null when none was kept or the kept one is unusable.</summary>
+    public static (int Width, int Height)? Remembered(KeyValueStore? store)
     {
         if (store is null || !store.HasKey(WidthKey) || !store.HasKey(HeightKey))
-            return fallback;
+            return null;
         int w = store.GetInt(WidthKey), h = store.GetInt(HeightKey);
         if (w < WindowSettings.MinimumWidth || h < WindowSettings.MinimumHeight || w > 16384 || h > 16384)
-            return fallback;
+            return null;
         return (w, h);
     }
 
@@ -42,9 +45,12 @@ public static class WindowSizeMemory
     {
         if (store is null || !store.HasKey(XKey) || !store.HasKey(YKey))
             return null;
-        int x = store.GetInt(XKey), y = store.GetInt(YKey);
-        return Math.Abs(x) > Farthest || Math.Abs(y) > Farthest ? null : (x, y);
+        var place = (store.GetInt(XKey), store.GetInt(YKey));
+        return IsPlausible(place) ? place : null;
     }
+
+    /// <summary>False for a place far beyond any desktop, which no window ever stood at.</summary>
+    public static bool IsPlausible((int X, int Y) place) => Math.Abs(place.X) <= Farthest && Math.Abs(place.Y) <= Farthest;
 
     /// <summary>True when the last run closed fullscreen.</summary>
     public static bool ReadFullscreen(KeyValueStore? store) => store is not null && store.GetInt(FullscreenKey, 0) == 1;
@@ -68,22 +74,5 @@ public static class WindowSizeMemory
         }
 
         store.SetInts(values);
-    }
-
-    /// <summary>
-    /// True when a window of <paramref name="size"/> with its top-left corner at <paramref name="position"/>
-    /// lies wholly on one of <paramref name="monitors"/> (each its desktop rectangle): a place remembered on a
-    /// screen since unplugged, or on a smaller one, is not used.
-    /// </summary>
-    public static bool FitsOn(IReadOnlyList<(int X, int Y, int Width, int Height)> monitors, (int X, int Y) position, (int Width, int Height) size)
-    {
-        ArgumentNullException.ThrowIfNull(monitors);
-        foreach (var m in monitors)
-        {
-            if (position.X >= m.X && position.Y >= m.Y && position.X + size.Width <= m.X + m.Width && position.Y + size.Height <= m.Y + m.Height)
-                return true;
-        }
-
-        return false;
     }
 }

@@ -123,6 +123,12 @@ public class GameHost : IDisposable
     /// </summary>
     public bool IsSuspended { get; private set; }
 
+    /// <summary>
+    /// Whether a desktop host suspends the game while its window is in the background (shown, but another
+    /// window has the focus) as it does while minimized; the player's setting, on unless they turn it off.
+    /// </summary>
+    public bool PausesInBackground { get; set; } = true;
+
     /// <summary>The tween engine, updated in frame step 5; the game's tweens are made on it through their node's host.</summary>
     public TweenEngine Tweens { get; }
 
@@ -146,7 +152,7 @@ public class GameHost : IDisposable
     /// <summary>
     /// Stops the game where it stands: until <see cref="Resume"/>, <see cref="RunFrame"/> returns at once without
     /// advancing the clock, and the sound backend pauses what is sounding. The desktop host calls it when its
-    /// window is minimized (an unfocused window keeps running).
+    /// window is minimized, or in the background while <see cref="PausesInBackground"/> is set.
     /// </summary>
     public void Suspend()
     {
@@ -208,6 +214,16 @@ public class GameHost : IDisposable
 
         Renderer?.Draw(Scenes.CollectRoots());
         Audio.Update(Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// Draws the scene as it stands, advancing nothing: what a suspended game's window still shows while it can
+    /// be seen (in the background, behind the focused window).
+    /// </summary>
+    public void DrawStill()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Renderer?.Draw(Scenes.CollectRoots());
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 
 namespace FourSymbols.Engine.Nodes;
@@ -10,6 +11,11 @@ namespace FourSymbols.Engine.Nodes;
 /// </summary>
 internal sealed class NodeCloner
 {
+    // Whether a type's values are data copied member by member, found once per type: a copy asks it of every
+    // member value of every component, and the attribute search behind it is slow in the native program
+    // (it looked the type up by name each time: a quarter of a simulated round's processor time).
+    private static readonly ConcurrentDictionary<Type, bool> CopiedAsData = new();
+
     private readonly Dictionary<Node, Node> nodes = [];
     private readonly Dictionary<Component, Component> components = [];
     private readonly List<(Component Source, Component Copy)> pairs = [];
@@ -135,8 +141,7 @@ internal sealed class NodeCloner
             return list;
         }
 
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsPrimitive && !type.IsEnum
-            && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+        if (CopiedAsData.GetOrAdd(type, IsCopiedAsData))
         {
             var data = type.IsValueType ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, nonPublic: true);
             if (data == null)
@@ -147,4 +152,8 @@ internal sealed class NodeCloner
 
         return value;
     }
+
+    private static bool IsCopiedAsData(Type type) =>
+        !type.IsPrimitive && !type.IsEnum && type.IsDefined(typeof(SerializableAttribute), inherit: false)
+        && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 }

@@ -1,6 +1,7 @@
 using FourSymbols.Audio;
 using FourSymbols.Core;
 using FourSymbols.Engine.Hosting;
+using FourSymbols.Fx;
 
 namespace FourSymbols.Boot;
 
@@ -19,5 +20,9 @@ public static class GameServices
         ResLoader.Attach(host);
         GameData.Attach(host);
         AudioManager.Attach(host);
+        // The desktop's animation setting may take a program's start to read: begun now, ready long before the
+        // first effect asks.
+        DesktopMotionPreference.ReadSoon();
+        BackgroundPause.Apply(host);
     }
 }

@@ -9,8 +9,8 @@ namespace FourSymbols.Fx;
 /// without a graphics card their fill), and coin and chip flights cut to their end; the countdown and the card
 /// turns keep the rules' timings. Stored under <see cref="StoreKey"/> as "True" or "False"; until the player
 /// chooses, the system's own switch is followed where it has one (Windows' "Show animations", through
-/// <see cref="SystemConventions.PrefersReducedMotion"/>), else the desktop's preference where it can be read
-/// cheaply (GTK_ENABLE_ANIMATIONS, or gtk-enable-animations in the GTK settings file).
+/// <see cref="SystemConventions.PrefersReducedMotion"/>), else the desktop's preference
+/// (<see cref="DesktopMotionPreference"/>: GTK, GNOME, KDE).
 /// </summary>
 public sealed class MotionSettings
 {
@@ -39,7 +39,7 @@ public sealed class MotionSettings
     public static MotionSettings Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return PerHost.GetValue(host, h => new MotionSettings(h, SystemConventions.Current.PrefersReducedMotion() ?? DesktopPrefersReduced(Environment.GetEnvironmentVariable, ReadGtkSettings)));
+        return PerHost.GetValue(host, h => new MotionSettings(h, SystemConventions.Current.PrefersReducedMotion() ?? DesktopMotionPreference.Reduced));
     }
 
     /// <summary>The player's choice, stored at once; it wins over the desktop's from now on.</summary>
@@ -47,47 +47,5 @@ public sealed class MotionSettings
     {
         Reduced = reduced;
         host.Store?.SetString(StoreKey, reduced ? "True" : "False");
-    }
-
-    /// <summary>
-    /// Whether the desktop asks for no animations: GTK_ENABLE_ANIMATIONS set to "0" or "false", else
-    /// "gtk-enable-animations" set so in the GTK 3 settings file's text (<paramref name="gtkSettings"/>, null when absent).
-    /// </summary>
-    public static bool DesktopPrefersReduced(Func<string, string?> environment, Func<string?> gtkSettings)
-    {
-        ArgumentNullException.ThrowIfNull(environment);
-        ArgumentNullException.ThrowIfNull(gtkSettings);
-        if (environment("GTK_ENABLE_ANIMATIONS") is { } value)
-            return IsOff(value);
-        var text = gtkSettings();
-        if (text is null)
-            return false;
-        foreach (var line in text.Split('\n'))
-        {
-            var at = line.IndexOf('=', StringComparison.Ordinal);
-            if (at > 0 && line[..at].Trim() == "gtk-enable-animations")
-                return IsOff(line[(at + 1)..]);
-        }
-
-        return false;
-    }
-
-    private static bool IsOff(string value) => value.Trim() is "0" or "false" or "FALSE" or "False";
-
-    // A small text file read once per game, when the first effect asks.
-    private static string? ReadGtkSettings()
-    {
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config))
-            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        var path = Path.Combine(config, "gtk-3.0", "settings.ini");
-        try
-        {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 }

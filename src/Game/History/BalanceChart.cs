@@ -81,7 +81,8 @@ public sealed class BalanceChart : Component
         {
             startText.Localize(TextIds.BoardEmpty);
             nowText.Value = "";
-            agoText?.Localize(TextIds.ChartAgo, 0);
+            if (agoText is not null)
+                agoText.Value = "";
             renderer.PositionCount = 0;
             return;
         }
@@ -111,19 +112,20 @@ public sealed class BalanceChart : Component
     }
 
     /// <summary>
-    /// The balance before the first round of the chart and the trail it shows, from <paramref name="trail"/> read
-    /// for one round more than <see cref="Rounds"/>: when it holds that one more, the balance after it is where
-    /// the chart starts; else the chart shows every round on record and starts from the balance before the
-    /// oldest (<paramref name="oldest"/>, its balance after less what it won plus what it staked).
+    /// The balance before the first round of the chart and the trail it shows, read from
+    /// <paramref name="history"/> for one round more than <see cref="Rounds"/>: when it holds that one more, the
+    /// balance after it is where the chart starts; else the chart shows every round on record and starts from
+    /// the balance before the oldest (its balance after, less what it won, plus what it staked).
     /// </summary>
-    public static (int Start, IReadOnlyList<BalancePoint> Shown) Window(IReadOnlyList<BalancePoint> trail, Func<RoundRecord?> oldest)
+    public static (int Start, IReadOnlyList<BalancePoint> Shown) Read(RoundHistory history)
     {
-        ArgumentNullException.ThrowIfNull(trail);
-        ArgumentNullException.ThrowIfNull(oldest);
+        ArgumentNullException.ThrowIfNull(history);
+        var trail = history.BalanceTrail(Rounds + 1);
         if (trail.Count(p => !p.IsGift) > Rounds)
             return (trail[0].Balance, trail.Skip(1).ToList());
-        if (trail.Count == 0 || oldest() is not { } first)
+        if (trail.Count == 0 || history.Latest(Rounds) is not { Count: > 0 } rounds)
             return (trail.Count == 0 ? 0 : trail[0].Balance, trail);
+        var first = rounds[0];
         var before = (long)first.BalanceAfter - first.Winnings + first.TotalStake;
         return ((int)Math.Clamp(before, 0, int.MaxValue), trail);
     }

@@ -34,6 +34,15 @@ public sealed class StatsPop : BaseView
     /// <summary>The chart of the balance over the last rounds; none in older templates.</summary>
     public BalanceChart? chart;
 
+    /// <summary>The line that opens (and closes) how to check a round by hand; none in older templates.</summary>
+    public Text? howButton;
+
+    /// <summary>How to check the chosen round by hand, shown in the figures' and the chart's place while open.</summary>
+    public Text? howText;
+
+    /// <summary>True while the popup shows how to check the chosen round by hand instead of the figures.</summary>
+    public bool ShowingHowToCheck { get; private set; }
+
     private IReadOnlyList<RoundRecord> rounds = [];
 
     /// <summary>Which of <see cref="Rounds"/> the check shows; the newest when the popup opens.</summary>
@@ -46,9 +55,12 @@ public sealed class StatsPop : BaseView
     protected override void Awake()
     {
         BindButton(closeBtn, PlayClose, BtnTransition.SCALE, UIButtonEvent.CLICK);
+        if (howButton is not null)
+            BindButton(howButton.Node, ToggleHowToCheck, BtnTransition.NONE, UIButtonEvent.CLICK);
         var keys = Node.GetComponent<KeyBindings>() ?? Node.AddComponent<KeyBindings>();
         keys.Bind(Key.Left, () => ChooseRound(ChosenRound - 1), () => KeyboardControl.IsTopPopup(Node));
         keys.Bind(Key.Right, () => ChooseRound(ChosenRound + 1), () => KeyboardControl.IsTopPopup(Node));
+        keys.Bind(GameKeys.HowToCheck, ToggleHowToCheck, () => KeyboardControl.IsTopPopup(Node));
     }
 
     private RoundHistory? followed;
@@ -114,7 +126,7 @@ public sealed class StatsPop : BaseView
 
         var stats = history.Statistics();
         figuresText.Localize(texts => Figures(texts, stats));
-        var (start, shown) = BalanceChart.Window(history.BalanceTrail(BalanceChart.Rounds + 1), () => history.Latest(BalanceChart.Rounds + 1) is { Count: > 0 } all ? all[0] : null);
+        var (start, shown) = BalanceChart.Read(history);
         chart?.Show(start, shown);
         rounds = history.Latest(HistoryBoard.Columns);
         ChooseRound(rounds.Count - 1);
@@ -126,6 +138,7 @@ public sealed class StatsPop : BaseView
         if (rounds.Count == 0)
         {
             checkText.Localize(TextIds.StatsNoRound);
+            ShowHowToCheck(false);
             return;
         }
 
@@ -137,7 +150,48 @@ public sealed class StatsPop : BaseView
             var heading = chosen == count - 1 ? texts.Get(TextIds.StatsLastRound) : texts.Format(TextIds.StatsRoundOf, chosen + 1, count);
             return Check(texts, round, heading) + (count > 1 ? "\n" + texts.Get(TextIds.StatsBrowse) : "");
         });
+        howText?.Localize(texts => HowToCheck(texts, round));
+        ShowHowToCheck(ShowingHowToCheck);
     }
+
+    /// <summary>Opens how to check the chosen round by hand in the figures' place, or closes it again.</summary>
+    public void ToggleHowToCheck() => ShowHowToCheck(!ShowingHowToCheck && rounds.Count > 0);
+
+    private void ShowHowToCheck(bool show)
+    {
+        ShowingHowToCheck = show && rounds.Count > 0;
+        howText?.Node.SetActive(ShowingHowToCheck);
+        figuresText.Node.SetActive(!ShowingHowToCheck);
+        chart?.Node.SetActive(!ShowingHowToCheck);
+        if (howButton is not null)
+        {
+            howButton.Node.SetActive(rounds.Count > 0);
+            howButton.Localize(ShowingHowToCheck ? TextIds.StatsHowClose : TextIds.StatsHowOpen);
+        }
+    }
+
+    /// <summary>
+    /// How to check <paramref name="round"/> by hand: what the fingerprint is made of, the command, and the salt
+    /// and the deck it hashes, the deck a suit's length to a line so that no card is cut over two lines.
+    /// </summary>
+    public static string HowToCheck(StringTable texts, RoundRecord round)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        ArgumentNullException.ThrowIfNull(round);
+        var lines = new StringBuilder(round.Salt).Append('|');
+        var cards = round.DeckOrder.Split(',');
+        for (var i = 0; i < cards.Length; i++)
+        {
+            lines.Append(i % DeckLineLength == 0 ? "\n" : "").Append(cards[i]);
+            if (i < cards.Length - 1)
+                lines.Append(',');
+        }
+
+        return texts.Format(TextIds.StatsHowBody, DeckFingerprint.Length, lines.ToString());
+    }
+
+    // Cards of the deck on each line of the check by hand.
+    private const int DeckLineLength = 13;
 
     /// <summary>The figures as the popup shows them, in the language of <paramref name="texts"/>.</summary>
     public static string Figures(StringTable texts, LifetimeStatistics stats)
@@ -180,6 +234,6 @@ public sealed class StatsPop : BaseView
         ArgumentNullException.ThrowIfNull(round);
         var recomputed = DeckFingerprint.Of(round.DeckOrder, round.Salt);
         var verdict = texts.Get(round.IsVerified() ? TextIds.StatsVerified : TextIds.StatsNotVerified);
-        return texts.Format(TextIds.StatsCheck, heading + HistoryBoard.EndingNote(texts, round.Ending), round.Fingerprint, recomputed, verdict, round.Cards, DeckFingerprint.Message(round.DeckOrder, round.Salt));
+        return texts.Format(TextIds.StatsCheck, heading + HistoryBoard.EndingNote(texts, round.Ending), round.Fingerprint, recomputed, verdict, CardNames.Of(round.Cards));
     }
 }

@@ -40,6 +40,9 @@ public static class GameKeys
     /// <summary>Leaves the table for the home view (where the home button is shown).</summary>
     public const Key Home = Key.H;
 
+    /// <summary>In the statistics: opens or closes how to check a round by hand ("C" for "check").</summary>
+    public const Key HowToCheck = Key.C;
+
     /// <summary>Turns all sound off, or all of it on again.</summary>
     public const Key Mute = Key.M;
 

@@ -161,4 +161,13 @@ public static class TextIds
 
     /// <summary>The verdict of one that does not.</summary>
     public const string StatsNotVerified = "stats.not_verified";
+
+    /// <summary>The statistics' line that opens how to check a round by hand.</summary>
+    public const string StatsHowOpen = "stats.how_open";
+
+    /// <summary>The same line while it is open, which closes it.</summary>
+    public const string StatsHowClose = "stats.how_close";
+
+    /// <summary>How to check a round by hand; {0} the fingerprint's hex digits, {1} the salt, a bar and the deck, over several lines.</summary>
+    public const string StatsHowBody = "stats.how_body";
 }

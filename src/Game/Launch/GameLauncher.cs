@@ -78,10 +78,8 @@ public static class GameLauncher
             bool game = standIn is null;
             // Finding the scene's pictures (its file and a regular expression, compiled on first use) is
             // worker's work: the main thread goes straight on to open the window.
-            // Beside it, the hashing library of the round fingerprints is loaded: its first use would
-            // otherwise land in the frame the table opens.
             if (game)
-                prefetch = Task.WhenAll(Task.Run(() => FirstScene.PrefetchPictures(contentRoot)), Task.Run(DeckFingerprint.LoadHashing));
+                prefetch = Task.Run(() => FirstScene.PrefetchPictures(contentRoot));
             try
             {
                 startup = DesktopStartup.Begin(contentRoot, firstScene: game ? FirstScene.Path : null);
@@ -213,6 +211,11 @@ public static class GameLauncher
         SaveOpening.TellPlayer(store, new PlayerNotice(desktop.Host), errors);
         desktop.Shaders.Faulted = ContentFaults.Report;
         LaunchMilestones.Configure(options.QuitWhen, desktop.RequestQuit, () => ProcessClock.MillisecondsSinceStart, output, desktop.Host.Scenes);
+        // The hashing library of the round fingerprints is loaded once the first frame is on screen, beside
+        // the loading scene rather than the window's opening: its first use would otherwise land in the
+        // frame the table opens.
+        if (standIn is null)
+            desktop.FirstFrameDrawn += _ => Task.Run(DeckFingerprint.LoadHashing);
         if (options.Log)
         {
             desktop.FirstFrameDrawn += ms =>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;

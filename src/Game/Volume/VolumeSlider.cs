@@ -115,6 +115,6 @@ public sealed class VolumeSlider : BaseBehaviour, IPointerDownHandler, IPointerM
         fill.SizeDelta = new Vector2(width * value, fill.SizeDelta.Y);
         var knobPosition = knob.AnchoredPosition;
         knob.AnchoredPosition = new Vector2(Node.Rect.X + (width * value), knobPosition.Y);
-        valueText.Value = (value * 100f).ToString("F0", CultureInfo.InvariantCulture) + " %";
+        valueText.Value = (value * 100f).ToString("F0", CultureInfo.InvariantCulture) + "%";
     }
 }

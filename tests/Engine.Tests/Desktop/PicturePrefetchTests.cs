@@ -50,4 +50,41 @@ public class PicturePrefetchTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_picture_the_worker_has_not_reached_yet_is_decoded_by_the_caller_instead_of_waited_for()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string folder = Path.Combine(Path.GetTempPath(), "four-symbols-prefetch-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(folder);
+        // A named pipe holds the worker at the first picture until the test writes it.
+        string held = Path.Combine(folder, "held.png");
+        string card = WritePng(folder, "card", 5, 2);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", held))
+            mkfifo.WaitForExit();
+        bool released = false;
+        try
+        {
+            PicturePrefetch.Start("Textures/held", held);
+            PicturePrefetch.Start("Textures/card", card);
+
+            // Queued behind a picture that cannot be read yet, and handed out all the same.
+            var late = PicturePrefetch.TryTake("Textures/card");
+            Assert.NotNull(late);
+            Assert.Equal((5, 2), (late.Width, late.Height));
+
+            File.WriteAllBytes(held, File.ReadAllBytes(card));
+            released = true;
+            var first = PicturePrefetch.TryTake("Textures/held");
+            Assert.NotNull(first);
+            Assert.Equal((5, 2), (first.Width, first.Height));
+        }
+        finally
+        {
+            if (!released)
+                File.WriteAllBytes(held, []);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -45,21 +45,4 @@ public class WindowSizeMemoryTests
         Assert.Equal((-1700, 40), WindowSizeMemory.ReadPosition(store));
         Assert.False(WindowSizeMemory.ReadFullscreen(store));
     }
-
-    [Theory]
-    // The window's corner and size; whether it lies wholly on one of two screens side by side (a 1920 × 1080
-    // one at the origin and a 1280 × 1024 one to its left).
-    [InlineData(100, 100, 1280, 720, true)]
-    [InlineData(640, 360, 1280, 720, true)]
-    [InlineData(700, 400, 1280, 720, false)]
-    [InlineData(-1280, 0, 1280, 720, true)]
-    [InlineData(-1000, 500, 1280, 720, false)]
-    [InlineData(-200, 100, 1280, 720, false)]
-    [InlineData(3000, 100, 640, 360, false)]
-    public void A_remembered_place_is_used_only_where_the_window_fits_wholly_on_a_connected_screen(int x, int y, int w, int h, bool fits)
-    {
-        (int, int, int, int)[] monitors = [(0, 0, 1920, 1080), (-1280, 0, 1280, 1024)];
-
-        Assert.Equal(fits, WindowSizeMemory.FitsOn(monitors, (x, y), (w, h)));
-    }
 }

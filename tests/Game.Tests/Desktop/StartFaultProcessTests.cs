@@ -1,3 +1,5 @@
+using System.Globalization;
+using FourSymbols.Engine.Desktop.Canvas;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Storage;
@@ -170,15 +172,29 @@ public class StartFaultProcessTests
         using (var game = GameProcess.Start(["--fixture", "click", "--log", "--window", "1100x500", "--data-dir", folder], env))
         {
             game.WaitForLine(l => l.StartsWith("ready", StringComparison.Ordinal));
+            string window = WindowClickTests.FindWindow(display.Name);
+            WindowClickTests.XDoTool(display.Name, "windowmove", "--sync", window, "150", "90");
+            Assert.True(SpinWait.SpinUntil(() => WindowPlaceTests.Geometry(display.Name, window).Contains("Position: 150,90", StringComparison.Ordinal), TimeSpan.FromSeconds(10)));
+            // Frames to see where it went (the fixture draws two a second, and says nothing of its place): the
+            // pointer moved onto its button and off again changes the cursor in frames after the move.
+            var canvas = CanvasTransform.Fit(1100, 500);
+            var onButton = canvas.LayoutToScreen(new System.Numerics.Vector2(-400, 0));
+            var offButtons = canvas.LayoutToScreen(new System.Numerics.Vector2(0, 400));
+            WindowClickTests.XDoTool(display.Name, "mousemove", "--window", window, ((int)onButton.X).ToString(CultureInfo.InvariantCulture), ((int)onButton.Y).ToString(CultureInfo.InvariantCulture));
+            game.WaitForLine(l => l == "cursor hand");
+            WindowClickTests.XDoTool(display.Name, "mousemove", "--window", window, ((int)offButtons.X).ToString(CultureInfo.InvariantCulture), ((int)offButtons.Y).ToString(CultureInfo.InvariantCulture));
+            game.WaitForLine(l => l == "cursor arrow");
 
-            WindowClickTests.XDoTool(display.Name, "windowclose", WindowClickTests.FindWindow(display.Name));
+            WindowClickTests.XDoTool(display.Name, "windowclose", window);
 
             Assert.Equal(0, game.WaitForExit());
             Assert.DoesNotContain("X error", game.Errors, StringComparison.OrdinalIgnoreCase);
         }
 
+        // The place kept is the last one the window really had, not what a window already gone answers.
         using var store = KeyValueStore.Open(Path.Combine(folder, KeyValueStore.DefaultFileName));
         Assert.Equal((1100, 500), WindowSizeMemory.Read(store, (0, 0)));
+        Assert.Equal((150, 90), WindowSizeMemory.ReadPosition(store));
         Directory.Delete(folder, recursive: true);
     }
 

@@ -19,9 +19,11 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>
     /// Starts Xvfb and waits until it accepts connections. Xvfb picks a free display number itself and
     /// writes it when it is ready (-displayfd), so two screens never race for one number and a slow start
-    /// on a busy machine is waited for rather than taken for a failure.
+    /// on a busy machine is waited for rather than taken for a failure. <paramref name="resources"/>, when given,
+    /// are the X resources a desktop session would load ("Xft.dpi: 192" for a screen scaled 2×); the screen then
+    /// keeps them between clients, as a session's does.
     /// </summary>
-    public static VirtualDisplay Start(int width = 2560, int height = 1440)
+    public static VirtualDisplay Start(int width = 2560, int height = 1440, string? resources = null)
     {
         string xvfb = DesktopTools.Require("Xvfb", "xvfb");
         var failures = new List<string>();
@@ -35,6 +37,9 @@ public sealed class VirtualDisplay : IDisposable
             };
             foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
                 start.ArgumentList.Add(arg);
+            // An X server resets when its last client leaves, and the reset drops the resources set below.
+            if (resources is not null)
+                start.ArgumentList.Add("-noreset");
             var process = Process.Start(start)!;
             var errors = new System.Text.StringBuilder();
             process.ErrorDataReceived += (_, e) =>
@@ -48,13 +53,32 @@ public sealed class VirtualDisplay : IDisposable
             process.BeginErrorReadLine();
             var ready = process.StandardOutput.ReadLineAsync();
             if (ready.Wait(TimeSpan.FromSeconds(60)) && int.TryParse(ready.Result, out int number))
-                return new VirtualDisplay(process, $":{number}");
+            {
+                var display = new VirtualDisplay(process, $":{number}");
+                if (resources is not null)
+                    display.SetResources(resources);
+                return display;
+            }
             Kill(process);
             lock (errors)
                 failures.Add(errors.ToString().Trim());
         }
 
         throw new InvalidOperationException("Xvfb did not start a virtual screen: " + string.Join(" / ", failures));
+    }
+
+    // The root window's RESOURCE_MANAGER, which xrdb sets in a session and GLFW reads Xft.dpi from.
+    private void SetResources(string resources)
+    {
+        var start = new ProcessStartInfo(DesktopTools.Require("xprop", "x11-utils")) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (string arg in new[] { "-root", "-f", "RESOURCE_MANAGER", "8s", "-set", "RESOURCE_MANAGER", resources + "\n" })
+            start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = Name;
+        using var p = Process.Start(start)!;
+        string errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException("xprop could not set the screen's X resources: " + errors);
     }
 
     public void Dispose() => Kill(process);

@@ -8,7 +8,7 @@ namespace FourSymbols.Game.Tests.Desktop;
 [Collection(GameWindows.Name)]
 public sealed class WindowPlaceTests
 {
-    private static string Geometry(string display, string window)
+    internal static string Geometry(string display, string window)
     {
         var start = new ProcessStartInfo(DesktopTools.Require("xdotool", "xdotool")) { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (var a in new[] { "getwindowgeometry", window })

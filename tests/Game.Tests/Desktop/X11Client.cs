@@ -4,7 +4,7 @@ namespace FourSymbols.Game.Tests.Desktop;
 
 /// <summary>
 /// Asks a window to close the way a window manager does (a WM_DELETE_WINDOW message), which is what the
-/// close button sends; xdotool can only destroy windows outright.
+/// close button sends; xdotool can only destroy windows outright. Finds the root window, to give it the focus.
 /// </summary>
 public static class X11Client
 {
@@ -35,6 +35,24 @@ public static class X11Client
             _ = XCloseDisplay(x);
         }
     }
+
+    /// <summary>The screen's root window, which takes the focus from every other window when given it.</summary>
+    public static ulong Root(string display)
+    {
+        nint x = XOpenDisplay(display);
+        Assert.True(x != 0, $"cannot open X display {display}");
+        try
+        {
+            return XDefaultRootWindow(x);
+        }
+        finally
+        {
+            _ = XCloseDisplay(x);
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern ulong XDefaultRootWindow(nint display);
 
     [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]
     private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);

@@ -11,18 +11,24 @@ namespace FourSymbols.Game.Tests.Fx;
 public sealed class ReducedMotionTests
 {
     [Theory]
-    // GTK_ENABLE_ANIMATIONS (null: unset), the GTK settings file's text (null: none), whether motion is reduced.
-    [InlineData(null, null, false)]
-    [InlineData("0", null, true)]
-    [InlineData("false", "gtk-enable-animations=1", true)]
-    [InlineData("1", "gtk-enable-animations=0", false)]
-    [InlineData(null, "[Settings]\ngtk-theme-name=Adwaita\ngtk-enable-animations = false\n", true)]
-    [InlineData(null, "[Settings]\ngtk-enable-animations=true\n", false)]
-    public void The_desktops_preference_is_read_from_gtks_variable_then_its_settings_file(string? variable, string? settings, bool reduced)
+    // GTK_ENABLE_ANIMATIONS (null: unset), what gsettings says of GNOME's enable-animations (null: no gsettings),
+    // KDE's kdeglobals and GTK's settings file (null: none); whether motion is reduced.
+    [InlineData(null, null, null, null, false)]
+    [InlineData("0", null, null, null, true)]
+    [InlineData("false", "true", null, "[Settings]\ngtk-enable-animations=1", true)]
+    [InlineData("1", "false", "[KDE]\nAnimationDurationFactor=0", "[Settings]\ngtk-enable-animations=0", false)]
+    [InlineData(null, "false", null, null, true)]
+    [InlineData(null, "true", null, null, false)]
+    [InlineData(null, "true", "[General]\nfont=Noto\n[KDE]\nAnimationDurationFactor=0\n", null, true)]
+    [InlineData(null, null, "[KDE]\nAnimationDurationFactor=0.5\n", null, false)]
+    [InlineData(null, null, "[General]\nAnimationDurationFactor=0\n[KDE]\nSingleClick=false\n", null, false)]
+    [InlineData(null, null, null, "[Settings]\ngtk-theme-name=Adwaita\ngtk-enable-animations = false\n", true)]
+    [InlineData(null, null, null, "[Settings]\ngtk-enable-animations=true\n", false)]
+    public void The_desktops_preference_is_read_from_gtks_variable_then_gnome_kde_and_gtks_settings_file(string? variable, string? gnome, string? kde, string? gtk, bool reduced)
     {
-        var got = MotionSettings.DesktopPrefersReduced(name => name == "GTK_ENABLE_ANIMATIONS" ? variable : null, () => settings);
+        var sources = new DesktopSources(name => name == "GTK_ENABLE_ANIMATIONS" ? variable : null, () => gnome, () => kde, () => gtk);
 
-        Assert.Equal(reduced, got);
+        Assert.Equal(reduced, DesktopMotionPreference.PrefersReduced(sources));
     }
 
     [Fact]

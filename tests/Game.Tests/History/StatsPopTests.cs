@@ -43,7 +43,50 @@ public sealed class StatsPopTests
         Assert.Contains("Wins per area: Dragon 1 · Finch 0 · Tortoise 0 · Tiger 0", pop.figuresText.Value, StringComparison.Ordinal);
         Assert.Contains("Return per gold staked: 5.833 (exactly 4.598", pop.figuresText.Value, StringComparison.Ordinal);
         Assert.Contains("shown d7dde025, its deck and salt give d7dde025, matches", pop.checkText.Value, StringComparison.Ordinal);
-        Assert.Contains("printf '%s' 'a1b2|1S,2S,", pop.checkText.Value, StringComparison.Ordinal);
+        // The cards as they are printed on them; the command and the raw deck wait behind their line.
+        Assert.Contains("Cards dealt: K♣ Q♣ J♣ 10♣ 9♣", pop.checkText.Value, StringComparison.Ordinal);
+        Assert.DoesNotContain("sha256sum", pop.checkText.Value, StringComparison.Ordinal);
+        Assert.False(pop.howText!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void How_to_check_by_hand_opens_on_request_in_the_figures_place_with_no_card_cut_over_two_lines()
+    {
+        using var game = new GameScene();
+        RoundHistory.Of(game.Store).Add(Round("a1b2"));
+        var pop = game.Open<StatsPop>(StatsPop.PopName, VIEWTYPE.Pop);
+        Assert.Equal("How to check it yourself (C)", pop.howButton!.Value);
+
+        game.Host.PressKey(Key.C);
+
+        Assert.True(pop.ShowingHowToCheck);
+        Assert.True(pop.howText!.Node.ActiveSelf);
+        Assert.False(pop.figuresText.Node.ActiveSelf);
+        Assert.False(pop.chart!.Node.ActiveSelf);
+        Assert.Equal("Back to the figures (C)", pop.howButton.Value);
+        var lines = pop.howText.Value.Split('\n');
+        Assert.Contains("printf '%s' 'TEXT' | sha256sum", lines[0], StringComparison.Ordinal);
+        // The salt and the bar, then the deck a suit's length to a line: joined, they are the text hashed.
+        var deck = new List<CardData>();
+        Deck.BuildDeck(deck);
+        Assert.Equal(DeckFingerprint.Message(DeckFingerprint.DeckOrder(deck), "a1b2"), string.Concat(lines.Skip(1)));
+        Assert.Equal(5, lines.Length - 1);
+        Assert.All(lines.Skip(2), l => Assert.Equal(13, l.TrimEnd(',').Split(',').Length));
+
+        // Clicking the line (or C again) goes back to the figures.
+        pop.ToggleHowToCheck();
+        Assert.False(pop.ShowingHowToCheck);
+        Assert.True(pop.figuresText.Node.ActiveSelf);
+        Assert.False(pop.howText.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("13H,9C,4S,1D,10S", "K♥ 9♣ 4♠ A♦ 10♠")]
+    [InlineData("11S,12D", "J♠ Q♦")]
+    [InlineData("14H,7X,,3", "14H 7X 3")] // a card the game does not know stays as written
+    public void Cards_are_named_as_they_are_printed(string cards, string named)
+    {
+        Assert.Equal(named, CardNames.Of(cards));
     }
 
     [Theory]

@@ -99,7 +99,7 @@ public sealed class LanguageSwitchTests
         GameLanguage.Switch(game.Host, GameLanguage.Chinese);
 
         Assert.Equal("Your gold is not being saved: the disk is full.", english);
-        Assert.Equal("你的金币没有保存下来：the disk is full。", notice.ShownText);
+        Assert.Equal("金币未能保存：the disk is full。", notice.ShownText);
         Assert.Equal([english], notice.Lines);
     }
 }

@@ -53,7 +53,7 @@ public sealed class VolumeSliderTests
         game.Host.Release(Along(slider, 0.8f));
         Assert.Equal(0.8f, game.Store.GetFloat(key), 0.011f);
         Assert.Equal(0.8f, player.Volume, 0.011f);
-        Assert.Equal("80 %", slider.valueText.Value);
+        Assert.Equal("80%", slider.valueText.Value);
 
         // Dragged past the ends, the volume stops at 0 and 100 %.
         game.Host.Press(Along(slider, 0.1f));
@@ -99,8 +99,8 @@ public sealed class VolumeSliderTests
         using var game = new GameScene(store => store.SetFloat(VolumeSlider.SfxVolumeKey, 0.3f));
         var pop = game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
 
-        Assert.Equal("100 %", Slider(pop, VolumeSlider.BgmVolumeKey).valueText.Value);
-        Assert.Equal("30 %", Slider(pop, VolumeSlider.SfxVolumeKey).valueText.Value);
+        Assert.Equal("100%", Slider(pop, VolumeSlider.BgmVolumeKey).valueText.Value);
+        Assert.Equal("30%", Slider(pop, VolumeSlider.SfxVolumeKey).valueText.Value);
         var effects = Slider(pop, VolumeSlider.SfxVolumeKey);
         Assert.Equal(0.3f * effects.Node.Rect.Width, effects.fill.SizeDelta.X, 0.01f);
         Assert.False(game.Store.HasKey(VolumeSlider.BgmVolumeKey));

@@ -11,6 +11,15 @@ internal static class FxArt
     /// <summary>The pixel sizes the application icon is drawn at.</summary>
     public static readonly int[] AppIconSizes = [16, 24, 32, 48, 64, 128, 256, 512];
 
+    /// <summary>The sizes the Windows icon holds: Explorer's and the taskbar's, up to the largest an icon file describes.</summary>
+    public static readonly int[] WindowsIconSizes = [16, 24, 32, 48, 64, 128, 256];
+
+    /// <summary>The Windows program's icon, made of the same pictures as the Linux ones.</summary>
+    public const string WindowsIconPath = "Textures/app/four-symbols.ico";
+
+    /// <summary>The application icon's sprite at <paramref name="size"/> px.</summary>
+    public static string AppIconPath(int size) => $"Textures/app/icon_{size}";
+
     public static IEnumerable<SpriteDefinition> Sprites()
     {
         for (var i = 0; i < NoiseFrames; i++)
@@ -39,7 +48,7 @@ internal static class FxArt
         // one picture, so the small ones stay sharp.
         foreach (var size in AppIconSizes)
         {
-            yield return new SpriteDefinition($"Textures/app/icon_{size}", size, size, $"Application icon, {size} px (window and menu).", c => AppIcon(c, size)) { IsTexture = true };
+            yield return new SpriteDefinition(AppIconPath(size), size, size, $"Application icon, {size} px (window and menu).", c => AppIcon(c, size)) { IsTexture = true };
         }
     }
 

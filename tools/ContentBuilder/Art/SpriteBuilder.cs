@@ -46,6 +46,12 @@ internal static class SpriteBuilder
         });
 
         Console.WriteLine($"sprites: {sprites.Count} drawn");
+        if (writePngs)
+        {
+            var icon = Path.Combine(outDir, FxArt.WindowsIconPath);
+            IcoFile.Write(icon, [.. FxArt.WindowsIconSizes.Select(size => rendered[FxArt.AppIconPath(size)])]);
+            Console.WriteLine("Windows icon: " + icon);
+        }
         if (sheet is not null)
         {
             ContactSheet.Write(sheet, sprites, rendered);
