@@ -4,26 +4,18 @@ using FourSymbols.Core;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Threading;
-using FourSymbols.Engine.Tweening;
 
 namespace FourSymbols.Table;
 
-// The chips: their flight onto an area, the totals they add to when they land, and their collection at the
-// end of a round, to the player for winning areas and to the robot for everything else.
+// The chips: their flight onto an area and the totals they add to when they land. Their collection at the end
+// of a round is the round's own step (GameManager.Round.cs).
 public partial class GameManager
 {
     /// <summary>Chip flight speed onto an area, in the chip layer's layout units per second.</summary>
     public const float BetSpeed = 1300f;
 
-    /// <summary>Chip flight speed at the collection, in layout units per second.</summary>
-    public const float CollectSpeed = 1500f;
-
-    /// <summary>Seconds from the arrival of the chip last in a collected list to what comes next.</summary>
-    public const float AfterCollectSeconds = 0.5f;
-
     private const float LaunchScale = 0.3f;
     private const float LandedScale = 0.5f;
-    private const float CollectedScale = 0.1f;
     private const float LandingFraction = 0.6f;
 
     // The player's landed chips on each area, in area order and each in landing order; the area nodes likewise.
@@ -45,12 +37,6 @@ public partial class GameManager
     /// <summary>The robot's landed chips; at the collection the player's lost chips join them.</summary>
     public List<Node> robotChips = [];
 
-    /// <summary>The collection's flight to the player.</summary>
-    public Sequence? playerCollectSequence;
-
-    /// <summary>The collection's flight to the robot.</summary>
-    public Sequence? robotCollectSequence;
-
     /// <summary>The area node of <paramref name="betArea"/>.</summary>
     public Node GetAreaNode(BetArea betArea) => betArea is >= BetArea.Dragon and <= BetArea.Tiger
         ? areaNodes[(int)betArea]
@@ -64,40 +50,6 @@ public partial class GameManager
         NumberUtils.RandomFloat((b.X / 2f) - (a.X / 2f), (a.X / 2f) - (b.X / 2f)),
         NumberUtils.RandomFloat((b.Y / 2f) - (a.Y / 2f), (a.Y / 2f) - (b.Y / 2f)),
         0f);
-
-    /// <summary>
-    /// Flies every chip off the table: the player's chips on winning areas to the player, all others to the
-    /// robot. With won chips the payout follows 0.5 s after the chip last in their list has arrived; without,
-    /// the next round is scheduled 0.5 s after the chip last in the robot's list.
-    /// </summary>
-    public void CollectChips()
-    {
-        var round = RoundLog.Round!;
-        var won = new List<Node>();
-        for (var a = 0; a < Judgement.AreaCount; a++)
-        {
-            var list = PlayerChips((BetArea)a);
-            if (round.Wins[a])
-                won.AddRange(list);
-            else
-                robotChips.AddRange(list);
-        }
-
-        robotCollectSequence?.Kill();
-        robotCollectSequence = Tweens.Sequence();
-        if (won.Count == 0)
-        {
-            FlyChipsTo(robotCollectSequence, robot, robotChips, () => DelayRound(StartRound, NextRoundSeconds));
-            SettleRound(RoundEnding.Watched);
-            AdvanceRound();
-            return;
-        }
-
-        playerCollectSequence?.Kill();
-        playerCollectSequence = Tweens.Sequence();
-        FlyChipsTo(playerCollectSequence, player, won, PayOut);
-        FlyChipsTo(robotCollectSequence, robot, robotChips, null);
-    }
 
     /// <summary>
     /// Places a chip of the value at <paramref name="chipIndex"/> at <paramref name="start"/> (world space) and
@@ -145,28 +97,6 @@ public partial class GameManager
         else
         {
             robotChips.Add(chip);
-        }
-    }
-
-    /// <summary>
-    /// Flies every chip of <paramref name="list"/> to <paramref name="target"/> at once, all in
-    /// <paramref name="timeline"/>; <paramref name="done"/> runs 0.5 s after the chip that stands last in the list
-    /// has arrived (not the last to arrive). An empty list never calls it.
-    /// </summary>
-    private void FlyChipsTo(Sequence timeline, Node target, List<Node> list, Action? done)
-    {
-        var last = list.Count - 1;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var chip = list[i];
-            var destination = chipLayer.WorldToLocal(target.WorldPosition);
-            var duration = Vector3.Distance(destination, chip.LocalPosition) / CollectSpeed;
-            Action? arrived = i == last && done is not null ? () => DelayRound(done, AfterCollectSeconds) : null;
-            var flight = Flight(chip).FlyTo(destination, duration, CollectedScale, arrived);
-            if (i == 0)
-                timeline.Append(flight);
-            else
-                timeline.Join(flight);
         }
     }
 
