@@ -140,11 +140,12 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     public const float StoppedDeviceSeconds = 2f;
 
     /// <summary>The message said once when the sound device stops playing under the game.</summary>
-    public const string StoppedDeviceMessage = "Four Symbols: the sound device stopped playing (its sound server may have gone); the game is silent until it is restarted.";
+    public const string StoppedDeviceMessage = "Four Symbols: the sound device stopped playing (its sound server may have gone); the game stays silent until the game is restarted, even if the sound server comes back.";
 
     // A sound server that dies under the game leaves the library's device waiting for it for good: nothing says
     // so, the music just stops moving on. The library cannot open the device again while the old one waits, so
-    // the player is told once that the game stays silent until it is restarted.
+    // the player is told once that the game stays silent until the game itself is restarted: a sound server
+    // that comes back is not taken up again.
     private void WatchDevice(float unscaledDeltaTime)
     {
         if (toldStopped || pausedVoices.Count > 0)

@@ -172,6 +172,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The frame time the game is given for <paramref name="realSeconds"/> of real time since the last frame.</summary>
     public static double FrameTime(double realSeconds) => Math.Clamp(realSeconds, 0, MaxFrameTime);
 
+    /// <summary>True when the last <see cref="Run"/> ended at its frame or time limit rather than by a close or a request.</summary>
+    public bool EndedByLimit { get; private set; }
+
     /// <summary>Ends the run after the frame in progress, as the close button does (--quit-when, SIGTERM, tests); from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
@@ -214,9 +217,9 @@ public sealed class DesktopHost : IDisposable
             FramesDrawn++;
             UpdateCursor();
 
-            bool finished = quitRequested || DesktopWindow.CloseRequested
-                || (limits.MaxFrames is int max && frames >= max)
+            bool limited = (limits.MaxFrames is int max && frames >= max)
                 || (limits.MaxSeconds is double s && Host.Clock.UnscaledTimeAsDouble >= s);
+            bool finished = quitRequested || DesktopWindow.CloseRequested || limited;
             if (finished && limits.ScreenshotPath is not null && !ScreenCapture.Save(limits.ScreenshotPath))
                 Console.Error.WriteLine($"Four Symbols: the screenshot could not be written to {limits.ScreenshotPath}.");
             Raylib.EndDrawing();
@@ -234,7 +237,12 @@ public sealed class DesktopHost : IDisposable
             }
 
             if (finished)
+            {
+                // A request is answered by ending this run; a later run (a last word before closing) waits for a new one.
+                EndedByLimit = limited && !quitRequested && !DesktopWindow.CloseRequested;
+                quitRequested = false;
                 return frames;
+            }
         }
     }
 

@@ -57,6 +57,8 @@ public class GameHost : IDisposable
             options.SpriteDecoder)
         { Owner = this };
         Store = options.Store;
+        // What a retry of refused writes brings (saving resumed, history lines committed) reaches the game here.
+        Store?.DeliverOn(MainThread.Post);
         Tweens = new TweenEngine();
         Texts = new TextCatalog(Resources, this);
         Scenes.Attach(this);
@@ -357,6 +359,12 @@ public class GameHost : IDisposable
         var error = e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception;
         Log.ReportUnhandled(error);
     }
+
+    /// <summary>
+    /// Tears the scenes down now, as disposing would, leaving the host able to draw what is put on it after
+    /// (a last word to the player while the window stays open). Main thread.
+    /// </summary>
+    public void CloseScenes() => TearDownScenes();
 
     private void TearDownScenes()
     {

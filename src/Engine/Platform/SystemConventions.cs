@@ -22,6 +22,12 @@ public abstract class SystemConventions
     public abstract string? UiLanguage();
 
     /// <summary>
+    /// Folders, best first, for a file that must outlive a full or read-only data disk for a while (the
+    /// journal of writes the save's disk refused): the runtime folder, which lives in memory, then the cache.
+    /// </summary>
+    public abstract IReadOnlyList<string> ScratchDirectories();
+
+    /// <summary>
     /// The system's own "show animations" switch where one can be read: true when it is off, false when on,
     /// null where the system has none of its own (the desktop's settings decide then).
     /// </summary>

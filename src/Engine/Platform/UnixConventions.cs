@@ -8,6 +8,25 @@ public sealed class UnixConventions(Func<string, string?> environment) : SystemC
     /// <inheritdoc/>
     public override string DataDirectory() => XdgDataDirectory(environment);
 
+    /// <inheritdoc/>
+    public override IReadOnlyList<string> ScratchDirectories()
+    {
+        var folders = new List<string>();
+        // Relative XDG paths are invalid and ignored, as for the data folder.
+        string? runtime = environment("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && Path.IsPathRooted(runtime))
+            folders.Add(Path.Combine(runtime, "four-symbols"));
+        string? cache = environment("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(cache) || !Path.IsPathRooted(cache))
+        {
+            string? home = environment("HOME");
+            cache = string.IsNullOrEmpty(home) ? Path.GetTempPath() : Path.Combine(home, ".cache");
+        }
+
+        folders.Add(Path.Combine(cache, "four-symbols"));
+        return folders;
+    }
+
     /// <summary>
     /// <c>$XDG_DATA_HOME/four-symbols/</c>, else <c>~/.local/share/four-symbols/</c>: the save's folder on the
     /// Unix desktops, and where builds before the Windows release kept it on Windows too.

@@ -19,6 +19,9 @@ public sealed class WindowsConventions(Func<string, string?> environment) : Syst
         Directory.Exists,
         File.Exists);
 
+    /// <inheritdoc/>
+    public override IReadOnlyList<string> ScratchDirectories() => [Path.Combine(Path.GetTempPath(), "FourSymbols")];
+
     /// <summary>
     /// The save's folder from the local application data folder (empty where the system names none) and the
     /// Unix-style folder of earlier builds.

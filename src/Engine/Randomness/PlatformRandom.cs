@@ -50,7 +50,7 @@ public static class PlatformRandom
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(minInclusive, maxExclusive);
         int seed = SeedSource().Next();
-        return new Random(seed).Next(minInclusive, maxExclusive);
+        return FirstDraw.Next(seed, minInclusive, maxExclusive);
     }
 
     /// <summary>

@@ -25,29 +25,63 @@ public sealed partial class KeyValueStore
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating its folder and the file when they are missing.
     /// Called once at start-up by whoever builds the host. A new store that the disk will not let be made
-    /// (a read-only folder or disk, a full one) is kept in memory for the run instead, its
-    /// <see cref="WriteFailure"/> saying why from the start: refused writes never end the game.
+    /// (a read-only folder or disk, a full one) is kept in memory instead, its <see cref="WriteFailure"/> saying
+    /// why from the start, and made, with everything played meanwhile, as soon as the folder lets it: refused
+    /// writes never end the game. A journal of refused writes an earlier game left for this save is written
+    /// into it (<see cref="Replayed"/>). <paramref name="journalFolders"/> replaces the folders the journal may
+    /// live in (the runtime folder, the cache folder, the save's folder).
     /// </summary>
     /// <exception cref="IOException">The file could not be opened or moved aside (permissions, disk).</exception>
     /// <exception cref="SqliteException">SQLite refused the file for a reason that is not damage (busy, read-only).</exception>
     /// <exception cref="StoreTooNewException">The file is a store written by a newer game; it was left untouched.</exception>
-    public static KeyValueStore Open(string path)
+    public static KeyValueStore Open(string path, IReadOnlyList<string>? journalFolders = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         path = System.IO.Path.GetFullPath(path);
+        if (SystemFolder(path) is { } system)
+            throw new IOException($"\"{path}\" lies on {system}, which can never hold a save");
         bool existed = File.Exists(path) || Directory.Exists(path);
+        KeyValueStore store;
         try
         {
-            return OpenFile(path);
+            store = OpenFile(path, journalFolders);
         }
         catch (Exception e) when (!existed && WhyNotMade(e, path) is { } reason)
         {
             ForgetUnmade(path);
-            return OpenUnsaved(path, reason);
+            store = OpenUnsaved(path, reason, journalFolders);
         }
+
+        store.LoadJournal();
+        return store;
     }
 
-    private static KeyValueStore OpenFile(string path)
+    // The kernel's own file systems (devices, processes, settings): nothing there is a file a save could be.
+    private static string? SystemFolder(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        for (string? folder = System.IO.Path.GetDirectoryName(path); !string.IsNullOrEmpty(folder); folder = System.IO.Path.GetDirectoryName(folder))
+        {
+            if (!Directory.Exists(folder))
+                continue;
+            try
+            {
+                string kind = new DriveInfo(folder).DriveFormat;
+                return kind is "sysfs" or "proc" or "cgroup" or "cgroup2" or "debugfs" or "tracefs" or "securityfs" or "configfs" or "pstore" or "bpf" or "efivarfs"
+                    ? $"a system folder (the kernel's {kind})"
+                    : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private static KeyValueStore OpenFile(string path, IReadOnlyList<string>? journalFolders)
     {
         string? folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
@@ -63,7 +97,7 @@ public sealed partial class KeyValueStore
             connection = TryOpenFile(path, out reason)
                 ?? throw new IOException($"A fresh store could not be started at \"{path}\": {reason}.");
         }
-        var store = new KeyValueStore(connection, path, recovery);
+        var store = new KeyValueStore(connection, path, recovery, journalFolders);
         store.ProbeWrite();
         return store;
     }
@@ -102,11 +136,14 @@ public sealed partial class KeyValueStore
     }
 
     // The stand-in for a store that could not be made: it keeps the run's values in memory and names the file.
-    private static KeyValueStore OpenUnsaved(string path, string reason)
+    private static KeyValueStore OpenUnsaved(string path, string reason, IReadOnlyList<string>? journalFolders)
     {
         var connection = OpenMemoryDatabase();
         // Said once, by whoever listens to WriteFailed (a handler added now hears it at once).
-        return new KeyValueStore(connection, path, null) { WriteFailure = reason, standIn = true };
+        var store = new KeyValueStore(connection, path, null, journalFolders) { WriteFailure = reason, standIn = true };
+        lock (store.gate)
+            store.ArmRetry();
+        return store;
     }
 
     /// <summary>A store that lives in memory and is gone when disposed: headless runs and tests.</summary>

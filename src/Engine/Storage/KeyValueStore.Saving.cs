@@ -1,40 +1,61 @@
-using System.Runtime.ExceptionServices;
 using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Engine.Storage;
 
-// Saving: one transaction per write, and what the store does while the disk refuses (keeps the values and
-// the work in memory, says so once, and saves them all with the next write the disk takes).
+// Saving: one transaction per write while the disk takes them; while it refuses, the writes are kept in memory
+// (and in the journal) without touching the disk, and tried again, all in one transaction, at most once a
+// second on a worker, so a bet costs the same with no write waiting as with thousands.
 public sealed partial class KeyValueStore
 {
-    // Work the disk refused, kept in order with what to run once it is committed.
-    private readonly List<(Action Work, Action? Committed)> waiting = [];
+    /// <summary>How long a disk that refused the save is left alone before the writes kept for it are tried again.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
 
-    // What to run once the transaction in progress has been committed.
+    // Held for every statement on the connection and for the whole of a transaction. Taken before the gate
+    // when both are needed, never while holding it: a write kept in memory takes the gate alone, so it never
+    // waits for a retry in progress.
+    private readonly Lock disk = new();
+
+    // Work the disk refused, in order, each with what to run once it is committed.
+    private readonly List<Kept> waiting = [];
+
+    // What to run once the transaction in progress has been committed (work kept inside it).
     private readonly List<Action> afterCommit = [];
+
+    // The thread running a transaction, and the values its work wrote, saved with it when it commits.
+    private int transactionThread;
+    private Dictionary<string, (int Kind, object? Value)>? together;
+
+    // The thread running work only to learn its statements for the journal, and the statements learnt.
+    private int captureThread;
+    private List<StoreStatement>? captured;
+
+    // The statements a stand-in's transaction ran, for its journal.
+    private List<StoreStatement>? recorded;
+
+    private SqliteErrorCode refusalCode;
+    private Timer? retryTimer;
+    private bool retryDue;
+    private Action<Action>? deliver;
 
     private Action? savingResumed;
     private Action<string>? writeFailed;
 
-    // Inside WriteTogether: the values wait in memory and are saved with the rest when it commits.
-    private bool writingTogether;
-
     /// <summary>
     /// Why the disk refuses the store's writes (a sentence naming the file) while it does, or null while
-    /// writes are saved: set by the first write of a refusal, cleared by the first write saved after it.
+    /// writes are saved: set by the first write of a refusal, cleared once everything kept meanwhile is saved.
     /// </summary>
     public string? WriteFailure { get; private set; }
 
     /// <summary>
-    /// True while some written values live only in memory because the disk refused them; they are saved with
-    /// the next write that succeeds.
+    /// True while some written values or work live only in memory (and in the journal) because the disk
+    /// refused them, or because the save's file could not be made yet.
     /// </summary>
     public bool HasUnsavedValues
     {
         get
         {
             lock (gate)
-                return unsaved.Count > 0 || waiting.Count > 0;
+                return standIn || unsaved.Count > 0 || waiting.Count > 0;
         }
     }
 
@@ -67,8 +88,8 @@ public sealed partial class KeyValueStore
     }
 
     /// <summary>
-    /// Raised once when a write is saved again after a refusal: everything kept in memory meanwhile is then
-    /// on disk. On the thread that wrote.
+    /// Raised once when everything kept in memory during a refusal is on disk again. On the main thread when the
+    /// store was handed one (<see cref="DeliverOn"/>), else on the thread that saved it.
     /// </summary>
     public event Action SavingResumed
     {
@@ -92,170 +113,436 @@ public sealed partial class KeyValueStore
         get
         {
             lock (gate)
-                return writingTogether;
+                return InTransactionHere || CapturingHere;
         }
     }
+
+    /// <summary>
+    /// Hands the store the main thread's queue: what a retry on the worker brings (saving resumed, work now
+    /// committed) is told there. The host that plays on the store calls it once.
+    /// </summary>
+    public void DeliverOn(Action<Action> post)
+    {
+        ArgumentNullException.ThrowIfNull(post);
+        lock (gate)
+            deliver = post;
+    }
+
+    private bool InTransactionHere => transactionThread == Environment.CurrentManagedThreadId;
+
+    private bool CapturingHere => captureThread == Environment.CurrentManagedThreadId;
+
+    // Writes go to memory without touching the disk: it refused one and has not taken them back yet.
+    private bool Refusing => WriteFailure is not null && !standIn;
 
     /// <summary>
     /// Runs <paramref name="work"/> as one transaction: every write it makes through this store (the setters,
     /// <see cref="RunStatement"/>) is committed together when it returns, or none of them when it throws, so two
     /// things that belong together (a payout and the round it ends) are never saved one without the other.
-    /// A call inside another joins the outer one. Work kept by <see cref="WriteOrKeep"/> while the disk refused
-    /// it runs first, in order, inside the same transaction. A disk that refuses the transaction is announced
-    /// as any refused write is, and the call throws.
+    /// A call inside another joins the outer one. A disk that refuses the transaction is announced as any
+    /// refused write is, and the call throws; while a refusal lasts it throws at once, without trying the disk.
     /// </summary>
     public void WriteTogether(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        Outcome outcome;
-        SqliteException? refusal = null;
+        bool nested;
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (writingTogether)
-            {
-                work();
-                return;
-            }
+            nested = InTransactionHere || CapturingHere;
+            if (!nested && Refusing)
+                throw new SqliteException(WriteFailure, (int)refusalCode);
+        }
 
+        if (nested)
+        {
+            work();
+            return;
+        }
+
+        Outcome outcome;
+        SqliteException? refusal = null;
+        lock (disk)
+        {
             try
             {
-                outcome = Commit(work);
+                outcome = Commit(work, null, null);
             }
             catch (SqliteException exception) when (IsRefusal(exception))
             {
-                outcome = new Outcome(Refused(exception), false, []);
+                outcome = BeginRefusal(exception);
                 refusal = exception;
             }
         }
 
         Tell(outcome);
         if (refusal is not null)
-            ExceptionDispatchInfo.Throw(refusal);
+            throw new SqliteException(refusal.Message, refusal.SqliteErrorCode, refusal.SqliteExtendedErrorCode);
     }
 
     /// <summary>
     /// Runs <paramref name="work"/> as <see cref="WriteTogether"/> does; when the disk refuses it, the work is
-    /// kept in memory instead, behind any kept before, and run again, in order, inside the next transaction the
-    /// disk takes (any write of the store's makes one). <paramref name="committed"/> runs once the work has been
+    /// kept in memory instead (and its statements in the journal), behind any kept before, and run again, in
+    /// order, when the disk takes writes again. <paramref name="committed"/> runs once the work has been
     /// committed, now or then. Returns true when it was saved now. Meant for lines of history that must not be
     /// lost while the disk is full or read-only for a while: the work must write the same thing whenever it runs.
     /// </summary>
     public bool WriteOrKeep(Action work, Action? committed = null)
     {
         ArgumentNullException.ThrowIfNull(work);
-        Outcome outcome;
-        bool saved;
+        bool nested;
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (writingTogether)
-            {
-                work();
-                // Committed with the transaction it joined; a refusal of that one throws to its caller.
-                if (committed is not null)
-                    afterCommit.Add(committed);
-                return true;
-            }
-
-            try
-            {
-                outcome = Commit(work);
-                if (committed is not null)
-                    outcome.Committed!.Add(committed);
-                saved = true;
-            }
-            catch (SqliteException exception) when (IsRefusal(exception))
-            {
-                waiting.Add((work, committed));
-                outcome = new Outcome(Refused(exception), false, []);
-                saved = false;
-            }
+            nested = InTransactionHere || CapturingHere;
+            // Committed with the transaction it joins; a refusal of that one throws to its caller.
+            if (nested && committed is not null && InTransactionHere)
+                afterCommit.Add(committed);
         }
 
+        if (nested)
+        {
+            work();
+            return true;
+        }
+
+        var outcome = SaveOrKeep(work, committed, [], out bool saved);
         Tell(outcome);
         return saved;
     }
 
-    // Saves everything waiting in memory in one transaction; on success nothing waits any more. Returns what
-    // to tell the listeners once out of the gate. Called under the gate.
-    private Outcome SaveUnsaved()
+    /// <summary>
+    /// One try, now and on this thread, to save everything kept in memory (or to make the save's file, for a
+    /// store that could not make it at the start), as the worker tries once a second; what it brings is told on
+    /// this thread. Returns true when nothing is left unsaved. The game calls it once more as it closes.
+    /// </summary>
+    public bool SaveNow()
     {
-        // Inside WriteTogether the values wait and are saved with the rest when it commits.
-        if (writingTogether)
-            return default;
-        try
+        Outcome outcome;
+        lock (disk)
         {
-            return Commit(null);
+            lock (gate)
+            {
+                if (disposed)
+                    return false;
+            }
+
+            outcome = Retry();
         }
-        catch (SqliteException exception)
+
+        Tell(outcome);
+        return !HasUnsavedValues;
+    }
+
+    /// <summary>
+    /// How many pieces of work are kept unsaved whose statements include one that <paramref name="matches"/>
+    /// (the game counts its rounds so); for a store standing in for its file, every piece since the start.
+    /// </summary>
+    public int CountUnsavedWork(Func<string, bool> matches)
+    {
+        ArgumentNullException.ThrowIfNull(matches);
+        lock (gate)
         {
-            return new Outcome(Refused(exception), false, []);
+            if (standIn)
+                return journalWork.Count(w => w.Any(s => matches(s.Sql)));
+            return waiting.Count(k => k.Statements.Any(s => matches(s.Sql)));
         }
     }
 
-    // One transaction: the work kept while the disk refused it, in order, then work, then the values waiting in
-    // memory. On success nothing waits any more and a refusal in progress is over; on failure everything is
-    // rolled back, the values and the kept work stay in memory as they were, and the exception is thrown.
-    // Plain SQL rather than a transaction object, so the store's prepared commands join it unchanged. Under
-    // the gate.
-    private Outcome Commit(Action? work)
+    // Saves the values and the work now, or keeps them in memory and the journal when the disk refuses (or
+    // already refuses). Returns what to tell once out of the locks.
+    private Outcome SaveOrKeep(Action? work, Action? committed, (string Key, int Kind, object? Value)[] values, out bool saved)
     {
-        var before = new Dictionary<string, (int Kind, object? Value)>(unsaved, StringComparer.Ordinal);
-        int committedBefore = afterCommit.Count;
-        Execute(connection, "BEGIN IMMEDIATE");
-        writingTogether = true;
-        try
+        Outcome outcome = default;
+        while (true)
         {
-            foreach (var (kept, _) in waiting)
-                kept();
-            work?.Invoke();
-            WriteUnsaved();
-            Execute(connection, "COMMIT");
-        }
-        catch
-        {
-            try
+            bool refusing;
+            lock (gate)
+                refusing = Refusing;
+            if (!refusing)
             {
-                Execute(connection, "ROLLBACK");
-            }
-            catch (SqliteException)
-            {
-                // SQLite already rolled back by itself (some errors end the transaction); nothing is left to undo.
+                lock (disk)
+                {
+                    lock (gate)
+                        refusing = Refusing;
+                    if (!refusing)
+                    {
+                        try
+                        {
+                            saved = true;
+                            return Commit(work, committed, values);
+                        }
+                        // A value never throws: whatever keeps it off the disk, it is kept in memory.
+                        catch (SqliteException exception) when (work is null || IsRefusal(exception))
+                        {
+                            outcome = BeginRefusal(exception);
+                        }
+                    }
+                }
             }
 
-            unsaved.Clear();
-            foreach (var pair in before)
-                unsaved.Add(pair.Key, pair.Value);
-            afterCommit.RemoveRange(committedBefore, afterCommit.Count - committedBefore);
-            throw;
+            // Its statements are learnt outside the gate: work may read the save as it goes.
+            var statements = work is null ? [] : Capture(work);
+            lock (gate)
+            {
+                ObjectDisposedException.ThrowIf(disposed, this);
+                // Between the two looks the disk may have taken everything kept back: then this is saved now.
+                if (!Refusing)
+                    continue;
+                foreach (var (key, kind, value) in values)
+                {
+                    unsaved[key] = (kind, value);
+                    Journal(new JournalEntry(++journalNumber, key, kind, value, null));
+                }
+
+                if (work is not null)
+                {
+                    waiting.Add(new Kept(work, committed, statements));
+                    Journal(new JournalEntry(++journalNumber, null, 0, null, statements));
+                }
+
+                ArmRetry();
+            }
+
+            saved = false;
+            return outcome;
+        }
+    }
+
+    // Runs work with its statements noted rather than run, so the journal can keep them: the work of a line
+    // of history writes the same statements whenever it runs.
+    private List<StoreStatement> Capture(Action work)
+    {
+        var statements = new List<StoreStatement>();
+        lock (gate)
+        {
+            captureThread = Environment.CurrentManagedThreadId;
+            captured = statements;
+        }
+
+        try
+        {
+            work();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            // Work that reads what it wrote cannot be learnt in full without the disk; what was learnt is kept.
         }
         finally
         {
-            writingTogether = false;
+            lock (gate)
+            {
+                captureThread = 0;
+                captured = null;
+            }
         }
 
-        unsaved.Clear();
-        var done = new List<Action>(waiting.Count + afterCommit.Count);
-        foreach (var (_, committed) in waiting)
-        {
-            if (committed is not null)
-                done.Add(committed);
-        }
-
-        done.AddRange(afterCommit);
-        waiting.Clear();
-        afterCommit.Clear();
-        bool resumed = WriteFailure is not null && !standIn;
-        if (resumed)
-            WriteFailure = null;
-        return new Outcome(null, resumed, done);
+        return statements;
     }
 
-    // Writes everything waiting in memory, inside whatever transaction is open. Called under the gate.
-    private void WriteUnsaved()
+    // One transaction on this thread: work, then the values given and those the work wrote. Called holding the
+    // disk; a failure rolls everything back and throws, leaving memory as it was.
+    private Outcome Commit(Action? work, Action? committed, (string Key, int Kind, object? Value)[]? values)
     {
-        foreach (var (key, (kind, value)) in unsaved)
+        lock (gate)
+        {
+            transactionThread = Environment.CurrentManagedThreadId;
+            together = new Dictionary<string, (int, object?)>(StringComparer.Ordinal);
+            recorded = standIn ? [] : null;
+        }
+
+        List<Action> done;
+        try
+        {
+            Execute(connection, "BEGIN IMMEDIATE");
+            try
+            {
+                work?.Invoke();
+                Dictionary<string, (int Kind, object? Value)> written;
+                lock (gate)
+                {
+                    written = together!;
+                    foreach (var (key, kind, value) in values ?? [])
+                        written[key] = (kind, value);
+                }
+
+                WriteValues(written);
+                Execute(connection, "COMMIT");
+                lock (gate)
+                {
+                    if (recorded is not null)
+                        JournalStandIn(recorded, written);
+                    done = [.. afterCommit];
+                    if (committed is not null)
+                        done.Add(committed);
+                }
+            }
+            catch
+            {
+                RollBack();
+                throw;
+            }
+        }
+        finally
+        {
+            lock (gate)
+            {
+                transactionThread = 0;
+                together = null;
+                recorded = null;
+                afterCommit.Clear();
+            }
+        }
+
+        return new Outcome(null, false, done);
+    }
+
+    // Tries to save everything kept, in one transaction: what was kept when the try began, with the newest
+    // values; what is kept meanwhile is saved by the next pass. Called holding the disk.
+    private Outcome Retry()
+    {
+        if (standIn)
+            return MakeFile();
+        PruneUnchanged();
+        var done = new List<Action>();
+        while (true)
+        {
+            Kept[] work;
+            Dictionary<string, (int Kind, object? Value)> values;
+            long through;
+            bool nothingKept;
+            lock (gate)
+            {
+                if (disposed || !Refusing)
+                    return new Outcome(null, false, done);
+                nothingKept = waiting.Count == 0 && unsaved.Count == 0;
+            }
+
+            // Nothing waits: the refusal ends only once the disk takes a write again, as opening tries it.
+            if (nothingKept)
+            {
+                try
+                {
+                    Execute(connection, "BEGIN IMMEDIATE; UPDATE meta SET value = value WHERE name = 'application'; COMMIT;");
+                }
+                catch (SqliteException)
+                {
+                    RollBack();
+                    // The save holds everything the journal does: it goes, and the next refusal starts another.
+                    lock (gate)
+                    {
+                        if (waiting.Count == 0 && unsaved.Count == 0)
+                            EndJournal();
+                    }
+
+                    return new Outcome(null, false, done);
+                }
+
+                lock (gate)
+                {
+                    if (waiting.Count > 0 || unsaved.Count > 0)
+                        continue;
+                    WriteFailure = null;
+                    EndJournal();
+                    StopRetry();
+                    return new Outcome(null, true, done);
+                }
+            }
+
+            lock (gate)
+            {
+
+                work = [.. waiting];
+                values = new Dictionary<string, (int, object?)>(unsaved, StringComparer.Ordinal);
+                through = journalNumber;
+                transactionThread = Environment.CurrentManagedThreadId;
+                together = new Dictionary<string, (int, object?)>(StringComparer.Ordinal);
+            }
+
+            try
+            {
+                Execute(connection, "BEGIN IMMEDIATE");
+                try
+                {
+                    foreach (var kept in work)
+                        kept.Work();
+                    Dictionary<string, (int Kind, object? Value)> written;
+                    lock (gate)
+                        written = together!;
+                    // The values kept are newer than any the work wrote.
+                    foreach (var pair in values)
+                        written[pair.Key] = pair.Value;
+                    WriteValues(written);
+                    MarkJournal(through);
+                    Execute(connection, "COMMIT");
+                }
+                catch
+                {
+                    RollBack();
+                    throw;
+                }
+            }
+            catch (SqliteException)
+            {
+                // Still refused (or the work cannot be written yet): everything stays kept for the next try.
+                lock (gate)
+                {
+                    transactionThread = 0;
+                    together = null;
+                    afterCommit.Clear();
+                    ArmRetry();
+                }
+
+                return new Outcome(null, false, done);
+            }
+
+            lock (gate)
+            {
+                transactionThread = 0;
+                together = null;
+                waiting.RemoveRange(0, work.Length);
+                foreach (var pair in values)
+                {
+                    if (unsaved.TryGetValue(pair.Key, out var now) && now.Equals(pair.Value))
+                        unsaved.Remove(pair.Key);
+                }
+
+                foreach (var kept in work)
+                {
+                    if (kept.Committed is not null)
+                        done.Add(kept.Committed);
+                }
+
+                done.AddRange(afterCommit);
+                afterCommit.Clear();
+            }
+        }
+    }
+
+    // A value written back as the save already holds it (the balance shown again) is nothing to save. Holding the disk.
+    private void PruneUnchanged()
+    {
+        List<KeyValuePair<string, (int Kind, object? Value)>> pending;
+        lock (gate)
+            pending = [.. unsaved];
+        foreach (var (key, value) in pending)
+        {
+            var saved = SavedValue(key);
+            bool same = value.Kind == KindDeleted ? saved is null : saved is { } held && held.Kind == value.Kind && Equals(held.Value, value.Value);
+            if (!same)
+                continue;
+            lock (gate)
+            {
+                if (unsaved.TryGetValue(key, out var now) && now.Equals(value))
+                    unsaved.Remove(key);
+            }
+        }
+    }
+
+    // Writes values inside the transaction in progress. Holding the disk.
+    private void WriteValues(Dictionary<string, (int Kind, object? Value)> values)
+    {
+        foreach (var (key, (kind, value)) in values)
         {
             if (kind == KindDeleted)
             {
@@ -272,67 +559,104 @@ public sealed partial class KeyValueStore
         }
     }
 
+    private void RollBack()
+    {
+        try
+        {
+            Execute(connection, "ROLLBACK");
+        }
+        catch (SqliteException)
+        {
+            // SQLite already rolled back by itself (some errors end the transaction); nothing is left to undo.
+        }
+    }
+
     // A write that changes nothing, so that a store the disk will not take is found at once, not at the
     // first bet. Its journal is a page long, enough to meet a full disk.
     private void ProbeWrite()
     {
-        string? failure;
-        lock (gate)
+        Outcome outcome = default;
+        lock (disk)
         {
-            SqliteTransaction? transaction = null;
             try
             {
-                transaction = connection.BeginTransaction();
-                Execute(connection, "UPDATE meta SET value = value WHERE name = 'application'", transaction);
-                transaction.Commit();
-                failure = null;
+                Execute(connection, "BEGIN IMMEDIATE; UPDATE meta SET value = value WHERE name = 'application'; COMMIT;");
             }
             catch (SqliteException exception)
             {
-                RollBack(transaction);
-                failure = Refused(exception);
+                RollBack();
+                outcome = BeginRefusal(exception);
             }
-            finally
+        }
+
+        Tell(outcome);
+    }
+
+    // The start of a refusal: keeps its reason and returns it to be told, once however many writes it turns
+    // away; the worker will try again in a second.
+    private Outcome BeginRefusal(SqliteException exception)
+    {
+        lock (gate)
+        {
+            if (WriteFailure is not null)
+                return default;
+            WriteFailure = DescribeRefusal(exception, Path);
+            refusalCode = (SqliteErrorCode)(exception.SqliteErrorCode & 0xFF);
+            ArmRetry();
+            return new Outcome(WriteFailure, false, null);
+        }
+    }
+
+    // The next try in a second, unless one is already due (a write kept meanwhile never puts it off). Under the gate.
+    private void ArmRetry()
+    {
+        if (disposed || retryDue)
+            return;
+        retryDue = true;
+        retryTimer ??= new Timer(static s => ((KeyValueStore)s!).RetryOnWorker(), this, Timeout.Infinite, Timeout.Infinite);
+        retryTimer.Change(RetryInterval, Timeout.InfiniteTimeSpan);
+    }
+
+    // Under the gate.
+    private void StopRetry()
+    {
+        retryTimer?.Dispose();
+        retryTimer = null;
+        retryDue = false;
+    }
+
+    private void RetryOnWorker()
+    {
+        Outcome outcome;
+        Action<Action>? post;
+        lock (disk)
+        {
+            lock (gate)
             {
-                transaction?.Dispose();
+                if (disposed)
+                    return;
+                retryDue = false;
+                post = deliver;
             }
+
+            outcome = Retry();
         }
 
-        Tell(new Outcome(failure, false, []));
-    }
-
-    private static void RollBack(SqliteTransaction? transaction)
-    {
-        try
-        {
-            transaction?.Rollback();
-        }
-        catch (SqliteException)
-        {
-            // SQLite has already rolled back a transaction that a full disk or an I/O error broke.
-        }
-        catch (InvalidOperationException)
-        {
-            // The transaction never began, or ended with the failed commit.
-        }
-    }
-
-    // Keeps the reason of the refusal in progress; returns it when the refusal is new, so each refusal is
-    // announced exactly once, however many writes it turns away. Under the gate.
-    private string? Refused(SqliteException exception)
-    {
-        if (WriteFailure is not null)
-            return null;
-        WriteFailure = DescribeRefusal(exception, Path);
-        return WriteFailure;
+        if (outcome.Failure is null && !outcome.Resumed && outcome.Committed is not { Count: > 0 })
+            return;
+        if (post is null)
+            Tell(outcome);
+        else
+            post(() => Tell(outcome));
     }
 
     // A disk that will not take the write (read-only, full, failing, a folder that refuses the journal, a
     // file another program holds), as opposed to a fault of the write itself.
     private static bool IsRefusal(SqliteException exception) =>
-        (exception.SqliteErrorCode & 0xFF) is 5 or 6 or 8 or 10 or 13 or 14;
+        (SqliteErrorCode)(exception.SqliteErrorCode & 0xFF) is SqliteErrorCode.Busy or SqliteErrorCode.Locked
+            or SqliteErrorCode.ReadOnly or SqliteErrorCode.IoError or SqliteErrorCode.Full or SqliteErrorCode.CantOpen;
 
-    // Tells the listeners what a write brought: a new refusal, the end of one, work now committed. Out of the gate.
+    // Tells the listeners what a write brought: a new refusal, the end of one, work now committed. Out of the locks.
     private void Tell(Outcome outcome)
     {
         if (outcome.Failure is { } failure)
@@ -358,21 +682,35 @@ public sealed partial class KeyValueStore
         }
     }
 
-    // What one write brought, to be told once the gate is left.
+    // What one write brought, to be told once the locks are left.
     private readonly record struct Outcome(string? Failure, bool Resumed, List<Action>? Committed);
+
+    // Work the disk refused, with what to run once committed and its statements as the journal keeps them.
+    private sealed record Kept(Action Work, Action? Committed, List<StoreStatement> Statements);
 
     // The disk's refusal in words a player can act on, naming the file.
     private static string DescribeRefusal(SqliteException exception, string? path)
     {
         string file = path is null ? "the store in memory" : $"\"{path}\"";
-        return (exception.SqliteErrorCode & 0xFF) switch
+        return (SqliteErrorCode)(exception.SqliteErrorCode & 0xFF) switch
         {
-            8 => $"{file} cannot be written (the file or its folder is read-only)",
-            13 => $"the disk that holds {file} is full",
-            14 => $"{file} cannot be written (its folder refuses new files)",
-            5 or 6 => $"{file} is locked by another program",
-            10 => $"the disk refused to write {file}",
+            SqliteErrorCode.ReadOnly => $"{file} cannot be written (the file or its folder is read-only)",
+            SqliteErrorCode.Full => $"the disk that holds {file} is full",
+            SqliteErrorCode.CantOpen => $"{file} cannot be written (its folder refuses new files)",
+            SqliteErrorCode.Busy or SqliteErrorCode.Locked => $"{file} is locked by another program",
+            SqliteErrorCode.IoError => $"the disk refused to write {file}",
             _ => $"{file} cannot be written ({exception.Message.TrimEnd('.')})",
         };
+    }
+
+    // SQLite's primary result codes the store tells apart.
+    private enum SqliteErrorCode
+    {
+        Busy = 5,
+        Locked = 6,
+        ReadOnly = 8,
+        IoError = 10,
+        Full = 13,
+        CantOpen = 14,
     }
 }

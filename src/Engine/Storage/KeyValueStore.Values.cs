@@ -33,22 +33,7 @@ public sealed partial class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         value = 0;
         found = null;
-        (int Kind, object? Value)? stored;
-        lock (gate)
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            if (unsaved.TryGetValue(key, out var pending))
-            {
-                stored = pending.Kind == KindDeleted ? null : pending;
-            }
-            else
-            {
-                select.Parameters[0].Value = key;
-                using var reader = select.ExecuteReader();
-                stored = reader.Read() ? (reader.GetInt32(0), reader.IsDBNull(1) ? null : reader.GetValue(1)) : null;
-            }
-        }
-
+        (int Kind, object? Value)? stored = Stored(key);
         if (stored is not { } held)
             return false;
         switch (held.Value)
@@ -86,16 +71,7 @@ public sealed partial class KeyValueStore
         ArgumentNullException.ThrowIfNull(values);
         foreach (var pair in values)
             ArgumentNullException.ThrowIfNull(pair.Key, nameof(values));
-        Outcome outcome;
-        lock (gate)
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            foreach (var pair in values)
-                unsaved[pair.Key] = (KindInt, (long)pair.Value);
-            outcome = SaveUnsaved();
-        }
-
-        Tell(outcome);
+        Store([.. values.Select(pair => (pair.Key, KindInt, (object?)(long)pair.Value))]);
     }
 
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another type.</summary>
@@ -126,15 +102,7 @@ public sealed partial class KeyValueStore
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            if (unsaved.TryGetValue(key, out var pending))
-                return pending.Kind != KindDeleted;
-            select.Parameters[0].Value = key;
-            using var reader = select.ExecuteReader();
-            return reader.Read();
-        }
+        return Stored(key) is not null;
     }
 
     /// <summary>Removes <paramref name="key"/> and its value, committed at once; an absent key is ignored.</summary>
@@ -152,9 +120,32 @@ public sealed partial class KeyValueStore
     public int RunStatement(string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(sql);
+        bool inTransaction;
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            if (CapturingHere)
+            {
+                captured!.Add(new StoreStatement(sql, parameters.ToArray()));
+                return 0;
+            }
+
+            inTransaction = InTransactionHere;
+        }
+
+        if (!inTransaction)
+        {
+            // A statement of its own is a transaction of its own, kept in order with the rest while the disk refuses.
+            var copy = parameters.ToArray();
+            int changed = 0;
+            Tell(SaveOrKeep(() => changed = RunStatement(sql, copy), null, [], out _));
+            return changed;
+        }
+
+        lock (disk)
+        {
+            lock (gate)
+                recorded?.Add(new StoreStatement(sql, parameters.ToArray()));
             using var command = Bind(sql, parameters);
             return command.ExecuteNonQuery();
         }
@@ -164,9 +155,10 @@ public sealed partial class KeyValueStore
     public List<object?[]> Query(string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(sql);
-        lock (gate)
+        lock (disk)
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
+            lock (gate)
+                ObjectDisposedException.ThrowIf(disposed, this);
             using var command = Bind(sql, parameters);
             using var reader = command.ExecuteReader();
             var rows = new List<object?[]>();
@@ -181,35 +173,94 @@ public sealed partial class KeyValueStore
         }
     }
 
-    private object? Read(string key, int kind)
+    private object? Read(string key, int kind) =>
+        Stored(key) is { } held && held.Kind == kind ? held.Value : null;
+
+    // What is stored under the key: the value the transaction in progress on this thread wrote, else the one
+    // waiting in memory, else the one on disk; null when absent.
+    private (int Kind, object? Value)? Stored(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (unsaved.TryGetValue(key, out var pending))
-                return pending.Kind == kind ? pending.Value : null;
+            if ((InTransactionHere && together!.TryGetValue(key, out var pending)) || unsaved.TryGetValue(key, out pending))
+                return pending.Kind == KindDeleted ? null : pending;
+        }
+
+        return SavedValue(key);
+    }
+
+    // The value the save holds under the key, whatever waits in memory. Holding nothing.
+    private (int Kind, object? Value)? SavedValue(string key)
+    {
+        lock (disk)
+        {
+            lock (gate)
+                ObjectDisposedException.ThrowIf(disposed, this);
             select.Parameters[0].Value = key;
             using var reader = select.ExecuteReader();
-            if (!reader.Read() || reader.GetInt32(0) != kind)
-                return null;
-            return reader.IsDBNull(1) ? null : reader.GetValue(1);
+            return reader.Read() ? (reader.GetInt32(0), reader.IsDBNull(1) ? null : reader.GetValue(1)) : null;
         }
+    }
+
+    /// <summary>
+    /// The int the save's file holds under <paramref name="key"/>, leaving aside what waits in memory for a disk
+    /// that refused it; null when the file holds none (or there is no file yet, or it lives in memory only).
+    /// </summary>
+    public int? SavedInt(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (standIn || Path is null)
+                return null;
+        }
+
+        return SavedValue(key) is { Kind: KindInt, Value: long value } && value is >= int.MinValue and <= int.MaxValue ? (int)value : null;
     }
 
     private void Write(string key, int kind, object? value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Outcome outcome;
+        Store([(key, kind, value)]);
+    }
+
+    // Saves values now, in one transaction, or keeps them in memory while the disk refuses; inside a
+    // transaction they are saved with it, and while work is learnt for the journal they are noted with it.
+    private void Store((string Key, int Kind, object? Value)[] values)
+    {
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            unsaved[key] = (kind, value);
-            outcome = SaveUnsaved();
+            if (InTransactionHere)
+            {
+                foreach (var (key, kind, value) in values)
+                    together![key] = (kind, value);
+                return;
+            }
+
+            if (CapturingHere)
+            {
+                foreach (var (key, kind, value) in values)
+                {
+                    captured!.Add(kind == KindDeleted
+                        ? new StoreStatement(DeleteSql, [("$key", key)])
+                        : new StoreStatement(UpsertSql, [("$key", key), ("$kind", kind), ("$value", value)]));
+                }
+
+                return;
+            }
         }
 
-        Tell(outcome);
+        Tell(SaveOrKeep(null, null, values, out _));
     }
+
+    private const string UpsertSql =
+        "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+
+    private const string DeleteSql = "DELETE FROM prefs WHERE key = $key";
 
     private SqliteCommand Bind(string sql, ReadOnlySpan<(string Name, object? Value)> parameters)
     {

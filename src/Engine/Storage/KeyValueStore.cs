@@ -22,10 +22,13 @@ namespace FourSymbols.Engine.Storage;
 /// </para>
 /// <para>
 /// A write that the disk refuses (a read-only file or folder, a full disk) never throws: the value is kept in
-/// memory, so reads go on giving what the game wrote, and every later write tries to save it again. A
-/// refusal is kept in <see cref="WriteFailure"/> and raised once through <see cref="WriteFailed"/>; the write
-/// that is saved again ends it and raises <see cref="SavingResumed"/>, so the next refusal is told again.
-/// Opening tries one harmless write, so a store that cannot be saved to says so before play starts.
+/// memory, so reads go on giving what the game wrote, and in a journal in another folder, so a game that ends
+/// before the disk takes it back loses nothing. While the refusal lasts, writes do not touch the disk; a worker
+/// tries to save everything kept, in one transaction, once a second. A refusal is kept in
+/// <see cref="WriteFailure"/> and raised once through <see cref="WriteFailed"/>; the try that saves everything
+/// ends it and raises <see cref="SavingResumed"/>, so the next refusal is told again. Opening tries one harmless
+/// write, so a store that cannot be saved to says so before play starts, and writes in the journal a game
+/// before it left.
 /// </para>
 /// <para>
 /// The store's own tables (the values, and a meta table holding the application's name and the schema number)
@@ -37,7 +40,7 @@ namespace FourSymbols.Engine.Storage;
 /// <para>
 /// The class is written in parts by concern: opening and the file (<c>KeyValueStore.Opening.cs</c>), the schema
 /// (<c>.Schema.cs</c>), the values and statements (<c>.Values.cs</c>), and saving with the disk's refusals
-/// (<c>.Saving.cs</c>). This part holds the state they share and closing.
+/// (<c>.Saving.cs</c>), the journal and the file made late (<c>.Journal.cs</c>). This part holds the state they share and closing.
 /// </para>
 /// </remarks>
 public sealed partial class KeyValueStore : IDisposable
@@ -45,31 +48,44 @@ public sealed partial class KeyValueStore : IDisposable
     /// <summary>The store's file name inside the data folder.</summary>
     public const string DefaultFileName = "store.db";
 
+    // Guards what the store holds in memory (the values and work waiting, the refusal, the journal); see `disk`.
     private readonly Lock gate = new();
 
-    // Values written but not yet saved: all of them while the disk refuses, or inside WriteTogether.
+    // Values written but not yet saved: all of them while the disk refuses.
     private readonly Dictionary<string, (int Kind, object? Value)> unsaved = new(StringComparer.Ordinal);
     private readonly List<string> mended = [];
 
-    // A store kept in memory because its file could not be made: it never starts saving.
+    // A store kept in memory because its file could not be made: it makes the file as soon as its folder lets it.
     private bool standIn;
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand select;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
+
+    // Replaced once, when a store standing in for its file makes it.
+    private SqliteConnection connection;
+    private SqliteCommand select = null!;
+    private SqliteCommand upsert = null!;
+    private SqliteCommand delete = null!;
     private bool disposed;
 
-    private KeyValueStore(SqliteConnection connection, string? path, StoreRecovery? recovery)
+    private KeyValueStore(SqliteConnection connection, string? path, StoreRecovery? recovery, IReadOnlyList<string>? journalFolders = null)
     {
         this.connection = connection;
         Path = path;
         Recovery = recovery;
+        this.journalFolders = journalFolders ?? (path is null ? [] : StoreJournal.DefaultFolders(path));
+        PrepareCommands();
+    }
+
+    private void PrepareCommands()
+    {
         select = Command("SELECT kind, value FROM prefs WHERE key = $key", "$key");
-        upsert = Command(
-            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
-            "$key", "$kind", "$value");
-        delete = Command("DELETE FROM prefs WHERE key = $key", "$key");
+        upsert = Command(UpsertSql, "$key", "$kind", "$value");
+        delete = Command(DeleteSql, "$key");
+    }
+
+    private void DisposeCommands()
+    {
+        select.Dispose();
+        upsert.Dispose();
+        delete.Dispose();
     }
 
     /// <summary>
@@ -79,7 +95,7 @@ public sealed partial class KeyValueStore : IDisposable
     public string? Path { get; }
 
     /// <summary>
-    /// Set when <see cref="Open(string)"/> found a file it could not use and moved it aside; null otherwise.
+    /// Set when <see cref="Open"/> found a file it could not use and moved it aside; null otherwise.
     /// </summary>
     public StoreRecovery? Recovery { get; }
 
@@ -104,18 +120,26 @@ public sealed partial class KeyValueStore : IDisposable
             mended.Add(sentence);
     }
 
-    /// <summary>Closes the database. Everything written is already on disk.</summary>
+    /// <summary>
+    /// Closes the database. Everything written is on disk, except what the disk refused to the end: that is in
+    /// the journal (<see cref="JournalPath"/>), for the next start.
+    /// </summary>
     public void Dispose()
     {
-        lock (gate)
+        lock (disk)
         {
-            if (disposed)
-                return;
-            disposed = true;
-            select.Dispose();
-            upsert.Dispose();
-            delete.Dispose();
+            lock (gate)
+            {
+                if (disposed)
+                    return;
+                disposed = true;
+                StopRetry();
+                journal?.Close();
+            }
+
+            DisposeCommands();
             connection.Dispose();
+            lateLock?.Dispose();
         }
     }
 }

@@ -2,12 +2,9 @@ using System.Numerics;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
-using FourSymbols.Engine.Rendering;
-using FourSymbols.Engine.Threading;
 using FourSymbols.History;
 using FourSymbols.Keyboard;
 using FourSymbols.Screens;
-using FourSymbols.Table;
 using FourSymbols.UI;
 using FourSymbols.Volume;
 
@@ -25,10 +22,9 @@ public sealed class PadControl : BaseBehaviour
     /// <summary>The highlight's node name.</summary>
     public const string HighlightName = "PadHighlight";
 
-    private const string HighlightSprite = "Textures/table/desk_frame";
-
-    // The frame's margins stand this far outside the highlighted rectangle, in layout units.
-    private const float HighlightOutset = 10f;
+    // The ring stands this far outside the highlighted rectangle, in layout units: wholly outside it, clear of
+    // its rim, with a little air between.
+    private const float HighlightOutset = FocusRing.Thickness + (2f * FocusRing.Edge) + 2f;
 
     private readonly List<Node> targets = [];
     private readonly Vector2[] corners = new Vector2[4];
@@ -38,6 +34,7 @@ public sealed class PadControl : BaseBehaviour
     private Node? highlight;
     private Action<GamepadButton>? onButton;
     private Action<InputDevice>? onDevice;
+    private bool padJustTaken;
 
     /// <summary>What the highlight stands on, or null before the pad moved it.</summary>
     public Node? Focus => PadFocus.IsTarget(focus) && focusScope == TopPopup() ? focus : null;
@@ -45,7 +42,7 @@ public sealed class PadControl : BaseBehaviour
     /// <summary>The highlight's frame; shown while the pad is in use and something is highlighted.</summary>
     public Node? Highlight => highlight;
 
-    /// <summary>When the bar is created: makes the highlight's frame, drawn over the popups, under the tips.</summary>
+    /// <summary>When the bar is created: makes the highlight's ring, drawn over the popups, under the tips.</summary>
     protected override void Awake()
     {
         menu = Node.GetComponent<MenuUI>();
@@ -54,11 +51,7 @@ public sealed class PadControl : BaseBehaviour
         highlight = new Node(HighlightName);
         highlight.SetParent(canvas, false);
         highlight.SiblingIndex = ui.PopLayer.SiblingIndex + 1;
-        var image = highlight.AddComponent<Image>();
-        image.RaycastTarget = false;
-        // Only the frame's ring is drawn; the middle of the picture is empty.
-        image.HollowMargins = new Vector4(0.04f, 0.104f, 0.04f, 0.104f);
-        Card.LoadSpriteAsync(HighlightSprite, image).Forget();
+        highlight.AddComponent<FocusRing>();
         highlight.SetActive(false);
     }
 
@@ -70,6 +63,7 @@ public sealed class PadControl : BaseBehaviour
         {
             // Which device the hints now show, for the log (the window tests wait for it).
             Log.Info("Hints: " + device);
+            padJustTaken = device == InputDevice.Gamepad;
             Place();
         };
         Host.Gamepad.ButtonPressed += onButton;
@@ -93,6 +87,17 @@ public sealed class PadControl : BaseBehaviour
 
     private void OnButton(GamepadButton button)
     {
+        // The press that takes the pad up shows the highlight where it starts (the screen's main target) and
+        // does not move it yet: the player sees where they are before the d-pad takes them anywhere.
+        bool firstPress = padJustTaken;
+        padJustTaken = false;
+        if (firstPress && button is GamepadButton.DpadUp or GamepadButton.DpadDown or GamepadButton.DpadLeft or GamepadButton.DpadRight)
+        {
+            SetFocus(DefaultTarget());
+            Place();
+            return;
+        }
+
         switch (button)
         {
             case GamepadButton.DpadUp:

@@ -1,3 +1,4 @@
+using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Localization;
 using FourSymbols.Language;
@@ -46,7 +47,20 @@ public static class GameKeys
     /// <summary>Turns all sound off, or all of it on again.</summary>
     public const Key Mute = Key.M;
 
-    /// <summary>The text a key is shown as in its hint: what is printed on the key, or its name in the language spoken.</summary>
+    /// <summary>
+    /// The text a key is shown as in its hint on <paramref name="host"/>'s keyboard: what the player's layout
+    /// prints on it (a capital where it has one), else its name in the language spoken.
+    /// </summary>
+    public static string Label(GameHost host, Key key)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        // Space prints a blank: it is shown by its name.
+        if (key != Key.Space && host.KeyboardSource?.KeyName(key) is { Length: > 0 } printed)
+            return printed.ToUpperInvariant();
+        return Label(host.Texts.Table, key);
+    }
+
+    /// <summary>The text a key is shown as on the American layout, which names the keys: what is printed on the key, or its name in the language spoken.</summary>
     public static string Label(StringTable texts, Key key) => key switch
     {
         >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),

@@ -1,4 +1,6 @@
 using System.Numerics;
+using FourSymbols.Engine.Diagnostics;
+using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;
@@ -26,9 +28,9 @@ public sealed class HintLabel : Component
     private const float WidthPerCharacter = 22f;
     private const float MinimumWidth = 44f;
 
-    /// <summary>The keys' text ("Q", "F1", "Esc"), made from the string table for the names of keys ("Space").</summary>
+    /// <summary>The keys' text ("Q", "F1", "Esc"), made for the host's keyboard layout and language ("Space").</summary>
     [NotSerialized]
-    public Func<StringTable, string> keyLabel = _ => "";
+    public Func<GameHost, string> keyLabel = _ => "";
 
     /// <summary>The pad button's text ("A", "LB"), or null when no pad button presses it.</summary>
     public string? padLabel;
@@ -74,11 +76,13 @@ public sealed class HintLabel : Component
         if (Node.GetComponent<Text>() is not { } text)
             return;
         var pad = Host.LastDevice == InputDevice.Gamepad;
-        var label = pad && padLabel is not null ? padLabel : keyLabel(Host.Texts.Table);
+        var label = pad && padLabel is not null ? padLabel : keyLabel(Host);
         var growth = Growth(PixelsPerUnit());
         text.Enabled = !pad || padLabel is not null;
         if (label == appliedLabel && growth == appliedGrowth)
             return;
+        if (label != appliedLabel && label.Length > 0)
+            Log.Info("KeyHint {0}: {1}", Node.Parent?.Name ?? "", label);
         appliedLabel = label;
         appliedGrowth = growth;
         text.Value = label;

@@ -1,3 +1,4 @@
+using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Input;
 using FourSymbols.Engine.Nodes;
 
@@ -25,7 +26,11 @@ public sealed class KeyBindings : Component
     public void BindButton(Key key, Node button, Func<bool>? when = null)
     {
         ArgumentNullException.ThrowIfNull(button);
-        Bind(key, () => KeyPress.Click(button), when);
+        Bind(key, () =>
+        {
+            Log.Info("Key {0} presses {1}", key, button.Name);
+            KeyPress.Click(button);
+        }, when);
     }
 
     /// <summary>The keys are heard while the component is enabled.</summary>

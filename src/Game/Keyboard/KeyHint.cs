@@ -1,6 +1,6 @@
 using System.Numerics;
+using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Input;
-using FourSymbols.Engine.Localization;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 
@@ -28,7 +28,7 @@ public static class KeyHint
     {
         ArgumentNullException.ThrowIfNull(button);
         ArgumentNullException.ThrowIfNull(keys);
-        string Label(StringTable texts) => string.Join("/", keys.Select(k => GameKeys.Label(texts, k)));
+        string Label(GameHost host) => string.Join("/", keys.Select(k => GameKeys.Label(host, k)));
         var existing = FindHint(button);
         if (existing is not null)
         {

@@ -75,6 +75,27 @@ public static class TextIds
     /// <summary>The same, when the round left in the save could not be read, with the reason.</summary>
     public const string NoticeLeftoverUnread = "notice.leftover_unread";
 
+    /// <summary>What is not saved as the game closes on a disk that still refuses: the reason, the balance, the rounds.</summary>
+    public const string NoticeUnsavedAtClose = "notice.unsaved_at_close";
+
+    /// <summary>The same, when the journal holds it: the journal's path.</summary>
+    public const string NoticeUnsavedInJournal = "notice.unsaved_in_journal";
+
+    /// <summary>The same, when no folder would take the journal either.</summary>
+    public const string NoticeUnsavedNowhere = "notice.unsaved_nowhere";
+
+    /// <summary>The banner's line under what is not saved: the game waits for the disk, or a second close.</summary>
+    public const string NoticeCloseAgain = "notice.close_again";
+
+    /// <summary>A journal the last game left was written into the save: its path, the balance, the rounds.</summary>
+    public const string NoticeJournalReplayed = "notice.journal_replayed";
+
+    /// <summary>A journal the last game left waits for a disk that still refuses: its path, the balance, the rounds.</summary>
+    public const string NoticeJournalWaiting = "notice.journal_waiting";
+
+    /// <summary>A journal the last game left that this save cannot take: its path, the reason.</summary>
+    public const string NoticeJournalUnreplayed = "notice.journal_unreplayed";
+
     /// <summary>What stands between the names of two areas that won.</summary>
     public const string AreaListSeparator = "notice.area_separator";
 

@@ -40,6 +40,12 @@ public static class GameLauncher
     public const int SaveUnopenableExitCode = 7;
 
     /// <summary>
+    /// Exit code when the game ended with gold the disk would not take to the end: kept in the journal for the
+    /// next start, or lost when no folder would take that either (the message said which).
+    /// </summary>
+    public const int UnsavedExitCode = 8;
+
+    /// <summary>
     /// Reads the command line and runs the game to its end, once per process; returns the process's exit code.
     /// The command line is checked first, so a refused one opens neither a window nor the sound device; then
     /// the window starts opening (hidden) while the store is opened beside it.
@@ -153,8 +159,12 @@ public static class GameLauncher
             DataDirectory = options.DataDirectory,
             PrintGold = options.PrintGold,
         };
-        var result = SimulationRunner.Run(settings, PlayerGameStart.Instance, run.Output, run.Errors);
-        return result is { Conserved: true, GameErrors: 0 } ? 0 : SimulationFailedExitCode;
+        var result = SimulationRunner.Run(settings, PlayerGameStart.Instance, run.Output, run.Errors, out int saveExitCode);
+        if (result is null && saveExitCode != 0)
+            return saveExitCode;
+        if (result is not { Conserved: true, GameErrors: 0 })
+            return SimulationFailedExitCode;
+        return result.Unsaved ? UnsavedExitCode : 0;
     }
 
     /// <summary>How a run with these <paramref name="options"/> plays; everything the launcher opens follows from it.</summary>
@@ -261,7 +271,49 @@ public static class GameLauncher
         desktop.Run(limits);
         pacing?.WriteRun();
         LaunchFailures.Configure(null);
-        return exitCode;
+        return CloseSaved(desktop, store, errors) ? exitCode : UnsavedExitCode;
+    }
+
+    // The game closes: the table goes (settling a round in play), and what the disk still refuses gets one last
+    // try. When it fails the player is told what is not saved and where it is kept, and the window stays until
+    // the disk takes it (then the game closes by itself) or the player closes it again (a second SIGTERM or
+    // Ctrl+C does too). True when all is saved.
+    private static bool CloseSaved(DesktopHost desktop, KeyValueStore store, TextWriter errors)
+    {
+        desktop.Host.CloseScenes();
+        if (UnsavedGold.LastTry(store))
+            return true;
+        var words = UnsavedGold.Words(store);
+        errors.WriteLine(words(EnglishText.Table(ContentRootOf(desktop))));
+        errors.Flush();
+        // A run that reached its --frames or --seconds has nobody to close it a second time.
+        if (desktop.EndedByLimit)
+            return false;
+        new PlayerNotice(desktop.Host).ShowUntilClosed(texts => words(texts) + "\n" + texts.Get(TextIds.NoticeCloseAgain));
+        store.SavingResumed += desktop.RequestQuit;
+        try
+        {
+            desktop.Run();
+        }
+        finally
+        {
+            store.SavingResumed -= desktop.RequestQuit;
+        }
+
+        return UnsavedGold.LastTry(store);
+    }
+
+    private static string ContentRootOf(DesktopHost desktop) => desktop.Host.Resources.ContentRoot;
+
+    // As in the window, without one to keep open: the last try, and what is not saved said on stderr.
+    private static bool CloseSaved(GameHost host, KeyValueStore store, TextWriter errors)
+    {
+        host.CloseScenes();
+        if (UnsavedGold.LastTry(store))
+            return true;
+        errors.WriteLine(UnsavedGold.Words(store)(EnglishText.Table(host.Resources.ContentRoot)));
+        errors.Flush();
+        return false;
     }
 
     private static int RunHeadless(LaunchRun run, KeyValueStore store)
@@ -311,7 +363,7 @@ public static class GameLauncher
         LaunchFailures.Configure(null);
         if (options.Screenshot is not null)
             output.WriteLine("--screenshot: the headless host draws nothing, so no screenshot was saved.");
-        return exitCode;
+        return CloseSaved(host, store, errors) ? exitCode : UnsavedExitCode;
     }
 
     // Null when the first scene is running; else why it could not be loaded, already written to stderr.

@@ -15,13 +15,14 @@ public sealed class PlayerGameStart : IGameStart
     }
 
     /// <inheritdoc/>
-    public (KeyValueStore Store, IDisposable Lease)? OpenSave(string dataDirectory, TextWriter errors)
+    public (KeyValueStore Store, IDisposable Lease)? OpenSave(string dataDirectory, TextWriter errors, out int exitCode)
     {
         SaveOpening? opening = new SaveOpening();
         KeyValueStore? store = null;
         try
         {
             store = opening.Open(new LaunchOptions { DataDirectory = dataDirectory }, errors);
+            exitCode = opening.ExitCode;
             if (store is null)
                 return null;
             (KeyValueStore, IDisposable) opened = (store, opening);

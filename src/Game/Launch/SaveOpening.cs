@@ -25,6 +25,7 @@ internal sealed class SaveOpening : IDisposable
     {
         string path = KeyValueStore.DefaultPath(options.DataDirectory);
         contentRoot = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
+        WaitForFolder(Path.GetDirectoryName(path), errors);
         try
         {
             held = StoreLock.Acquire(path);
@@ -55,6 +56,47 @@ internal sealed class SaveOpening : IDisposable
         {
             var why = WhyUnopenable(path, e);
             return Refuse(errors, texts => texts.Format(TextIds.NoticeSaveUnopened, path, why(texts)));
+        }
+    }
+
+    /// <summary>How long the start waits for a save folder that exists but cannot be read yet.</summary>
+    public static readonly TimeSpan FolderWait = TimeSpan.FromSeconds(10);
+
+    // A folder that is there but cannot be read (its permissions being changed, a disk still coming up) may
+    // hold the player's save: the start waits for it a while rather than play afresh beside a save it cannot
+    // see. Past the wait the game plays without a file, and never writes over one that shows up later.
+    private static void WaitForFolder(string? folder, TextWriter errors)
+    {
+        if (string.IsNullOrEmpty(folder))
+            return;
+        var step = TimeSpan.FromMilliseconds(200);
+        for (var waited = TimeSpan.Zero; Unreadable(folder); waited += step)
+        {
+            if (waited == TimeSpan.Zero)
+            {
+                errors.WriteLine($"Four Symbols is waiting for \"{folder}\", which cannot be read yet, to open the save inside it.");
+                errors.Flush();
+            }
+
+            if (waited >= FolderWait)
+                return;
+            Thread.Sleep(step);
+        }
+    }
+
+    private static bool Unreadable(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return false;
+        try
+        {
+            using var entries = Directory.EnumerateFileSystemEntries(folder).GetEnumerator();
+            entries.MoveNext();
+            return false;
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            return true;
         }
     }
 
@@ -121,6 +163,10 @@ internal sealed class SaveOpening : IDisposable
             errors.WriteLine(message);
             errors.Flush();
         }
+
+        // Gold the last game could not save, found in its journal, is said before anything else of this run.
+        if (UnsavedGold.JournalNews(store) is { } news)
+            Say(notice.Show(news));
 
         // Each refusal is told when it begins and when it ends, however many times the disk comes and goes.
         store.WriteFailed += reason => Say(notice.Tell(TextIds.NoticeNotSaving, reason));

@@ -53,8 +53,11 @@ public sealed class MenuUI : BaseView
     /// <summary>The home button, shown over the table.</summary>
     public Node goHomeBtn = null!;
 
-    /// <summary>The rules button.</summary>
+    /// <summary>The rules button, shown over both views.</summary>
     public Node detailsBtn = null!;
+
+    /// <summary>The statistics button, shown over both views like the rules button; none in older templates.</summary>
+    public Node? statsBtn;
 
     /// <summary>A button nothing binds.</summary>
     public Node? testBtn;
@@ -97,15 +100,13 @@ public sealed class MenuUI : BaseView
     public static void RefreshGold() => GameData.Instance.ChangeGold(0, true);
 
     /// <summary>
-    /// Shows the items of the view now on top: settings and gold over the home view, gold and home over the table.
-    /// A popup leaves the bar whole as its view had it, dimmed with everything under the popup's mask (hiding
-    /// some items would leave the others bright-looking and half a bar).
+    /// Shows the items of the view now on top: settings and gold over the home view, gold and home over the
+    /// table, the rules and statistics buttons over both. Every item is hidden first, so a popup on top leaves
+    /// the bar's items hidden until one of the two views is on top again.
     /// </summary>
     public void OnTopView(object[] args)
     {
         var name = GameEvents.ReadTopView(args)?.Name;
-        if (name is not ("HomeView" or "GameView"))
-            return;
         for (var i = uiLayer.ChildCount - 1; i >= 0; i--)
         {
             uiLayer.GetChild(i).SetActive(false);
@@ -121,7 +122,12 @@ public sealed class MenuUI : BaseView
                 currency.SetActive(true);
                 goHomeBtn.SetActive(true);
                 break;
+            default:
+                return;
         }
+
+        detailsBtn.SetActive(true);
+        statsBtn?.SetActive(true);
     }
 
     /// <summary>The settings button: opens the settings popup unless it is open.</summary>

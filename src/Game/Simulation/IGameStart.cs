@@ -12,9 +12,10 @@ public interface IGameStart
 {
     /// <summary>
     /// Opens the save in <paramref name="dataDirectory"/>, held against a second game until the lease is
-    /// disposed; null, after writing why to <paramref name="errors"/>, when it cannot be opened.
+    /// disposed; null, after writing why to <paramref name="errors"/>, when it cannot be opened, with the exit
+    /// code a game refused so ends with in <paramref name="exitCode"/>.
     /// </summary>
-    (KeyValueStore Store, IDisposable Lease)? OpenSave(string dataDirectory, TextWriter errors);
+    (KeyValueStore Store, IDisposable Lease)? OpenSave(string dataDirectory, TextWriter errors, out int exitCode);
 
     /// <summary>Tells the player, in the game and on <paramref name="errors"/>, what opening the save found.</summary>
     void TellPlayer(KeyValueStore store, GameHost host, TextWriter errors);

@@ -42,8 +42,17 @@ public sealed record SimulationResult
     /// <summary>The balance in the save at the end.</summary>
     public int StoredBalance { get; init; }
 
-    /// <summary>The disk refused a write during the run: the save's balance lives in memory only.</summary>
+    /// <summary>The disk still refused writes at the end, after a last try: the save's file does not hold them all.</summary>
     public bool Unsaved { get; init; }
+
+    /// <summary>The balance the save's file holds at the end, or why it holds none (in words).</summary>
+    public string SavedBalance { get; init; } = "no balance";
+
+    /// <summary>Rounds the save's file does not hold at the end.</summary>
+    public int UnsavedRounds { get; init; }
+
+    /// <summary>Where what the file does not hold is kept for the next start; null when nowhere (or nothing is kept).</summary>
+    public string? Journal { get; init; }
 
     /// <summary>Changes of the balance that were no stake, payout or gift.</summary>
     public int Unexplained { get; init; }
@@ -88,13 +97,18 @@ public sealed record SimulationResult
         output.WriteLine(string.Create(c, $"  gold staked:     {Stakes}"));
         output.WriteLine(string.Create(c, $"  gold paid:       {Payouts}"));
         output.WriteLine(string.Create(c, $"  gifts granted:   {GiftsGranted} ({Gifts} gold)"));
-        output.WriteLine(string.Create(c, $"  balance:         {StartBalance} at the start, {EndBalance} at the end ({StoredBalance} in the save{(Unsaved ? ", in memory only: the disk refused to store it" : string.Empty)})"));
+        output.WriteLine(string.Create(c, $"  balance:         {StartBalance} at the start, {EndBalance} at the end ({(Throwaway ? $"{StoredBalance} in the throwaway save" : Unsaved ? UnsavedWords : $"{SavedBalance} in the save")})"));
         output.WriteLine(string.Create(c, $"  conservation:    {StartBalance} - {Stakes} + {Payouts} + {Gifts} = {ExpectedBalance}: {(Conserved ? "exact" : "BROKEN")}"));
         if (Unexplained > 0 || MissedPayouts > 0 || GameErrors > 0)
             output.WriteLine(string.Create(c, $"  faults:          {Unexplained} unexplained changes of the balance, {MissedPayouts} rounds not paid, {GameErrors} errors in the frame loop"));
         output.WriteLine(string.Create(c, $"  return per gold: {Return:0.0000} ± {ReturnError:0.0000} (exact 12194/2652 = {ExactReturn.PerGold:0.0000}, {Deviation:0.0} standard errors away)"));
         output.WriteLine(string.Create(c, $"  time:            {WallSeconds:0.00} s for {GameSeconds:0} s of game time, {Speed:0} x real time"));
     }
+
+    // The file's figure beside what it lacks: never a balance "in the save" that is not on its disk.
+    private string UnsavedWords => string.Create(
+        CultureInfo.InvariantCulture,
+        $"the save holds {SavedBalance}; the disk refused the balance and {UnsavedRounds} rounds{(Journal is null ? ", kept nowhere else" : $", kept in \"{Journal}\" for the next start")}");
 
     private double Deviation => ReturnError > 0 ? (Return - ExactReturn.PerGold) / ReturnError : double.NaN;
 }

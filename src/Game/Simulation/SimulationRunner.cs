@@ -31,14 +31,22 @@ public static class SimulationRunner
     /// report to <paramref name="output"/> and the progress and any failure to <paramref name="errors"/>.
     /// Returns what it measured, or null when the game could not be played (the reason has been written).
     /// </summary>
-    public static SimulationResult? Run(SimulationSettings settings, IGameStart start, TextWriter output, TextWriter errors)
+    public static SimulationResult? Run(SimulationSettings settings, IGameStart start, TextWriter output, TextWriter errors) =>
+        Run(settings, start, output, errors, out _);
+
+    /// <summary>
+    /// As <see cref="Run(SimulationSettings, IGameStart, TextWriter, TextWriter)"/>; when the save could not be
+    /// opened, <paramref name="saveExitCode"/> is the exit code a game refused that save ends with (another game
+    /// holds it, it can never hold a save, ...), else 0.
+    /// </summary>
+    public static SimulationResult? Run(SimulationSettings settings, IGameStart start, TextWriter output, TextWriter errors, out int saveExitCode)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
         PlatformRandom.SetSeed(settings.Seed);
-        using var save = SimulationSave.Open(start, settings.DataDirectory, errors);
+        using var save = SimulationSave.Open(start, settings.DataDirectory, errors, out saveExitCode);
         if (save is null)
             return null;
         using var host = new HeadlessHost(store: save.Store);
@@ -179,7 +187,11 @@ public static class SimulationRunner
             StartBalance = ledger.StartBalance,
             EndBalance = ledger.Balance,
             StoredBalance = save.Store.GetInt(GameData.GoldKey, GameData.StartingGold),
-            Unsaved = save.Store.HasUnsavedValues,
+            // One last try, as the game makes when it closes; then the report says what the file holds.
+            Unsaved = !UnsavedGold.LastTry(save.Store),
+            SavedBalance = UnsavedGold.SavedBalance(save.Store),
+            UnsavedRounds = UnsavedGold.Rounds(save.Store),
+            Journal = save.Store.JournalPath,
             Unexplained = ledger.Unexplained,
             MissedPayouts = ledger.MissedPayouts,
             GameErrors = host.Errors.Count,
@@ -191,6 +203,13 @@ public static class SimulationRunner
         };
         result.Write(output);
         output.Flush();
+        if (result.Unsaved)
+        {
+            // As the game says it when it closes on a disk that still refuses.
+            errors.WriteLine(UnsavedGold.Words(save.Store)(Language.EnglishText.Table(host.Resources.ContentRoot)));
+            errors.Flush();
+        }
+
         return result;
     }
 

@@ -26,16 +26,18 @@ internal sealed class SimulationSave : IDisposable
 
     /// <summary>
     /// Opens the save in <paramref name="dataDirectory"/> as <paramref name="start"/> opens the player's, or a
-    /// throwaway one when it is null; null when it cannot be opened, after writing why to <paramref name="errors"/>.
+    /// throwaway one when it is null; null when it cannot be opened, after writing why to <paramref name="errors"/>,
+    /// with the exit code the game ends with then in <paramref name="exitCode"/>.
     /// </summary>
-    public static SimulationSave? Open(IGameStart start, string? dataDirectory, TextWriter errors)
+    public static SimulationSave? Open(IGameStart start, string? dataDirectory, TextWriter errors, out int exitCode)
     {
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(errors);
+        exitCode = 0;
         if (dataDirectory is null)
             return new SimulationSave(null, KeyValueStore.OpenInMemory(), throwaway: true);
 
-        return start.OpenSave(dataDirectory, errors) is { } opened
+        return start.OpenSave(dataDirectory, errors, out exitCode) is { } opened
             ? new SimulationSave(opened.Lease, opened.Store, throwaway: false)
             : null;
     }

@@ -9,24 +9,40 @@ public sealed class StoreWriteFailureTests : IDisposable
 {
     private readonly bool savedEnabled = Log.Enabled;
 
+    // The journal of refused writes lives here rather than in the user's runtime or cache folder.
+    private readonly TempFolder journals = new();
+
     public StoreWriteFailureTests() => Log.Enabled = false;
 
-    public void Dispose() => Log.Enabled = savedEnabled;
+    public void Dispose()
+    {
+        Log.Enabled = savedEnabled;
+        journals.Dispose();
+    }
+
+    private KeyValueStore Open(string path) => KeyValueStore.Open(path, [journals.Root]);
+
+    private static void WaitFor(Func<bool> condition, string what)
+    {
+        for (int i = 0; i < 200 && !condition(); i++)
+            Thread.Sleep(50);
+        Assert.True(condition(), what);
+    }
 
     [TinyDiskTheory]
     [InlineData("read-only", "read-only")]
     [InlineData("full", "full")]
-    public void A_refused_write_never_throws_keeps_the_value_in_memory_and_is_announced_once(string disk, string words)
+    public void A_refused_write_never_throws_keeps_the_value_in_memory_and_in_the_journal_and_is_announced_once(string disk, string words)
     {
         using var tiny = TinyDisk.Mount(512);
         string path = tiny.File(KeyValueStore.DefaultFileName);
-        using (var first = KeyValueStore.Open(path))
+        using (var first = Open(path))
             first.SetInt("GoldKey", 4000);
         if (disk == "read-only")
             tiny.SetReadOnly(true);
 
         var announced = new List<string>();
-        using (var store = KeyValueStore.Open(path))
+        using (var store = Open(path))
         {
             store.WriteFailed += announced.Add;
             if (disk == "full")
@@ -46,16 +62,35 @@ public sealed class StoreWriteFailureTests : IDisposable
             Assert.Equal(store.WriteFailure, failure);
             Assert.Contains(path, failure, StringComparison.Ordinal);
             Assert.Contains(words, failure, StringComparison.Ordinal);
+            Assert.StartsWith(journals.Root, store.JournalPath, StringComparison.Ordinal);
         }
 
         if (disk == "read-only")
             tiny.SetReadOnly(false);
         else
             tiny.Free();
-        using var reopened = KeyValueStore.Open(path);
-        Assert.Equal(4000, reopened.GetInt("GoldKey", 5000));
-        Assert.False(reopened.HasKey("WindowWidth"));
+        Assert.Equal(4000, StoredOnDisk(path, "GoldKey"));
+
+        // The next start writes what the disk refused, in order, and the journal goes.
+        using var reopened = Open(path);
+        Assert.Equal(3900, reopened.GetInt("GoldKey", 5000));
+        Assert.Equal((1300, 400), (reopened.GetInt("WindowWidth"), reopened.GetInt("WindowHeight")));
         Assert.Null(reopened.WriteFailure);
+        Assert.False(reopened.HasUnsavedValues);
+        Assert.NotNull(reopened.Replayed);
+        Assert.Null(reopened.Replayed.Problem);
+        Assert.Equal(3900, StoredOnDisk(path, "GoldKey"));
+        Assert.Empty(Directory.GetFiles(journals.Root));
+    }
+
+    private static long? StoredOnDisk(string path, string key)
+    {
+        using var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");
+        raw.Open();
+        using var command = raw.CreateCommand();
+        command.CommandText = "SELECT value FROM prefs WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar() as long?;
     }
 
     [TinyDiskTheory]
@@ -72,7 +107,7 @@ public sealed class StoreWriteFailureTests : IDisposable
         else
             tiny.Fill();
 
-        using (var store = KeyValueStore.Open(path))
+        using (var store = Open(path))
         {
             var announced = new List<string>();
             store.WriteFailed += announced.Add;
@@ -90,32 +125,40 @@ public sealed class StoreWriteFailureTests : IDisposable
     }
 
     [TinyDiskFact]
-    public void Once_the_disk_has_room_again_the_next_write_saves_everything_kept_in_memory()
+    public void Once_the_disk_has_room_again_the_worker_saves_everything_kept_in_memory_without_another_write()
     {
         using var tiny = TinyDisk.Mount(512);
         string path = tiny.File(KeyValueStore.DefaultFileName);
-        using (var store = KeyValueStore.Open(path))
+        int resumed = 0;
+        using (var store = Open(path))
         {
+            store.SavingResumed += () => Interlocked.Increment(ref resumed);
             tiny.Fill();
             store.SetString("SfxSwitch", "True");
             store.SetInt("GoldKey", 4100);
+            store.SetInt("GoldKey", 4120);
             Assert.NotNull(store.WriteFailure);
+            Assert.True(store.HasUnsavedValues);
 
             tiny.Free();
-            store.SetInt("GoldKey", 4120);
-            Assert.False(store.HasUnsavedValues);
+            WaitFor(() => !store.HasUnsavedValues, "the worker never saved what was kept");
+            WaitFor(() => Volatile.Read(ref resumed) == 1, "saving again was not told");
+            Assert.Null(store.WriteFailure);
+            Assert.Null(store.JournalPath);
         }
 
-        using var reopened = KeyValueStore.Open(path);
-        Assert.Equal(4120, reopened.GetInt("GoldKey"));
+        Assert.Equal(4120, StoredOnDisk(path, "GoldKey"));
+        Assert.Empty(Directory.GetFiles(journals.Root));
+        using var reopened = Open(path);
         Assert.Equal("True", reopened.GetString("SfxSwitch"));
+        Assert.Null(reopened.Replayed);
     }
 
     [TinyDiskFact]
     public void Work_the_disk_refuses_is_kept_in_order_and_written_once_it_takes_writes_again_and_each_refusal_is_told()
     {
         using var tiny = TinyDisk.Mount(512);
-        using var store = KeyValueStore.Open(tiny.File(KeyValueStore.DefaultFileName));
+        using var store = Open(tiny.File(KeyValueStore.DefaultFileName));
         store.RunStatement("CREATE TABLE lines (n INTEGER NOT NULL)");
         var told = new List<string>();
         var committed = new List<int>();
@@ -135,6 +178,7 @@ public sealed class StoreWriteFailureTests : IDisposable
 
         tiny.Free();
         store.SetInt("GoldKey", 4100);
+        Assert.True(store.SaveNow());
         Assert.False(store.HasUnsavedValues);
         Assert.Null(store.WriteFailure);
         Assert.Equal(["refused", "resumed"], told);
@@ -145,6 +189,7 @@ public sealed class StoreWriteFailureTests : IDisposable
         store.SetInt("GoldKey", 4200);
         tiny.Free();
         store.SetInt("GoldKey", 4300);
+        Assert.True(store.SaveNow());
         Assert.Equal(["refused", "resumed", "refused", "resumed"], told);
         Assert.Equal([1L, 2, 3, 4, 5], store.Query("SELECT n FROM lines ORDER BY rowid").Select(r => (long)r[0]!));
         Assert.Equal(4300, store.GetInt("GoldKey"));
@@ -154,7 +199,7 @@ public sealed class StoreWriteFailureTests : IDisposable
     public void A_handler_added_after_the_failure_hears_of_it_at_once_and_a_store_that_saves_never_announces()
     {
         using var folder = new TempFolder();
-        using var store = KeyValueStore.Open(folder.File(KeyValueStore.DefaultFileName));
+        using var store = Open(folder.File(KeyValueStore.DefaultFileName));
         var announced = new List<string>();
         store.WriteFailed += announced.Add;
 

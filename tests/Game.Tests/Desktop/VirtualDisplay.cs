@@ -21,9 +21,10 @@ public sealed class VirtualDisplay : IDisposable
     /// writes it when it is ready (-displayfd), so two screens never race for one number and a slow start
     /// on a busy machine is waited for rather than taken for a failure. <paramref name="resources"/>, when given,
     /// are the X resources a desktop session would load ("Xft.dpi: 192" for a screen scaled 2×); the screen then
-    /// keeps them between clients, as a session's does.
+    /// keeps them between clients, as a session's does. <paramref name="keyboardLayout"/>, when given, is the
+    /// keyboard layout the screen's keyboard gets ("fr", "de"), as setxkbmap sets it.
     /// </summary>
-    public static VirtualDisplay Start(int width = 2560, int height = 1440, string? resources = null)
+    public static VirtualDisplay Start(int width = 2560, int height = 1440, string? resources = null, string? keyboardLayout = null)
     {
         string xvfb = DesktopTools.Require("Xvfb", "xvfb");
         var failures = new List<string>();
@@ -37,8 +38,9 @@ public sealed class VirtualDisplay : IDisposable
             };
             foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
                 start.ArgumentList.Add(arg);
-            // An X server resets when its last client leaves, and the reset drops the resources set below.
-            if (resources is not null)
+            // An X server resets when its last client leaves, and the reset drops the resources and the keyboard
+            // layout set below.
+            if (resources is not null || keyboardLayout is not null)
                 start.ArgumentList.Add("-noreset");
             var process = Process.Start(start)!;
             var errors = new System.Text.StringBuilder();
@@ -56,7 +58,9 @@ public sealed class VirtualDisplay : IDisposable
             {
                 var display = new VirtualDisplay(process, $":{number}");
                 if (resources is not null)
-                    display.SetResources(resources);
+                    display.Run("xprop", "x11-utils", "-root", "-f", "RESOURCE_MANAGER", "8s", "-set", "RESOURCE_MANAGER", resources + "\n");
+                if (keyboardLayout is not null)
+                    display.Run("setxkbmap", "x11-xkb-utils", keyboardLayout);
                 return display;
             }
             Kill(process);
@@ -67,18 +71,19 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("Xvfb did not start a virtual screen: " + string.Join(" / ", failures));
     }
 
-    // The root window's RESOURCE_MANAGER, which xrdb sets in a session and GLFW reads Xft.dpi from.
-    private void SetResources(string resources)
+    // Sets up the screen as a session would: the root window's RESOURCE_MANAGER (which xrdb sets and GLFW reads
+    // Xft.dpi from) with xprop, the keyboard layout with setxkbmap.
+    private void Run(string program, string package, params string[] args)
     {
-        var start = new ProcessStartInfo(DesktopTools.Require("xprop", "x11-utils")) { UseShellExecute = false, RedirectStandardError = true };
-        foreach (string arg in new[] { "-root", "-f", "RESOURCE_MANAGER", "8s", "-set", "RESOURCE_MANAGER", resources + "\n" })
+        var start = new ProcessStartInfo(DesktopTools.Require(program, package)) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (string arg in args)
             start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = Name;
         using var p = Process.Start(start)!;
         string errors = p.StandardError.ReadToEnd();
         p.WaitForExit();
         if (p.ExitCode != 0)
-            throw new InvalidOperationException("xprop could not set the screen's X resources: " + errors);
+            throw new InvalidOperationException($"{program} could not set up the virtual screen: {errors}");
     }
 
     public void Dispose() => Kill(process);

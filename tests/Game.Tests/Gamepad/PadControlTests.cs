@@ -1,8 +1,10 @@
 using FourSymbols.Engine.Input;
+using FourSymbols.Fx;
 using FourSymbols.Game.Tests.Keyboard;
 using FourSymbols.Game.Tests.Screens;
 using FourSymbols.Gamepad;
 using FourSymbols.Keyboard;
+using FourSymbols.Screens;
 using FourSymbols.Table;
 using FourSymbols.Volume;
 
@@ -47,6 +49,10 @@ public sealed class PadControlTests
     // Where the presses start, the pad's presses, the screen after them.
     [InlineData("home", "Start", "GameView [] chip 0 stakes 0,0,0,0")]
     [InlineData("home", "A", "GameView [] chip 0 stakes 0,0,0,0")]
+    // The first push of the d-pad shows the highlight on START, where it starts, rather than moving it away.
+    [InlineData("home", "DpadDown A", "GameView [] chip 0 stakes 0,0,0,0")]
+    [InlineData("home", "DpadRight A", "GameView [] chip 0 stakes 0,0,0,0")]
+    [InlineData("table", "DpadUp A", "GameView [] chip 0 stakes 0,0,0,0")]
     [InlineData("home", "Back", "HomeView [SettingPop]")]
     [InlineData("home", "Back B", "HomeView []")]
     [InlineData("home", "B B", "HomeView []")]
@@ -54,7 +60,7 @@ public sealed class PadControlTests
     [InlineData("table", "RightShoulder RightShoulder", "GameView [] chip 2 stakes 0,0,0,0")]
     [InlineData("table", "RightShoulder LeftShoulder LeftShoulder", "GameView [] chip 0 stakes 0,0,0,0")]
     [InlineData("table", "RightShoulder RightShoulder RightShoulder RightShoulder", "GameView [] chip 3 stakes 0,0,0,0")]
-    [InlineData("table", "DpadUp A", "GameView [] chip 0 stakes 0,20,0,0")]
+    [InlineData("table", "DpadUp DpadUp A", "GameView [] chip 0 stakes 0,20,0,0")]
     [InlineData("table", "RightShoulder DpadUp DpadRight A A", "GameView [] chip 1 stakes 0,0,100,0")]
     [InlineData("table", "DpadUp DpadLeft A", "GameView [] chip 0 stakes 20,0,0,0")]
     [InlineData("table", "X", "GameView [] chip 0 stakes 20,0,0,50")]
@@ -129,5 +135,34 @@ public sealed class PadControlTests
         Assert.True(pad.Focus!.IsChildOf(settings));
         var close = settings.GetComponent<PopupKeys>()!.closeButton!;
         Assert.Equal("B", KeyHint.FindHint(close)!.Value);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_highlight_is_a_thick_ring_round_start_that_breathes_unless_motion_is_reduced(bool reduced)
+    {
+        using var game = new GameScene(store => store.SetString(MotionSettings.StoreKey, reduced ? "True" : "False"));
+        var pad = game.Menu.Node.GetComponent<PadControl>()!;
+        PressAll(game, "DpadDown");
+        var ring = pad.Highlight!.GetComponent<FocusRing>()!;
+        var start = game.View.GetComponent<HomeView>()!.startBtn;
+
+        // Round START, wholly outside its rim on every side.
+        Assert.Same(start, pad.Focus);
+        var band = FocusRing.Thickness + (2 * FocusRing.Edge);
+        Assert.True(pad.Highlight.Rect.Width > start.Rect.Width + (2 * band), $"{pad.Highlight.Rect} round {start.Rect}");
+        Assert.True(pad.Highlight.Rect.Height > start.Rect.Height + (2 * band), $"{pad.Highlight.Rect} round {start.Rect}");
+        var glows = new List<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            game.Run(0.1);
+            glows.Add(ring.Glow);
+        }
+
+        if (reduced)
+            Assert.All(glows, g => Assert.Equal(0f, g));
+        else
+            Assert.True(glows.Max() - glows.Min() > 0.3f, "the ring does not breathe: " + string.Join(", ", glows));
     }
 }

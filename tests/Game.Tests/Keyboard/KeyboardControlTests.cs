@@ -161,7 +161,7 @@ public sealed class KeyboardControlTests
     public void The_bar_buttons_and_the_start_button_show_their_keys()
     {
         using var game = new GameScene();
-        var stats = game.Menu.Node.Find("StatsBtn")!;
+        var stats = game.Menu.Node.Find("Items/StatsBtn")!;
         var start = game.View.GetComponent<HomeView>()!.startBtn;
 
         Assert.Equal("F1", KeyHint.FindHint(game.Menu.detailsBtn)?.Value);

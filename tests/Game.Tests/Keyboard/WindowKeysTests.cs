@@ -57,4 +57,40 @@ public sealed class WindowKeysTests
 
         Directory.Delete(folder, recursive: true);
     }
+
+    [DesktopTheory("Xvfb:xvfb", "xdotool:xdotool", "setxkbmap:x11-xkb-utils")]
+    // The layout; what its keys in the places of 2, Q and W carry, as the hints must show them; the keys xdotool
+    // types by those names.
+    [InlineData("fr", "É", "A", "Z", "eacute", "a")]
+    [InlineData("de", "2", "Q", "W", "2", "q")]
+    public void On_another_keyboard_layout_the_keys_keep_their_places_and_the_hints_show_what_the_layout_prints_on_them(
+        string layout, string chipLabel, string dragonLabel, string finchLabel, string chipKey, string dragonKey)
+    {
+        using var display = VirtualDisplay.Start(1600, 900, keyboardLayout: layout);
+        string folder = DesktopTools.TempFolder();
+        using (var game = GameProcess.Start(
+            ["--log", "--window", "1280x720", "--seconds", "120", "--data-dir", folder],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" }))
+        {
+            game.WaitForLine(l => l == "TopView: HomeView");
+            string window = WindowClickTests.FindWindow(display.Name);
+            WindowClickTests.XDoTool(display.Name, "windowfocus", window);
+            // The table puts its hints up as it opens, before it is shown.
+            Key(display.Name, "Return");
+            game.WaitForLine(l => l == "KeyHint 50: " + chipLabel);
+            game.WaitForLine(l => l == "KeyHint Dragon: " + dragonLabel);
+            game.WaitForLine(l => l == "KeyHint Finch: " + finchLabel);
+            game.WaitForLine(l => l == "TopView: GameView");
+
+            // The keys carrying those labels pick the 50 chip and bet it on the Dragon.
+            Key(display.Name, chipKey);
+            Key(display.Name, dragonKey);
+            game.WaitForLine(l => l == "Key Q presses Dragon");
+            game.WaitForLine(l => l.EndsWith("currGold:5000,targetGold:4950", StringComparison.Ordinal));
+            game.Signal("TERM");
+            Assert.Equal(0, game.WaitForExit(30));
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
 }

@@ -124,9 +124,15 @@ public sealed class SaveStartTests : IDisposable
 
         int code = GameLauncher.Start(["--headless", "--frames", "5", "--data-dir", disk.Root], TextWriter.Null, errors);
 
-        Assert.Equal(0, code);
-        string line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("Your gold is not being saved: \"" + disk.File(KeyValueStore.DefaultFileName) + "\" cannot be made", line, StringComparison.Ordinal);
+        // No save could be made for the whole run: the end says the balance is not saved, and where it is kept.
+        Assert.Equal(GameLauncher.UnsavedExitCode, code);
+        string[] lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("Your gold is not being saved: \"" + disk.File(KeyValueStore.DefaultFileName) + "\" cannot be made", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("Your gold is not saved: ", lines[1], StringComparison.Ordinal);
+        string journal = lines[1].Split("They are kept in \"")[1].Split('"')[0];
+        Assert.True(File.Exists(journal), journal);
+        File.Delete(journal);
         disk.SetReadOnly(false);
     }
 

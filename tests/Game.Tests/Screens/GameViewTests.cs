@@ -37,7 +37,7 @@ public sealed class GameViewTests
         Assert.Equal(1, tally[EventNames.GameEnd]);
         Assert.True(view.IsDestroyed);
         Assert.NotNull(game.View.GetComponent<HomeView>());
-        Assert.Equal(["SettingBtn", "Currency"], game.ShownItems);
+        Assert.Equal(["SettingBtn", "Currency", "DetailsBtn", "StatsBtn"], game.ShownItems);
 
         // Home again, already at the end: nothing more is announced.
         EventCenter.Dispatch(EventNames.BackHome);

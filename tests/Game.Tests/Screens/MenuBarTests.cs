@@ -214,22 +214,24 @@ public sealed class MenuBarTests
     }
 
     [Fact]
-    public void A_popup_over_the_table_leaves_the_bar_whole_under_its_mask_and_the_bar_is_the_same_when_it_closes()
+    public void A_popup_over_the_table_hides_every_item_of_the_bar_and_they_come_back_when_it_closes()
     {
         using var game = new GameScene();
         game.Manager.EnterView("GameView", []);
-        Assert.Equal(["HomeBtn", "Currency"], game.ShownItems);
+        Assert.Equal(["HomeBtn", "Currency", "DetailsBtn", "StatsBtn"], game.ShownItems);
 
         var pop = game.Open<BaseView>("SettingPop", VIEWTYPE.Pop);
-        Assert.Equal(["HomeBtn", "Currency"], game.ShownItems);
-        Assert.True(game.Menu.detailsBtn.ActiveInHierarchy);
-        // The whole bar lies under the popup's mask, which dims it with the table and takes its taps.
-        Assert.True(game.Manager.PopLayer.SiblingIndex > game.Manager.UILayer.SiblingIndex);
+        // The home button and the gold display go, and with them the rules and statistics buttons: the bar
+        // never shows half of its items.
+        Assert.Empty(game.ShownItems);
+        Assert.False(game.Menu.detailsBtn.ActiveInHierarchy);
+        Assert.False(game.Menu.statsBtn!.ActiveInHierarchy);
+        Assert.Same(game.Menu.uiLayer, game.Menu.statsBtn.Parent);
 
         pop.PlayClose();
         game.Run(0.4);
         Assert.Empty(game.Pops);
-        Assert.Equal(["HomeBtn", "Currency"], game.ShownItems);
+        Assert.Equal(["HomeBtn", "Currency", "DetailsBtn", "StatsBtn"], game.ShownItems);
     }
 
     [Theory]
@@ -251,7 +253,7 @@ public sealed class MenuBarTests
         Assert.Equal(gameEnds, tally[EventNames.GameEnd]);
         Assert.True(table.IsDestroyed);
         Assert.NotNull(game.View.GetComponent<HomeView>());
-        Assert.Equal(["SettingBtn", "Currency"], game.ShownItems);
+        Assert.Equal(["SettingBtn", "Currency", "DetailsBtn", "StatsBtn"], game.ShownItems);
     }
 
     [Theory]

@@ -84,17 +84,17 @@ public sealed partial class PopupTests
     }
 
     [Fact]
-    public void The_settings_popup_closes_with_its_button_and_the_home_items_stay()
+    public void The_settings_popup_closes_with_its_button_and_the_home_items_come_back()
     {
         using var game = new GameScene();
         var pop = game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
-        Assert.Equal(["SettingBtn", "Currency"], game.ShownItems);
+        Assert.Empty(game.ShownItems);
 
         game.Host.Tap(pop.closeBtn);
         game.Run(0.7);
 
         Assert.True(pop.IsDestroyed);
-        Assert.Equal(["SettingBtn", "Currency"], game.ShownItems);
+        Assert.Equal(["SettingBtn", "Currency", "DetailsBtn", "StatsBtn"], game.ShownItems);
         Assert.False(game.Manager.PopLayerMask.ActiveSelf);
     }
 

@@ -87,7 +87,7 @@ public sealed partial class ScreenWindowTests
             // its place has changed from what the home view showed there and come to rest.
             ulong id = ulong.Parse(window, CultureInfo.InvariantCulture);
             WindowPixels Shot() => WindowPixels.Capture(display.Name, id, 1280, 720);
-            var switchAt = new Vector2(215, 90);
+            var switchAt = new Vector2(215, 140);
             var home = Shot().MeanAround(Canvas, switchAt, 12f);
             Click(display.Name, window, new Vector2(870, 498));
             game.WaitForLine(l => l == "TopView: SettingPop");

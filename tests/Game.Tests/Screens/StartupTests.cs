@@ -25,7 +25,7 @@ public sealed class StartupTests
 
         Assert.Equal("HomeView", Assert.Single(game.Manager.ViewLayer.Children).Name);
         Assert.NotNull(game.View.GetComponent<HomeView>());
-        Assert.Equal(["SettingBtn", "Currency"], game.ShownItems);
+        Assert.Equal(["SettingBtn", "Currency", "DetailsBtn", "StatsBtn"], game.ShownItems);
         game.Run(1.1);
         Assert.Equal("7345", game.Menu.currencyText.Value);
         Assert.False(game.Menu.cloneText.Node.ActiveSelf);
@@ -59,7 +59,7 @@ public sealed class StartupTests
         Assert.False(game.Host.Tweens.IsTweening(graphic));
         Assert.True(home.IsDestroyed);
         Assert.Equal("GameView", Assert.Single(game.Manager.ViewLayer.Children).Name);
-        Assert.Equal(["HomeBtn", "Currency"], game.ShownItems);
+        Assert.Equal(["HomeBtn", "Currency", "DetailsBtn", "StatsBtn"], game.ShownItems);
         Assert.Contains("Audios/click", game.Host.Recorder.PlayedClips);
     }
 

@@ -11,12 +11,21 @@ namespace FourSymbols.Game.Tests.Simulation;
 /// <summary>
 /// The disk under the save fails while the game plays (it turns read-only, or fills up): the game says once
 /// that the gold is not being saved, plays all its rounds on with the gold in memory and accounted for to the
-/// piece, and the save on the disk keeps, whole, the last balance that was stored before the fault.
+/// piece, and the save on the disk keeps, whole, the last balance that was stored before the fault. A game that
+/// ends with the disk still refusing says what is not saved, exits with its own code, and the next start writes
+/// it all into the save from the journal.
 /// </summary>
 [Collection(HeadlessProcesses.Name)]
-public sealed class SaveFaultTests
+public sealed class SaveFaultTests : IDisposable
 {
     private const int Rounds = 150;
+
+    // The journal of refused writes goes to this runtime folder, not the user's.
+    private readonly TempFolder runtime = new();
+
+    public void Dispose() => runtime.Dispose();
+
+    private Dictionary<string, string?> Environment => new() { ["XDG_RUNTIME_DIR"] = runtime.Root };
 
     // A disk cannot be remounted read-only while the game holds its save open for writing; a folder made
     // immutable refuses the journal SQLite creates beside the save for every write, as a read-only one does.
@@ -49,7 +58,8 @@ public sealed class SaveFaultTests
     [InlineData("full disk")]
     public void Rounds_finished_while_the_disk_refuses_are_written_in_order_once_it_takes_them_again(string kind)
     {
-        const int rounds = 300;
+        // Enough rounds that the worker's retry, a second after the disk is mended, comes well before the end.
+        const int rounds = 1500;
         using var disk = TinyDisk.Mount(1024);
         Action fault = kind == "full disk"
             ? () =>
@@ -63,7 +73,7 @@ public sealed class SaveFaultTests
         : () => Immutable(disk.Root, true);
         Action mend = kind == "full disk" ? disk.Free : () => Immutable(disk.Root, false);
         string[] args = ["--simulate", rounds.ToString(CultureInfo.InvariantCulture), "--seed", "43", "--data-dir", disk.Root, "--print-gold"];
-        using var game = GameProcess.Start(args, new Dictionary<string, string?>());
+        using var game = GameProcess.Start(args, Environment);
         for (int stored = 0; stored < 10; stored++)
             game.WaitForLine(PrintedGold.IsBalance);
         for (int refusal = 0; refusal < 2; refusal++)
@@ -104,16 +114,18 @@ public sealed class SaveFaultTests
     }
 
     // A steady fault refuses every write from the fault on; an unsteady one may let a write through now and then.
-    private static void PlaysOnInMemory(Action<TinyDisk> fault, Action<TinyDisk> mend, bool steady)
+    private void PlaysOnInMemory(Action<TinyDisk> fault, Action<TinyDisk> mend, bool steady)
     {
         using var disk = TinyDisk.Mount(1024);
         string[] args = ["--simulate", Rounds.ToString(CultureInfo.InvariantCulture), "--seed", "41", "--data-dir", disk.Root, "--print-gold"];
-        using (var game = GameProcess.Start(args, new Dictionary<string, string?>()))
+        using (var game = GameProcess.Start(args, Environment))
         {
             for (int stored = 0; stored < 20; stored++)
                 game.WaitForLine(PrintedGold.IsBalance);
             fault(disk);
-            Assert.Equal(0, game.WaitForExit(120));
+            // A disk that still refuses at the end leaves gold unsaved, and the game says so with its own code.
+            int exit = game.WaitForExit(120);
+            Assert.True(exit == (steady ? FourSymbols.Launch.GameLauncher.UnsavedExitCode : exit) && exit is 0 or FourSymbols.Launch.GameLauncher.UnsavedExitCode, $"exit {exit}\n{game.Errors}");
 
             // Each refusal is told when it begins and each end of one when saving works again: the notices
             // alternate from a first refusal on; a steady fault says it once and nothing more.
@@ -131,26 +143,47 @@ public sealed class SaveFaultTests
             Assert.True(firstUnsaved >= 20, $"no balance went unsaved after the fault, or one before it:\n{game.Output}");
             int lastInMemory = PrintedGold.Balance(golds[^1]);
             int lastSaved = golds.FindLastIndex(l => !PrintedGold.IsUnsaved(l));
+            string balanceLine = Assert.Single(lines, l => l.StartsWith("balance:", StringComparison.Ordinal));
+            string path = disk.File(KeyValueStore.DefaultFileName);
+            if (exit == 0)
+            {
+                // Everything was saved by the end after all: the report says so, and the file holds it.
+                Assert.EndsWith($"{lastInMemory} at the end ({lastInMemory} in the save)", balanceLine, StringComparison.Ordinal);
+                mend(disk);
+                Assert.Equal(lastInMemory, StoredBalance(path));
+                return;
+            }
+
+            // Once a balance has gone unsaved every later one is unsaved too (steadily refused), the report names
+            // the balance the file holds beside the one it lacks, and where that one is kept; stderr says it too.
             if (steady)
-            {
-                // Once a balance has gone unsaved every later one is unsaved too, and the run ends on the last one.
                 Assert.All(golds.Skip(firstUnsaved), l => Assert.True(PrintedGold.IsUnsaved(l), l));
-                Assert.Contains(lines, l => l.StartsWith("balance:", StringComparison.Ordinal) && l.EndsWith($"{lastInMemory} at the end ({lastInMemory} in the save, in memory only: the disk refused to store it)", StringComparison.Ordinal));
-            }
-            else
-            {
-                Assert.Contains(lines, l => l.StartsWith("balance:", StringComparison.Ordinal) && l.Contains($"{lastInMemory} at the end ({lastInMemory} in the save", StringComparison.Ordinal));
-            }
+            Assert.Contains($"{lastInMemory} at the end (the save holds ", balanceLine, StringComparison.Ordinal);
+            Assert.Contains($"kept in \"{runtime.Root}", balanceLine, StringComparison.Ordinal);
+            Assert.Contains(game.Errors.Split('\n'), l => l.StartsWith("Your gold is not saved: ", StringComparison.Ordinal) && l.Contains("(" + lastInMemory.ToString("N0", CultureInfo.InvariantCulture) + " gold)", StringComparison.Ordinal));
 
             // The save on the disk is whole and holds a balance the game had, never one older than the last it
             // said was stored (a write that slipped through later may have stored a newer one).
             mend(disk);
-            string onDisk = StoredBalance(disk.File(KeyValueStore.DefaultFileName)).ToString(CultureInfo.InvariantCulture);
+            int onDisk = StoredBalance(path, replay: false);
             if (steady)
-                Assert.Equal(PrintedGold.Balance(golds[lastSaved]).ToString(CultureInfo.InvariantCulture), onDisk);
+                Assert.Equal(PrintedGold.Balance(golds[lastSaved]), onDisk);
             else
-                Assert.Contains(onDisk, golds.Skip(lastSaved).Select(l => PrintedGold.Balance(l).ToString(CultureInfo.InvariantCulture)));
+                Assert.Contains(onDisk, golds.Skip(lastSaved).Select(PrintedGold.Balance));
         }
+
+        // The next start writes what the last game kept in its journal, says so, and the save then holds every
+        // round and the last balance.
+        using (var next = GameProcess.Start(["--headless", "--frames", "1", "--data-dir", disk.Root], Environment))
+        {
+            Assert.Equal(0, next.WaitForExit(120));
+            Assert.Contains("is now in the save", next.Errors, StringComparison.Ordinal);
+        }
+
+        string saved = disk.File(KeyValueStore.DefaultFileName);
+        Assert.Equal(Enumerable.Range(1, Rounds).Select(i => (long)i), Column(saved, "SELECT id FROM rounds ORDER BY id"));
+        Assert.Equal(Column(saved, "SELECT balance_after FROM rounds ORDER BY id DESC LIMIT 1")[0], StoredBalance(saved));
+        Assert.Empty(Directory.GetFiles(runtime.Root, "*.journal", SearchOption.AllDirectories));
     }
 
     private static void Immutable(string folder, bool on)
@@ -160,7 +193,9 @@ public sealed class SaveFaultTests
         Assert.Equal(0, chattr.ExitCode);
     }
 
-    private static int StoredBalance(string path)
+    // The balance the file holds; read through the store, which would first write a journal left for it,
+    // unless only the file is asked.
+    private static int StoredBalance(string path, bool replay = true)
     {
         using (var raw = new SqliteConnection($"Data Source={path};Pooling=False"))
         {
@@ -170,7 +205,9 @@ public sealed class SaveFaultTests
             Assert.Equal("ok", check.ExecuteScalar() as string);
         }
 
-        using var store = KeyValueStore.Open(path);
+        if (!replay)
+            return (int)Column(path, "SELECT value FROM prefs WHERE key = 'GoldKey'")[0];
+        using var store = KeyValueStore.Open(path, []);
         Assert.Null(store.Recovery);
         return store.GetInt(GameData.GoldKey, -1);
     }

@@ -72,8 +72,8 @@ public sealed class VolumeSliderTests
     [InlineData(0.5f, 0.5f, new[] { Key.Down, Key.Left }, -1f, 0.45f)]
     [InlineData(0.5f, 0.5f, new[] { Key.Down, Key.Up, Key.Right }, 0.55f, -1f)]
     [InlineData(0.02f, 0.98f, new[] { Key.Left, Key.Down, Key.Right }, 0f, 1f)]
-    [InlineData(0.5f, 0.5f, new[] { Key.Up, Key.Up, Key.Left }, 0.45f, -1f)]
-    [InlineData(0.5f, 0.5f, new[] { Key.Down, Key.Down, Key.Right }, -1f, 0.55f)]
+    [InlineData(0.5f, 0.5f, new[] { Key.Up, Key.Down, Key.Left }, 0.45f, -1f)]       // by way of the language's row
+    [InlineData(0.5f, 0.5f, new[] { Key.Down, Key.Down, Key.Up, Key.Right }, -1f, 0.55f)] // by way of reduce motion's
     public void The_arrow_keys_choose_a_slider_and_step_it_by_5_per_cent(float music, float effects, Key[] keys, float musicAfter, float effectsAfter)
     {
         using var game = new GameScene(store =>

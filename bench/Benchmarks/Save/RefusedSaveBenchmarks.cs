@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using FourSymbols.Boot;
+using FourSymbols.Core;
+using FourSymbols.Engine.Hosting;
+using FourSymbols.Engine.Storage;
+using FourSymbols.Table;
+
+namespace FourSymbols.Benchmarks.Save;
+
+/// <summary>
+/// What a bet costs while the disk under the save is full, with <see cref="Unsaved"/> finished rounds already
+/// waiting for it: the stake leaving the balance and the round in play kept with it, as the table does it. The
+/// save lives on a small tmpfs of its own, filled for real (so it needs root); the worker tries the waiting
+/// rounds once a second beside the bets. Each iteration starts from a fresh backlog of that many rounds (its
+/// 2,048 bets add as many rounds in play to it). The goal: the same cost with 0, 500 or 5,000 rounds waiting.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(2048)]
+public class RefusedSaveBenchmarks
+{
+    private string disk = "";
+    private string journals = "";
+    private KeyValueStore store = null!;
+    private HeadlessHost host = null!;
+    private RoundInPlay round = null!;
+
+    /// <summary>Finished rounds the full disk refused, waiting in memory when the bets begin.</summary>
+    [Params(0, 500, 5_000)]
+    public int Unsaved { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        disk = Path.Combine(Path.GetTempPath(), "four-symbols-bench-disk-" + Guid.NewGuid().ToString("N"));
+        journals = Path.Combine(Path.GetTempPath(), "four-symbols-bench-journal-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(disk);
+        if (Run("mount", "-t", "tmpfs", "-o", "size=2048k", "tmpfs", disk) != 0)
+            throw new InvalidOperationException("The refused-save benchmark mounts a small tmpfs and needs root.");
+    }
+
+    // Each iteration starts from the same backlog: a fresh save, filled disk, and the rounds it refused.
+    [IterationSetup]
+    public void FillAndRefuse()
+    {
+        host?.Dispose();
+        store?.Dispose();
+        foreach (string file in Directory.GetFiles(disk))
+            File.Delete(file);
+        if (Directory.Exists(journals))
+            Directory.Delete(journals, recursive: true);
+        store = KeyValueStore.Open(Path.Combine(disk, KeyValueStore.DefaultFileName), [journals]);
+        host = new HeadlessHost(store: store);
+        GameServices.Attach(host);
+        var history = RoundHistory.Of(store);
+        Fill();
+        // The first write after the fill meets the full disk, and the refusal begins.
+        store.SetInt(GameData.GoldKey, 1_000_000_000);
+        var line = new RoundRecord { Cards = "7H,13S,2D,9C,1S", Stakes = [20, 50, 0, 200], DeckOrder = "", Salt = "", Fingerprint = "", BalanceAfter = 1_000_000_000 };
+        for (int i = 0; i < Unsaved; i++)
+        {
+            var kept = line with { FinishedAtMs = 1_767_000_000_000 + (i * 20_000L) };
+            store.WriteOrKeep(() =>
+            {
+                history.Add(kept);
+                history.ClearInPlay();
+            });
+        }
+
+        if (store.WriteFailure is null)
+            throw new InvalidOperationException("The disk was filled but took the writes.");
+        var deck = new List<CardData>();
+        Deck.BuildDeck(deck);
+        round = new RoundInPlay(deck, "0123456789abcdef0123456789abcdef", 1_767_000_000_000);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        store.Dispose();
+        Run("umount", disk);
+        Directory.Delete(disk, recursive: true);
+        if (Directory.Exists(journals))
+            Directory.Delete(journals, recursive: true);
+    }
+
+    [Benchmark]
+    public void Bet() => RoundSettlement.Stake(store, round, BetArea.Tiger, 20);
+
+    private void Fill()
+    {
+        using var filler = new FileStream(Path.Combine(disk, "filler"), FileMode.Append);
+        var block = new byte[4096];
+        try
+        {
+            while (true)
+            {
+                filler.Write(block);
+                filler.Flush();
+            }
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static int Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string arg in args)
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+}
