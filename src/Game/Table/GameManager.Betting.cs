@@ -1,6 +1,5 @@
 using System.Globalization;
 using FourSymbols.Core;
-using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
 using FourSymbols.Language;
 using FourSymbols.UI;
@@ -47,36 +46,6 @@ public partial class GameManager
 
     /// <summary>The number of betting areas.</summary>
     public int areaCount;
-
-    // The player's and the table's total on each area this round, in area order, with the texts that show them.
-    private readonly int[] playerTotals = new int[Judgement.AreaCount];
-    private readonly int[] tableTotals = new int[Judgement.AreaCount];
-    private Text[] playerTotalTexts = [];
-    private Text[] tableTotalTexts = [];
-
-    /// <summary>The player's total on the Dragon this round.</summary>
-    public int playerDragonBet => playerTotals[(int)BetArea.Dragon];
-
-    /// <summary>The player's total on the Finch this round.</summary>
-    public int playerFinchBet => playerTotals[(int)BetArea.Finch];
-
-    /// <summary>The player's total on the Tortoise this round.</summary>
-    public int playerTortoiseBet => playerTotals[(int)BetArea.Tortoise];
-
-    /// <summary>The player's total on the Tiger this round.</summary>
-    public int playerTigerBet => playerTotals[(int)BetArea.Tiger];
-
-    /// <summary>The table's total on the Dragon (player and robot).</summary>
-    public int dragonTotal => tableTotals[(int)BetArea.Dragon];
-
-    /// <summary>The table's total on the Finch.</summary>
-    public int finchTotal => tableTotals[(int)BetArea.Finch];
-
-    /// <summary>The table's total on the Tortoise.</summary>
-    public int tortoiseTotal => tableTotals[(int)BetArea.Tortoise];
-
-    /// <summary>The table's total on the Tiger.</summary>
-    public int tigerTotal => tableTotals[(int)BetArea.Tiger];
 
     /// <summary>The player's stakes accepted this round, the chips still in flight among them.</summary>
     public long stakedThisRound;
@@ -172,9 +141,6 @@ public partial class GameManager
             BindButton(chips.GetChild(i), () => SelectChip(index), BtnTransition.NONE, UIButtonEvent.CLICK);
         }
 
-        playerTotalTexts = [playerDragonBetText, playerFinchBetText, playerTortoiseBetText, playerTigerBetText];
-        tableTotalTexts = [dragonBetText, finchBetText, tortoiseBetText, tigerBetText];
-        areaNodes = [dragonBet, finchBet, tortoiseBet, tigerBet];
         BindButton(dragonBet, BetDragon, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(finchBet, BetFinch, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(tortoiseBet, BetTortoise, BtnTransition.NONE, UIButtonEvent.CLICK);
@@ -258,14 +224,4 @@ public partial class GameManager
         var chipIndex = NumberUtils.RandomInt(0, chips.ChildCount);
         PlaceChip(area, chipIndex, robot.WorldPosition, false, onLanded);
     }
-
-    private int PlayerTotal(BetArea area) => playerTotals[(int)area];
-
-    private void SetPlayerTotal(BetArea area, int value) => Show(playerTotalTexts[(int)area], playerTotals[(int)area] = value);
-
-    private int TableTotal(BetArea area) => tableTotals[(int)area];
-
-    private void SetTableTotal(BetArea area, int value) => Show(tableTotalTexts[(int)area], tableTotals[(int)area] = value);
-
-    private static void Show(Text text, int value) => text.Value = value.ToString(CultureInfo.InvariantCulture);
 }

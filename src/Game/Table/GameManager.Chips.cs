@@ -7,8 +7,8 @@ using FourSymbols.Engine.Threading;
 
 namespace FourSymbols.Table;
 
-// The chips: their flight onto an area and the totals they add to when they land. Their collection at the end
-// of a round is the round's own step (GameManager.Round.cs).
+// The chips: their flight onto an area, and the per-area totals they add to when they land (with the texts
+// that show them). Their collection at the end of a round is the round's own step (GameManager.Round.cs).
 public partial class GameManager
 {
     /// <summary>Chip flight speed onto an area, in the chip layer's layout units per second.</summary>
@@ -33,6 +33,36 @@ public partial class GameManager
 
     /// <summary>The player's landed chips on the Tiger.</summary>
     public List<Node> playerTigerChips => playerChips[(int)BetArea.Tiger];
+
+    // The player's and the table's total on each area this round, in area order, with the texts that show them.
+    private readonly int[] playerTotals = new int[Judgement.AreaCount];
+    private readonly int[] tableTotals = new int[Judgement.AreaCount];
+    private Text[] playerTotalTexts = [];
+    private Text[] tableTotalTexts = [];
+
+    /// <summary>The player's total on the Dragon this round.</summary>
+    public int playerDragonBet => playerTotals[(int)BetArea.Dragon];
+
+    /// <summary>The player's total on the Finch this round.</summary>
+    public int playerFinchBet => playerTotals[(int)BetArea.Finch];
+
+    /// <summary>The player's total on the Tortoise this round.</summary>
+    public int playerTortoiseBet => playerTotals[(int)BetArea.Tortoise];
+
+    /// <summary>The player's total on the Tiger this round.</summary>
+    public int playerTigerBet => playerTotals[(int)BetArea.Tiger];
+
+    /// <summary>The table's total on the Dragon (player and robot).</summary>
+    public int dragonTotal => tableTotals[(int)BetArea.Dragon];
+
+    /// <summary>The table's total on the Finch.</summary>
+    public int finchTotal => tableTotals[(int)BetArea.Finch];
+
+    /// <summary>The table's total on the Tortoise.</summary>
+    public int tortoiseTotal => tableTotals[(int)BetArea.Tortoise];
+
+    /// <summary>The table's total on the Tiger.</summary>
+    public int tigerTotal => tableTotals[(int)BetArea.Tiger];
 
     /// <summary>The robot's landed chips; at the collection the player's lost chips join them.</summary>
     public List<Node> robotChips = [];
@@ -107,4 +137,14 @@ public partial class GameManager
         chip.GetComponent<ChipFlight>() ?? throw new InvalidOperationException("The chip template needs a ChipFlight.");
 
     private List<Node> PlayerChips(BetArea area) => playerChips[(int)area];
+
+    private int PlayerTotal(BetArea area) => playerTotals[(int)area];
+
+    private void SetPlayerTotal(BetArea area, int value) => Show(playerTotalTexts[(int)area], playerTotals[(int)area] = value);
+
+    private int TableTotal(BetArea area) => tableTotals[(int)area];
+
+    private void SetTableTotal(BetArea area, int value) => Show(tableTotalTexts[(int)area], tableTotals[(int)area] = value);
+
+    private static void Show(Text text, int value) => text.Value = value.ToString(CultureInfo.InvariantCulture);
 }

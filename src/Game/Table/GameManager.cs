@@ -91,10 +91,13 @@ public partial class GameManager : BaseBehaviour
     // An emergency gift has been promised and its delayed call has not sent it yet.
     private bool isGiftPromised;
 
-    /// <summary>Binds the chip selector and the areas, and counts the areas.</summary>
+    /// <summary>Counts the areas, gathers their nodes and total texts by area, and binds the chip selector and the areas.</summary>
     protected override void Awake()
     {
         areaCount = Enum.GetValues<BetArea>().Length;
+        playerTotalTexts = [playerDragonBetText, playerFinchBetText, playerTortoiseBetText, playerTigerBetText];
+        tableTotalTexts = [dragonBetText, finchBetText, tortoiseBetText, tigerBetText];
+        areaNodes = [dragonBet, finchBet, tortoiseBet, tigerBet];
         robotRestScale = robot.LocalScale;
         BindButtons();
     }
