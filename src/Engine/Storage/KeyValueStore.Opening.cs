@@ -34,7 +34,15 @@ public sealed partial class KeyValueStore
     /// <exception cref="IOException">The file could not be opened or moved aside (permissions, disk).</exception>
     /// <exception cref="SqliteException">SQLite refused the file for a reason that is not damage (busy, read-only).</exception>
     /// <exception cref="StoreTooNewException">The file is a store written by a newer game; it was left untouched.</exception>
-    public static KeyValueStore Open(string path, IReadOnlyList<string>? journalFolders = null)
+    /// <param name="path">The store's file.</param>
+    /// <param name="journalFolders">Replaces the folders the journal of refused writes may live in.</param>
+    /// <param name="emptyIsLost">
+    /// A file of no bytes is a save that lost everything (a full disk, a crash of the machine) and is kept aside and
+    /// told like one cut short, rather than started again in silence. Only for a caller holding the save's
+    /// <see cref="StoreLock"/>: without it, an empty file may be another game's new store in the instant before its
+    /// first write.
+    /// </param>
+    public static KeyValueStore Open(string path, IReadOnlyList<string>? journalFolders = null, bool emptyIsLost = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         path = System.IO.Path.GetFullPath(path);
@@ -44,7 +52,7 @@ public sealed partial class KeyValueStore
         KeyValueStore store;
         try
         {
-            store = OpenFile(path, journalFolders);
+            store = OpenFile(path, journalFolders, emptyIsLost);
         }
         catch (Exception e) when (!existed && WhyNotMade(e, path) is { } reason)
         {
@@ -81,20 +89,20 @@ public sealed partial class KeyValueStore
         return null;
     }
 
-    private static KeyValueStore OpenFile(string path, IReadOnlyList<string>? journalFolders)
+    private static KeyValueStore OpenFile(string path, IReadOnlyList<string>? journalFolders, bool emptyIsLost)
     {
         string? folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
 
         StoreRecovery? recovery = null;
-        SqliteConnection? connection = TryOpenFile(path, out string? reason);
+        SqliteConnection? connection = TryOpenFile(path, emptyIsLost, out string? reason);
         if (connection is null)
         {
             string movedTo = MoveAside(path);
             recovery = new StoreRecovery(path, movedTo, reason!);
             Log.Error(recovery.Message);
-            connection = TryOpenFile(path, out reason)
+            connection = TryOpenFile(path, false, out reason)
                 ?? throw new IOException($"A fresh store could not be started at \"{path}\": {reason}.");
         }
         var store = new KeyValueStore(connection, path, recovery, journalFolders);
@@ -168,11 +176,11 @@ public sealed partial class KeyValueStore
 
     // Opens and checks the file. Returns null with a reason when the file is not a usable store of ours;
     // throws for failures that say nothing about the file's content (busy, permissions, disk).
-    private static SqliteConnection? TryOpenFile(string path, out string? reason)
+    private static SqliteConnection? TryOpenFile(string path, bool emptyIsLost, out string? reason)
     {
         // Decided before SQLite sees the file: SQLite deletes a journal it finds invalid beside a file it
         // opens, and a journal beside a file that is not even a database is the player's, not ours to drop.
-        reason = HasForeignHeader(path) ? "it is not a database" : null;
+        reason = emptyIsLost && IsEmptyFile(path) ? "it is empty (0 bytes)" : HasForeignHeader(path) ? "it is not a database" : null;
         if (reason is not null)
             return null;
         var builder = new SqliteConnectionStringBuilder
@@ -203,13 +211,16 @@ public sealed partial class KeyValueStore
         return null;
     }
 
+    // An empty file is an empty database to SQLite, but to a player whose save it was, everything lost.
+    private static bool IsEmptyFile(string path) => new FileInfo(path) is { Exists: true, Length: 0 };
+
     private static bool HasForeignHeader(string path)
     {
         ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
         if (!File.Exists(path))
             return false;
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        // An empty file is an empty database to SQLite, and ours to start.
+        // An empty file is an empty database to SQLite, and ours to start (unless it was a save, see IsEmptyFile).
         if (file.Length == 0)
             return false;
         Span<byte> header = stackalloc byte[16];

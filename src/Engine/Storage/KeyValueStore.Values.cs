@@ -45,7 +45,10 @@ public sealed partial class KeyValueStore
                 found = whole.ToString(CultureInfo.InvariantCulture) + (held.Kind == KindInt ? ", beyond the 32-bit range" : ", stored as another type");
                 return false;
             case double fraction:
-                found = fraction.ToString("R", CultureInfo.InvariantCulture) + ", not a whole number";
+                // A whole value stored as a real (1e3) is said as the real it is, so "holds 1000.0" does not read as a whole number refused.
+                found = (double.IsFinite(fraction) && fraction == Math.Floor(fraction) && Math.Abs(fraction) < 1e15
+                    ? fraction.ToString("0.0", CultureInfo.InvariantCulture)
+                    : fraction.ToString("R", CultureInfo.InvariantCulture)) + ", a real number where a whole number belongs";
                 return false;
             case string text:
                 found = $"the text \"{(text.Length > 40 ? text[..40] + "…" : text)}\"";

@@ -208,16 +208,21 @@ public sealed class StatsPop : BaseView
         }
 
         var measured = stats.ReturnPerGoldStaked is { } r ? r.ToString("F3", c) : texts.Get(TextIds.StatsNoReturn);
-        return string.Join(
-            "\n",
+        string[] lines =
+        [
             texts.Format(TextIds.StatsRounds, stats.RoundsPlayed, stats.RoundsDealt),
             texts.Format(TextIds.StatsStaked, stats.GoldStaked),
             texts.Format(TextIds.StatsWon, stats.GoldWon),
             texts.Format(TextIds.StatsNet, stats.Net),
             texts.Format(TextIds.StatsBiggest, stats.BiggestWin),
             texts.Format(TextIds.StatsGifts, stats.GiftsReceived, stats.GoldGifted),
+            // Gold that moved without a round or a gift is shown only when there was some, as it rarely is.
+            .. stats.Refunds > 0 ? [texts.Format(TextIds.StatsRefunds, stats.Refunds, stats.GoldRefunded)] : Array.Empty<string>(),
+            .. stats.Corrections > 0 ? [texts.Format(TextIds.StatsCorrections, stats.Corrections, stats.GoldCorrected)] : Array.Empty<string>(),
             texts.Format(TextIds.StatsAreaWins, areas.ToString()),
-            texts.Format(TextIds.StatsReturn, measured, LifetimeStatistics.ExpectedReturn.ToString("F3", c)));
+            texts.Format(TextIds.StatsReturn, measured, LifetimeStatistics.ExpectedReturn.ToString("F3", c)),
+        ];
+        return string.Join("\n", lines);
     }
 
     /// <summary>The check of the last round as the popup shows it.</summary>
@@ -233,7 +238,8 @@ public sealed class StatsPop : BaseView
         ArgumentNullException.ThrowIfNull(texts);
         ArgumentNullException.ThrowIfNull(round);
         var recomputed = DeckFingerprint.Of(round.DeckOrder, round.Salt);
-        var verdict = texts.Get(round.IsVerified() ? TextIds.StatsVerified : TextIds.StatsNotVerified);
+        var faults = RoundProof.Faults(round);
+        var verdict = faults.Count == 0 ? texts.Get(TextIds.StatsVerified) : texts.Format(TextIds.StatsNotVerifiedBecause, RoundProof.Describe(faults));
         return texts.Format(TextIds.StatsCheck, heading + HistoryBoard.EndingNote(texts, round.Ending), round.Fingerprint, recomputed, verdict, CardNames.Of(round.Cards));
     }
 }

@@ -96,8 +96,14 @@ public static class TextIds
     /// <summary>A journal the last game left that this save cannot take: its path, the reason.</summary>
     public const string NoticeJournalUnreplayed = "notice.journal_unreplayed";
 
-    /// <summary>What stands between the names of two areas that won.</summary>
+    /// <summary>What stands between the names of two areas that won, the last two of a list.</summary>
     public const string AreaListSeparator = "notice.area_separator";
+
+    /// <summary>What stands between the names of areas that won, before the last two of a list of three or more.</summary>
+    public const string AreaListComma = "notice.area_comma";
+
+    /// <summary>A round of the player's cut short that could not be settled and gave its stakes back: the deck, why, the gold.</summary>
+    public const string NoticeLeftoverRefunded = "notice.leftover_refunded";
 
     /// <summary>The note beside a round settled from its deck when the player left the table.</summary>
     public const string EndingTableLeft = "board.ending_left";
@@ -159,6 +165,12 @@ public static class TextIds
     /// <summary>The emergency gifts received and the gold they brought.</summary>
     public const string StatsGifts = "stats.gifts";
 
+    /// <summary>The rounds that could not be settled and gave their stakes back, and the gold given back.</summary>
+    public const string StatsRefunds = "stats.refunds";
+
+    /// <summary>The corrections where the balance and the history disagreed, and what they add up to.</summary>
+    public const string StatsCorrections = "stats.corrections";
+
     /// <summary>Wins per area: the list.</summary>
     public const string StatsAreaWins = "stats.area_wins";
 
@@ -182,6 +194,9 @@ public static class TextIds
 
     /// <summary>The verdict of one that does not.</summary>
     public const string StatsNotVerified = "stats.not_verified";
+
+    /// <summary>The check's verdict on a round whose deck and salt do not give what its line says, naming what differs.</summary>
+    public const string StatsNotVerifiedBecause = "stats.not_verified_because";
 
     /// <summary>The statistics' line that opens how to check a round by hand.</summary>
     public const string StatsHowOpen = "stats.how_open";

@@ -29,7 +29,8 @@ internal sealed class SaveOpening : IDisposable
         try
         {
             held = StoreLock.Acquire(path);
-            var store = KeyValueStore.Open(path);
+            // With the lock held no other game can be making the file, so an empty one is a save cut to nothing.
+            var store = KeyValueStore.Open(path, emptyIsLost: true);
             try
             {
                 SaveCheck.Run(store);

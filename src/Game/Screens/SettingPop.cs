@@ -10,8 +10,8 @@ using FourSymbols.UI;
 namespace FourSymbols.Screens;
 
 /// <summary>
-/// The settings popup: the language switch, a switch for the music, one for the sound effects and one to reduce
-/// motion, each showing its "on" picture (child 0) or its "off" picture (child 1). A press toggles the stored
+/// The settings popup: the language switch, a switch for the music, one for the sound effects, one to reduce
+/// motion and one to pause while the window is in the background, each showing its "on" picture (child 0) or its "off" picture (child 1). A press toggles the stored
 /// switch, whatever the pictures say.
 /// </summary>
 public sealed class SettingPop : BaseView
@@ -28,6 +28,9 @@ public sealed class SettingPop : BaseView
     /// <summary>The "Reduce motion" switch: child 0 the "on" picture (motion reduced), child 1 the "off" one; none in older templates.</summary>
     public Node? motionBtn;
 
+    /// <summary>The "Pause when in the background" switch: child 0 the "on" picture (pausing), child 1 the "off" one; none in older templates.</summary>
+    public Node? backgroundBtn;
+
     /// <summary>The language switch: each press speaks the next language, at once and from then on.</summary>
     public Node languageBtn = null!;
 
@@ -41,6 +44,8 @@ public sealed class SettingPop : BaseView
         languageText.Localize(texts => texts.Name);
         if (motionBtn is not null)
             BindButton(motionBtn, OnMotionBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
+        if (backgroundBtn is not null)
+            BindButton(backgroundBtn, OnBackgroundBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(bgmBtn, OnBgmBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(sfxBtn, OnSfxBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(closeBtn, PlayClose, BtnTransition.SCALE, UIButtonEvent.CLICK);
@@ -60,6 +65,8 @@ public sealed class SettingPop : BaseView
         ShowSwitch(bgmBtn, !bgmOff);
         if (motionBtn is not null)
             ShowSwitch(motionBtn, MotionSettings.Of(Host).Reduced);
+        if (backgroundBtn is not null)
+            ShowSwitch(backgroundBtn, Host.PausesInBackground);
     }
 
     /// <summary>The "Reduce motion" switch: turns the stored choice over; the effects follow from the next frame.</summary>
@@ -68,6 +75,13 @@ public sealed class SettingPop : BaseView
         var motion = MotionSettings.Of(Host);
         motion.Set(!motion.Reduced);
         ShowSwitch(motionBtn!, motion.Reduced);
+    }
+
+    /// <summary>The "Pause when in the background" switch: turns the stored setting over, followed from the next frame.</summary>
+    public void OnBackgroundBtn()
+    {
+        BackgroundPause.Set(Host, !Host.PausesInBackground);
+        ShowSwitch(backgroundBtn!, Host.PausesInBackground);
     }
 
     /// <summary>The effects switch: turns the stored effects switch over and shows the new state.</summary>

@@ -134,7 +134,7 @@ public partial class GameManager
     }
 
     // Runs a step of the round after a delay, unless a new round has started over this one by then.
-    private void DelayRound(Action action, float seconds) => roundCalls.Add(DelayCall(action, seconds));
+    private void DelayRound(Action action, float seconds) => roundCalls.Add(StartRoutine(RoundDelay(seconds, action)));
 
     private void KillRoundTimelines()
     {

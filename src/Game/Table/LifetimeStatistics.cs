@@ -40,6 +40,18 @@ public sealed record LifetimeStatistics
     /// <summary>Gold those gifts brought.</summary>
     public long GoldGifted { get; init; }
 
+    /// <summary>Rounds in play that could not be settled and gave their stakes back.</summary>
+    public long Refunds { get; init; }
+
+    /// <summary>Gold those refunds gave back.</summary>
+    public long GoldRefunded { get; init; }
+
+    /// <summary>Corrections made where the balance and the history were found to disagree.</summary>
+    public long Corrections { get; init; }
+
+    /// <summary>What those corrections add up to, of either sign.</summary>
+    public long GoldCorrected { get; init; }
+
     /// <summary>Gold won per gold staked, or null before anything was staked.</summary>
     public double? ReturnPerGoldStaked => GoldStaked > 0 ? (double)GoldWon / GoldStaked : null;
 }

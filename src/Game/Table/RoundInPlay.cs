@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace FourSymbols.Table;
 
 /// <summary>
@@ -107,33 +105,22 @@ public sealed class RoundInPlay
 
     /// <summary>
     /// The round as the save kept it: its deck order, salt and stakes. Text that is not a deck of distinct cards,
-    /// or a salt that does not give <paramref name="fingerprint"/>, is refused with a message saying what is wrong.
+    /// a salt and fingerprint that are not hex of their lengths or do not match the deck, or stakes that are not
+    /// one amount per area, are refused with a message saying what is wrong.
     /// </summary>
     public static RoundInPlay FromSave(string deckOrder, string salt, string fingerprint, long startedAtMs, IReadOnlyList<int> savedStakes)
     {
         ArgumentNullException.ThrowIfNull(deckOrder);
+        ArgumentNullException.ThrowIfNull(salt);
+        ArgumentNullException.ThrowIfNull(fingerprint);
         ArgumentNullException.ThrowIfNull(savedStakes);
-        var cards = deckOrder.Split(',');
-        if (cards.Length != FourSymbols.Table.Deck.Size || cards.Distinct(StringComparer.Ordinal).Count() != cards.Length)
-            throw new InvalidDataException($"The round in play in the save has a deck of {cards.Length} cards that is not a whole deck of distinct cards.");
-        var deck = cards.Select(ParseCard).ToList();
-        if (!DeckFingerprint.Matches(deckOrder, salt, fingerprint))
-            throw new InvalidDataException($"The round in play in the save does not match its fingerprint {fingerprint}.");
+        if (SavedRoundText.DeckFault(deckOrder, salt, fingerprint) is { } fault)
+            throw new InvalidDataException($"The round in play in the save cannot be settled: {fault}.");
         if (savedStakes.Count != Judgement.AreaCount || savedStakes.Any(s => s < 0))
             throw new InvalidDataException("The round in play in the save has stakes that are not one amount of 0 or more per area.");
-        var round = new RoundInPlay(deck, salt, startedAtMs);
+        var round = new RoundInPlay(SavedRoundText.ParseCards(deckOrder, FourSymbols.Table.Deck.Size, out _)!, salt, startedAtMs);
         for (var a = 0; a < Judgement.AreaCount; a++)
             round.stakes[a] = savedStakes[a];
         return round;
-    }
-
-    private static CardData ParseCard(string text)
-    {
-        if (text.Length is >= 2 and <= 3
-            && FourSymbols.Table.Deck.BuildSuits.Contains(text[^1], StringComparison.Ordinal)
-            && int.TryParse(text.AsSpan(0, text.Length - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var rank)
-            && rank is >= FourSymbols.Table.Deck.MinRank and <= FourSymbols.Table.Deck.MaxRank)
-            return new CardData(rank, text[^1]);
-        throw new InvalidDataException($"The round in play in the save holds \"{text}\", which is not a card.");
     }
 }

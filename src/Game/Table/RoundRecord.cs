@@ -63,23 +63,8 @@ public sealed record RoundRecord
     }
 
     /// <summary>
-    /// True when the stored deck and salt give the fingerprint shown, and the five cards dealt are the last
-    /// five of that deck taken from its end, as the deal takes them.
+    /// True when the stored deck and salt give the fingerprint shown, and the five cards dealt, the winning areas
+    /// and the winnings are what that deck deals and pays (see <see cref="RoundProof"/>).
     /// </summary>
-    public bool IsVerified()
-    {
-        if (!DeckFingerprint.Matches(DeckOrder, Salt, Fingerprint))
-            return false;
-        var deck = DeckOrder.Split(',');
-        var dealt = Cards.Split(',');
-        if (deck.Length < dealt.Length)
-            return false;
-        for (var i = 0; i < dealt.Length; i++)
-        {
-            if (deck[deck.Length - 1 - i] != dealt[i])
-                return false;
-        }
-
-        return true;
-    }
+    public bool IsVerified() => RoundProof.Faults(this).Count == 0;
 }

@@ -154,8 +154,8 @@ public static class RoundSettlement
     /// <summary>
     /// Settles the round a game killed mid-way left in the save, before anything else is shown; returns what the
     /// player is told about it (once, on stderr and in the window's banner), or null when no round was left.
-    /// A saved round that cannot be read is dropped, saying so: its stakes already left the balance, and nothing
-    /// tells what they would have won.
+    /// A saved round that cannot be settled (its deck, salt or fingerprint damaged) gives its stakes back, saying
+    /// how much: they already left the balance, and nothing tells what they would have won.
     /// </summary>
     public static Func<StringTable, string>? SettleLeftover(KeyValueStore store)
     {
@@ -172,16 +172,10 @@ public static class RoundSettlement
             return null;
         }
 
-        RoundInPlay? round;
+        SavedInPlay? saved;
         try
         {
-            round = history.InPlay();
-        }
-        catch (InvalidDataException e)
-        {
-            Forget(history);
-            string reason = e.Message;
-            return texts => texts.Format(TextIds.NoticeLeftoverUnread, reason);
+            saved = RoundHistory.ReadInPlay(store);
         }
         catch (SqliteException e)
         {
@@ -189,8 +183,18 @@ public static class RoundSettlement
             return null;
         }
 
-        if (round is null)
+        if (saved is null)
             return null;
+        if (saved.Round is not { } round)
+        {
+            int refunded = Refund(store, saved);
+            string reason = saved.Fault!;
+            string fingerprint = saved.Fingerprint ?? "?";
+            return refunded > 0
+                ? texts => texts.Format(TextIds.NoticeLeftoverRefunded, fingerprint, reason, refunded)
+                : texts => texts.Format(TextIds.NoticeLeftoverUnread, reason);
+        }
+
         if (!round.HasStakes)
         {
             Forget(history);
@@ -211,7 +215,48 @@ public static class RoundSettlement
         int winnings = settled.Winnings;
         return texts => won.Count == 0
             ? texts.Format(TextIds.NoticeLeftoverLost, fingerprint)
-            : texts.Format(TextIds.NoticeLeftoverWon, fingerprint, string.Join(texts.Get(TextIds.AreaListSeparator), won.Select(a => texts.Get(TextIds.AreaNames[a]))), winnings);
+            : texts.Format(TextIds.NoticeLeftoverWon, fingerprint, AreaList(texts, won), winnings);
+    }
+
+    /// <summary>
+    /// Gives back the stakes of a round in play that cannot be settled, in one transaction with its line on record
+    /// (with the reason) and the round forgotten, and returns the gold given back: 0 when its stakes cannot be read
+    /// either, when it is only forgotten. Straight on the store, as the save opens, before anything of the game
+    /// has read the balance.
+    /// </summary>
+    internal static int Refund(KeyValueStore store, SavedInPlay saved)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(saved);
+        var history = RoundHistory.Of(store);
+        var amount = (int)Math.Min(saved.Stakes ?? 0, int.MaxValue);
+        store.WriteTogether(() =>
+        {
+            if (amount == 0)
+            {
+                history.ClearInPlay();
+                return;
+            }
+
+            var balance = (int)Math.Min((long)store.GetInt(GameData.GoldKey, GameData.StartingGold) + amount, int.MaxValue);
+            store.SetInt(GameData.GoldKey, balance);
+            history.AddRefund(TimeUtils.GetUnixTimeMs(), amount, balance, saved.Fault ?? "it could not be settled");
+        });
+        return amount;
+    }
+
+    // "Dragon", "Dragon and Finch", "Finch, Tortoise and Tiger".
+    private static string AreaList(StringTable texts, List<int> areas)
+    {
+        var list = new System.Text.StringBuilder();
+        for (var i = 0; i < areas.Count; i++)
+        {
+            if (i > 0)
+                list.Append(texts.Get(i == areas.Count - 1 ? TextIds.AreaListSeparator : TextIds.AreaListComma));
+            list.Append(texts.Get(TextIds.AreaNames[areas[i]]));
+        }
+
+        return list.ToString();
     }
 
     private static void Forget(RoundHistory history)

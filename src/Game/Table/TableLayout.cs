@@ -21,7 +21,7 @@ public sealed class TableLayout : Component
     public const float BarHeight = 96f;
 
     /// <summary>How far up from the bottom edge the bottom row reaches (the board's top), in layout units.</summary>
-    public const float BottomRowHeight = 280f;
+    public const float BottomRowHeight = 316f;
 
     // The template's dealer row: its reference point, and how far it reaches below, above and to the left of it.
     private static readonly Vector2 DealerAnchor = new(0f, 300f);

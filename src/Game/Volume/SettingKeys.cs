@@ -8,14 +8,14 @@ namespace FourSymbols.Volume;
 
 /// <summary>
 /// The settings popup from the keyboard: Up and Down go through its rows (the language, the music, the effects
-/// and, where the popup has it, reduce motion), the chosen row's label lit. On the music or the effects row
+/// and, where the popup has them, reduce motion and pause in the background), the chosen row's label lit. On the music or the effects row
 /// Left and Right move its volume slider; on the language row they speak the other language. Space or Enter
 /// presses the chosen row's switch as a tap would.
 /// </summary>
 public sealed class SettingKeys : BaseBehaviour
 {
     /// <summary>The rows, top to bottom.</summary>
-    public const int LanguageRow = 0, MusicRow = 1, EffectsRow = 2, MotionRow = 3;
+    public const int LanguageRow = 0, MusicRow = 1, EffectsRow = 2, MotionRow = 3, BackgroundRow = 4;
 
     // A row's label as it rests, and lit while the keys act on its row.
     private static readonly Color Resting = new(0.984f, 0.922f, 0.71f, 1f);
@@ -29,7 +29,7 @@ public sealed class SettingKeys : BaseBehaviour
     /// <summary>The effects volume slider; set in the template.</summary>
     public VolumeSlider effectsSlider = null!;
 
-    /// <summary>The rows' labels, top to bottom (language, music, effects, reduce motion); set in the template, may be fewer.</summary>
+    /// <summary>The rows' labels, top to bottom (language, music, effects, reduce motion, pause in the background); set in the template, may be fewer.</summary>
     public Text[] rowLabels = [];
 
     /// <summary>The row the keys act on (<see cref="LanguageRow"/> ... <see cref="MotionRow"/>); the music row when the popup opens.</summary>
@@ -53,8 +53,8 @@ public sealed class SettingKeys : BaseBehaviour
 
     private SettingPop? Pop => Node.GetComponent<SettingPop>();
 
-    // The rows there are: reduce motion only where the popup has its switch.
-    private int LastRow => Pop?.motionBtn is null ? EffectsRow : MotionRow;
+    // The rows there are: reduce motion and pause in the background only where the popup has their switches.
+    private int LastRow => Pop?.backgroundBtn is not null ? BackgroundRow : Pop?.motionBtn is null ? EffectsRow : MotionRow;
 
     private void Choose(int row)
     {
@@ -90,7 +90,8 @@ public sealed class SettingKeys : BaseBehaviour
             LanguageRow => pop.languageBtn,
             MusicRow => pop.bgmBtn,
             EffectsRow => pop.sfxBtn,
-            _ => pop.motionBtn,
+            MotionRow => pop.motionBtn,
+            _ => pop.backgroundBtn,
         });
     }
 }

@@ -219,6 +219,22 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(folder.Root));
     }
 
+    // A save cut to nothing is a save that lost everything, not a new one: whoever holds the save's lock (the game)
+    // keeps it aside and says so, as one cut short.
+    [Fact]
+    public void A_file_of_no_bytes_is_moved_aside_and_told_like_one_cut_short()
+    {
+        File.WriteAllBytes(StorePath, []);
+
+        using var store = KeyValueStore.Open(StorePath, emptyIsLost: true);
+
+        Assert.NotNull(store.Recovery);
+        Assert.Equal("it is empty (0 bytes)", store.Recovery.Reason);
+        Assert.Equal(0, new FileInfo(store.Recovery.MovedTo).Length);
+        store.SetInt("GoldKey", 9);
+        Assert.Equal(9, store.GetInt("GoldKey"));
+    }
+
     [Fact]
     public void A_path_that_cannot_be_opened_for_another_reason_fails_and_nothing_is_moved()
     {
@@ -345,7 +361,8 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("0, 99999999999", null, "99999999999, beyond the 32-bit range")]
     [InlineData("0, 2147483648", null, "2147483648, beyond the 32-bit range")]
     [InlineData("0, -2147483649", null, "-2147483649, beyond the 32-bit range")]
-    [InlineData("0, 12.5", null, "12.5, not a whole number")]
+    [InlineData("0, 12.5", null, "12.5, a real number where a whole number belongs")]
+    [InlineData("0, 1e3", null, "1000.0, a real number where a whole number belongs")]
     [InlineData("0, 'abc'", null, "the text \"abc\"")]
     [InlineData("0, NULL", null, "nothing (NULL)")]
     [InlineData("0, x'00ff'", null, "bytes, not a number")]

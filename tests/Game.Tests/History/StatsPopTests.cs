@@ -9,6 +9,8 @@ namespace FourSymbols.Game.Tests.History;
 
 public sealed class StatsPopTests
 {
+    private const string Salt = "a1b2c3d4e5f60718293a4b5c6d7e8f90";
+
     private static RoundRecord Round(string salt, string? shown = null)
     {
         var deck = new List<CardData>();
@@ -33,8 +35,8 @@ public sealed class StatsPopTests
     {
         using var game = new GameScene();
         var history = RoundHistory.Of(game.Store);
-        history.Add(Round("a1b2") with { Stakes = [100, 0, 0, 0], WinningAreas = 1, Winnings = 700, BalanceAfter = 5600 });
-        history.Add(Round("a1b2"));
+        history.Add(Round(Salt) with { Stakes = [100, 0, 0, 0], WinningAreas = 1, Winnings = 700, BalanceAfter = 5600 });
+        history.Add(Round(Salt));
 
         var pop = game.Open<StatsPop>(StatsPop.PopName, VIEWTYPE.Pop);
 
@@ -42,7 +44,7 @@ public sealed class StatsPopTests
         Assert.Contains("Net result: +580", pop.figuresText.Value, StringComparison.Ordinal);
         Assert.Contains("Wins per area: Dragon 1 · Finch 0 · Tortoise 0 · Tiger 0", pop.figuresText.Value, StringComparison.Ordinal);
         Assert.Contains("Return per gold staked: 5.833 (exactly 4.598", pop.figuresText.Value, StringComparison.Ordinal);
-        Assert.Contains("shown d7dde025, its deck and salt give d7dde025, matches", pop.checkText.Value, StringComparison.Ordinal);
+        Assert.Contains("shown fd8c48d8, its deck and salt give fd8c48d8, matches", pop.checkText.Value, StringComparison.Ordinal);
         // The cards as they are printed on them; the command and the raw deck wait behind their line.
         Assert.Contains("Cards dealt: K♣ Q♣ J♣ 10♣ 9♣", pop.checkText.Value, StringComparison.Ordinal);
         Assert.DoesNotContain("sha256sum", pop.checkText.Value, StringComparison.Ordinal);
@@ -53,7 +55,7 @@ public sealed class StatsPopTests
     public void How_to_check_by_hand_opens_on_request_in_the_figures_place_with_no_card_cut_over_two_lines()
     {
         using var game = new GameScene();
-        RoundHistory.Of(game.Store).Add(Round("a1b2"));
+        RoundHistory.Of(game.Store).Add(Round(Salt));
         var pop = game.Open<StatsPop>(StatsPop.PopName, VIEWTYPE.Pop);
         Assert.Equal("How to check it yourself (C)", pop.howButton!.Value);
 
@@ -69,7 +71,7 @@ public sealed class StatsPopTests
         // The salt and the bar, then the deck a suit's length to a line: joined, they are the text hashed.
         var deck = new List<CardData>();
         Deck.BuildDeck(deck);
-        Assert.Equal(DeckFingerprint.Message(DeckFingerprint.DeckOrder(deck), "a1b2"), string.Concat(lines.Skip(1)));
+        Assert.Equal(DeckFingerprint.Message(DeckFingerprint.DeckOrder(deck), Salt), string.Concat(lines.Skip(1)));
         Assert.Equal(5, lines.Length - 1);
         Assert.All(lines.Skip(2), l => Assert.Equal(13, l.TrimEnd(',').Split(',').Length));
 
@@ -137,12 +139,16 @@ public sealed class StatsPopTests
         Assert.Equal([StatsPop.PopName], game.Pops.Select(p => p.Name));
     }
 
+    // The issue of a check that printed the same fingerprint twice and said DOES NOT MATCH: it names what differs.
     [Fact]
-    public void A_round_whose_fingerprint_does_not_fit_its_deck_is_shown_as_not_matching()
+    public void A_round_whose_line_does_not_fit_its_deck_is_shown_as_not_matching_naming_what_differs()
     {
         using var host = new HeadlessHost();
-        Assert.Contains("DOES NOT MATCH", StatsPop.Check(host.Texts.Table, Round("a1b2", shown: "00000000")), StringComparison.Ordinal);
-        Assert.Contains("DOES NOT MATCH", StatsPop.Check(host.Texts.Table, Round("a1b2") with { Cards = "12C,13C,11C,10C,9C" }), StringComparison.Ordinal);
+        Assert.Contains("DOES NOT MATCH: its fingerprint 00000000 is not the fd8c48d8 its deck and salt give", StatsPop.Check(host.Texts.Table, Round(Salt, shown: "00000000")), StringComparison.Ordinal);
+        Assert.Contains(
+            "shown fd8c48d8, its deck and salt give fd8c48d8, DOES NOT MATCH: its cards dealt are 12C,13C,11C,10C,9C where its deck deals 13C,12C,11C,10C,9C",
+            StatsPop.Check(host.Texts.Table, Round(Salt) with { Cards = "12C,13C,11C,10C,9C" }),
+            StringComparison.Ordinal);
     }
 
     // A later game may have moved the history on; this one plays on that save without it and says why.

@@ -105,13 +105,14 @@ public sealed partial class DamagedSaveTests : IDisposable
     public void A_balance_that_is_not_valid_is_taken_from_a_gift_when_that_is_the_newest_line()
     {
         PlayRounds();
-        Damage("INSERT INTO gifts (given_at, amount, balance_after) VALUES (9000000000000, 1000, 1777)");
+        int gifted = int.Parse(Raw("SELECT balance_after FROM rounds ORDER BY id DESC LIMIT 1"), CultureInfo.InvariantCulture) + 1000;
+        Damage($"INSERT INTO gifts (given_at, amount, balance_after) VALUES (9000000000000, 1000, {gifted})");
         Damage("UPDATE prefs SET value = 'abc' WHERE key = 'GoldKey'");
 
         string told = StartToHome();
 
-        Assert.Equal("1777", BalanceTold().Match(told).Groups[1].Value);
-        Assert.Equal(1777, Balance());
+        Assert.Equal(gifted.ToString(CultureInfo.InvariantCulture), BalanceTold().Match(told).Groups[1].Value);
+        Assert.Equal(gifted, Balance());
     }
 
     [Fact]

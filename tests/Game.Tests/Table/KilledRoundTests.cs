@@ -98,17 +98,26 @@ public sealed class KilledRoundTests : IDisposable
     }
 
     [Fact]
-    public void A_round_saved_in_play_that_cannot_be_read_is_dropped_saying_so_and_the_balance_is_left_as_it_was()
+    public void A_round_saved_in_play_that_cannot_be_settled_gives_its_stakes_back_on_a_line_of_its_own_and_says_how_much()
     {
-        PlayUntilKilled(["3D", "4S", "9H", "12C", "2D"], (BetArea.Dragon, 20));
+        var fingerprint = PlayUntilKilled(["3D", "4S", "9H", "12C", "2D"], (BetArea.Dragon, 20), (BetArea.Tiger, 50));
         using (var store = KeyValueStore.Open(SavePath))
             store.RunStatement("UPDATE round_in_play SET deck = '3D,4S'");
 
         var start = Start();
 
-        Assert.Equal(GameData.StartingGold - 20, start.Gold);
+        Assert.Equal(GameData.StartingGold, start.Gold);
         Assert.Empty(start.Rounds);
-        Assert.Contains("could not be settled", Assert.Single(start.Banner), StringComparison.Ordinal);
+        Assert.Equal(
+            $"Your last round (deck #{fingerprint}) was cut short and could not be settled (its deck holds 2 cards where 52 cards belong), so its stakes of 70 gold have been given back.",
+            Assert.Single(start.Banner));
+        using (var store = KeyValueStore.Open(SavePath))
+        {
+            var figures = RoundHistory.Of(store).Statistics();
+            Assert.Equal((1L, 70L), (figures.Refunds, figures.GoldRefunded));
+            Assert.Equal(GameData.StartingGold, RoundHistory.Of(store).LastBalance());
+        }
+
         Assert.Equal(("", 0), (Start().Errors, Start().Banner.Count));
     }
 

@@ -180,7 +180,7 @@ public sealed class RoundHistoryTests : IDisposable
         var log = new RoundLog();
         PlayFourRounds(log);
         host.Dispose();
-        store.RunStatement("DROP TRIGGER round_totals_add; DROP TABLE round_totals; DROP TABLE round_in_play; DROP TABLE gifts; ALTER TABLE rounds DROP COLUMN settled");
+        store.RunStatement("DROP TABLE refunds; DROP TABLE corrections; DROP TRIGGER round_totals_add; DROP TABLE round_totals; DROP TABLE round_in_play; DROP TABLE gifts; ALTER TABLE rounds DROP COLUMN settled");
         store.RunStatement("UPDATE meta SET value = '1' WHERE name = 'rounds-schema'");
         store.Dispose();
 

@@ -76,7 +76,7 @@ public sealed class SaveMigrationTests : IDisposable
         Assert.Equal(["1"], Raw("SELECT count(*) FROM rounds"));
 
         // Back to an earlier game's file: the history table and its layout number go, the rest stays.
-        RunRaw("DROP TABLE rounds; DROP TABLE round_totals; DROP TABLE round_in_play; DROP TABLE gifts; DELETE FROM meta WHERE name = 'rounds-schema'");
+        RunRaw("DROP TABLE rounds; DROP TABLE refunds; DROP TABLE corrections; DROP TABLE round_totals; DROP TABLE round_in_play; DROP TABLE gifts; DELETE FROM meta WHERE name = 'rounds-schema'");
         var tablesBefore = Tables;
         Assert.DoesNotContain(tablesBefore, t => t.StartsWith("round", StringComparison.Ordinal));
         var settingsBefore = Settings;
@@ -96,7 +96,7 @@ public sealed class SaveMigrationTests : IDisposable
 
         // The next game gains the history and its first round in it continues from the old balance.
         PlayOneRound();
-        Assert.Equal(tablesBefore.Concat(["gifts", "round_in_play", "round_totals", "rounds"]).Order(StringComparer.Ordinal), Tables);
+        Assert.Equal(tablesBefore.Concat(["corrections", "gifts", "refunds", "round_in_play", "round_totals", "rounds"]).Order(StringComparer.Ordinal), Tables);
         Assert.Equal([RoundHistory.SchemaVersion.ToString(System.Globalization.CultureInfo.InvariantCulture)], Raw("SELECT value FROM meta WHERE name = 'rounds-schema'"));
         var first = Raw("SELECT stake_dragon, winnings, balance_after FROM rounds").Single().Split('|').Select(int.Parse).ToArray();
         Assert.Equal(20, first[0]);

@@ -46,7 +46,6 @@ public sealed class SettingKeysTests
         game.Host.PressKey(Key.Down);
         Assert.Equal(SettingKeys.EffectsRow, keys.Selected);
         game.Host.PressKey(Key.Down);
-        game.Host.PressKey(Key.Down);
         Assert.Equal(SettingKeys.MotionRow, keys.Selected);
         game.Host.PressKey(Key.Left);
         Assert.Equal(volume, keys.effectsSlider.Value);
@@ -55,5 +54,31 @@ public sealed class SettingKeysTests
 
         Assert.True(MotionSettings.Of(game.Host).Reduced);
         Assert.True(pop.motionBtn!.GetChild(0).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_last_row_pauses_in_the_background_which_is_on_until_space_turns_it_off_and_kept()
+    {
+        using var game = new GameScene();
+        var pop = game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
+        var keys = pop.Node.GetComponent<SettingKeys>()!;
+        Assert.True(game.Host.PausesInBackground);
+        Assert.True(pop.backgroundBtn!.GetChild(0).ActiveSelf);
+
+        for (var i = 0; i < 5; i++)
+            game.Host.PressKey(Key.Down);
+        Assert.Equal(SettingKeys.BackgroundRow, keys.Selected);
+        game.Host.PressKey(Key.Space);
+
+        Assert.False(game.Host.PausesInBackground);
+        Assert.Equal("False", game.Store.GetString(BackgroundPause.StoreKey));
+        Assert.Equal((false, true), (pop.backgroundBtn.GetChild(0).ActiveSelf, pop.backgroundBtn.GetChild(1).ActiveSelf));
+        // What the next start hands its host.
+        using var next = new Engine.Hosting.GameHost(new Engine.Hosting.GameHostOptions { Store = game.Store });
+        BackgroundPause.Apply(next);
+        Assert.False(next.PausesInBackground);
+
+        game.Host.PressKey(Key.Enter);
+        Assert.True(game.Host.PausesInBackground);
     }
 }
