@@ -110,8 +110,8 @@ public partial class GameManager : BaseBehaviour
 
     /// <summary>
     /// The table goes away (home, or the game closing): a round holding the player's stakes is settled from its
-    /// deck, then the round's timelines stop. A gift promised but not sent yet will never be sent now, so the promise is
-    /// taken back and the next refusal promises a new one; a gift whose coins already fly is granted on arrival.
+    /// deck, then the round's timelines stop. A gift promised but not sent yet is given now, without its coins: it
+    /// was promised; a gift whose coins already fly is given when they land, or when the menu bar goes first.
     /// </summary>
     protected override void OnDestroy()
     {
@@ -120,6 +120,7 @@ public partial class GameManager : BaseBehaviour
         if (isGiftPromised)
         {
             isGiftPromised = false;
+            GiftBook.Give(Host.Store, GiftGold);
             GameData.Instance.isGiftPending = false;
         }
     }
