@@ -44,6 +44,9 @@ public static class GameLauncher
     /// </summary>
     public const int UnsavedExitCode = 8;
 
+    /// <summary>Exit code of <c>--verify</c> when the save does not hold: a round its deck does not give, or lines that do not add up to the balance.</summary>
+    public const int ProofFailedExitCode = 9;
+
     /// <summary>
     /// Reads the command line and runs the game to its end, once per process; returns the process's exit code.
     /// The command line is checked first, so a refused one opens neither a window nor the sound device; then
@@ -127,6 +130,8 @@ public static class GameLauncher
         {
             case RunMode.Simulate:
                 return Simulate(options, options.Simulate!.Value, output, errors);
+            case RunMode.Verify:
+                return SaveVerification.Run(KeyValueStore.DefaultPath(options.DataDirectory), output, errors);
             case RunMode.Headless:
                 var store = pendingStore.GetAwaiter().GetResult();
                 return store is null ? save.ExitCode : RunHeadless(options, standIn, store, output, errors);
@@ -162,6 +167,8 @@ public static class GameLauncher
     public static RunMode ModeOf(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.Verify)
+            return RunMode.Verify;
         if (options.Simulate is not null)
             return RunMode.Simulate;
         return options.Headless ? RunMode.Headless : RunMode.Window;
