@@ -17,7 +17,6 @@ internal sealed class ClipVoices
     public readonly List<int> VoiceIds = [];
     public readonly List<long> StartedAt = [];
 
-    public Music Music;
-    public bool HasMusic;
+    public MusicStream? Music;
     public int MusicVoiceId;
 }

@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace FourSymbols.Engine.Desktop.Audio;
 
 /// <summary>
-/// Sound through raylib: looping clips stream as music (updated every frame), one-shots play from decoded
+/// Sound through raylib: looping clips stream as music (fed from a thread of their own, see
+/// <see cref="MusicStreams"/>), one-shots play from decoded
 /// sounds with a small pool of aliases per clip so several of the same clip overlap. Without a sound
 /// device everything is silent and one line on stderr says so. Main thread only; <see cref="Dispose"/>
 /// at shutdown.
@@ -15,6 +16,7 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     private readonly Dictionary<int, (ClipVoices Clip, int Slot)> voices = [];
     private readonly List<ClipVoices> clips = [];
     private readonly List<int> pausedVoices = [];
+    private readonly MusicStreams music = new();
     private readonly TextWriter errors;
     private int nextVoice = 1;
     private float musicStillFor;
@@ -60,7 +62,7 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
         if (!voices.TryGetValue(voice, out var v))
             return;
         if (v.Slot < 0)
-            Raylib.StopMusicStream(v.Clip.Music);
+            music.Stop(v.Clip.Music!);
         else
             Raylib.StopSound(v.Clip.Voices[v.Slot]);
         voices.Remove(voice);
@@ -71,7 +73,7 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     {
         if (!voices.TryGetValue(voice, out var v))
             return false;
-        return v.Slot < 0 ? Raylib.IsMusicStreamPlaying(v.Clip.Music) : Raylib.IsSoundPlaying(v.Clip.Voices[v.Slot]);
+        return v.Slot < 0 ? music.IsPlaying(v.Clip.Music!) : Raylib.IsSoundPlaying(v.Clip.Voices[v.Slot]);
     }
 
     /// <inheritdoc/>
@@ -81,7 +83,7 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
             return;
         float clamped = Math.Clamp(volume, 0f, 1f);
         if (v.Slot < 0)
-            Raylib.SetMusicVolume(v.Clip.Music, clamped);
+            music.SetVolume(v.Clip.Music!, clamped);
         else
             Raylib.SetSoundVolume(v.Clip.Voices[v.Slot], clamped);
     }
@@ -98,7 +100,7 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
                 if (!IsPlaying(id) || pausedVoices.Contains(id))
                     continue;
                 if (slot < 0)
-                    Raylib.PauseMusicStream(clip.Music);
+                    music.SetPaused(clip.Music!, true);
                 else
                     Raylib.PauseSound(clip.Voices[slot]);
                 pausedVoices.Add(id);
@@ -113,7 +115,7 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
             if (!voices.TryGetValue(id, out var v))
                 continue;
             if (v.Slot < 0)
-                Raylib.ResumeMusicStream(v.Clip.Music);
+                music.SetPaused(v.Clip.Music!, false);
             else
                 Raylib.ResumeSound(v.Clip.Voices[v.Slot]);
         }
@@ -126,13 +128,6 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     {
         if (IsSilent || disposed)
             return;
-        // raylib's music stays silent (while reporting it plays) unless its stream is refilled every frame.
-        foreach (var clip in clips)
-        {
-            if (clip.HasMusic && clip.MusicVoiceId != 0)
-                Raylib.UpdateMusicStream(clip.Music);
-        }
-
         WatchDevice(unscaledDeltaTime);
     }
 
@@ -152,9 +147,9 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
             return;
         foreach (var clip in clips)
         {
-            if (!clip.HasMusic || clip.MusicVoiceId == 0 || !Raylib.IsMusicStreamPlaying(clip.Music))
+            if (clip.Music is null || clip.MusicVoiceId == 0 || !music.IsPlaying(clip.Music))
                 continue;
-            float played = Raylib.GetMusicTimePlayed(clip.Music);
+            float played = music.TimePlayed(clip.Music);
             if (played != lastMusicTime)
             {
                 lastMusicTime = played;
@@ -195,8 +190,9 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
             return true;
         ClipVoices[] freed = [.. clips];
         clips.Clear();
+        music.StopFeeding();
         // A background thread: one still waiting on a dead server must not keep the process alive.
-        var closing = new Thread(() => FreeAndClose(freed)) { IsBackground = true, Name = "Sound device close" };
+        var closing = new Thread(() => FreeAndClose(freed, music)) { IsBackground = true, Name = "Sound device close" };
         closing.Start();
         if (closing.Join(CloseTimeLimit))
             return true;
@@ -207,7 +203,7 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     /// <inheritdoc cref="Close"/>
     public void Dispose() => Close();
 
-    private static void FreeAndClose(ClipVoices[] freed)
+    private static void FreeAndClose(ClipVoices[] freed, MusicStreams music)
     {
         foreach (var clip in freed)
         {
@@ -221,13 +217,9 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
 
             if (clip.HasBase)
                 Raylib.UnloadSound(clip.Base);
-            if (clip.HasMusic)
-            {
-                Raylib.StopMusicStream(clip.Music);
-                Raylib.UnloadMusicStream(clip.Music);
-            }
         }
 
+        music.Free();
         Raylib.CloseAudioDevice();
     }
 
@@ -243,25 +235,19 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
 
     private int PlayMusic(ClipVoices sounds, AudioClip clip, float volume)
     {
-        if (!sounds.HasMusic)
+        if (sounds.Music is null)
         {
-            Music music = Raylib.LoadMusicStream(clip.FilePath!);
-            if (!Raylib.IsMusicValid(music))
+            sounds.Music = music.Load(clip.FilePath!);
+            if (sounds.Music is null)
             {
                 errors.WriteLine($"Four Symbols: the music \"{clip.Path}\" could not be opened.");
                 return 0;
             }
-
-            music.Looping = true;
-            sounds.Music = music;
-            sounds.HasMusic = true;
         }
 
         if (sounds.MusicVoiceId != 0)
             voices.Remove(sounds.MusicVoiceId);
-        Raylib.StopMusicStream(sounds.Music);
-        Raylib.SetMusicVolume(sounds.Music, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlayMusicStream(sounds.Music);
+        music.Play(sounds.Music, Math.Clamp(volume, 0f, 1f));
         int id = nextVoice++;
         sounds.MusicVoiceId = id;
         voices[id] = (sounds, -1);

@@ -57,6 +57,8 @@ public sealed class DesktopStartup : IDisposable
     {
         string root = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
         NativeHeap.KeepBigBlocksApart();
+        // Before any worker of the game starts: the C library's environment is not safe to change beside its readers.
+        PulseLatency.Request();
         // Failures that matter (a texture, a shader, a sound) are reported by the backend in its own words.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // One worker for all three, in the order they are needed: the window takes its icons as it opens, the

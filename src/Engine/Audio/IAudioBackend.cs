@@ -24,6 +24,6 @@ public interface IAudioBackend
     /// </summary>
     void SetPaused(bool paused);
 
-    /// <summary>Called once per frame after drawing with the real frame time (streams music, reaps finished voices).</summary>
+    /// <summary>Called once per frame after drawing with the real frame time (a backend watches its device there).</summary>
     void Update(float unscaledDeltaTime);
 }

@@ -7,10 +7,14 @@ namespace FourSymbols.Screens;
 
 /// <summary>
 /// The table screen. Starts a round once it has opened, feeds the betting countdown every frame while the game
-/// is in its Start state, and answers "AgainGame" with another round and "GameOver" with the settlement popup.
+/// is in its Start state, holds the round in the Pause state while a popup covers the table, and answers
+/// "AgainGame" with another round and "GameOver" with the settlement popup.
 /// </summary>
 public sealed class GameView : BaseView
 {
+    /// <summary>The popups that hold the round while they cover the table.</summary>
+    public static readonly IReadOnlySet<string> HoldingPops = new HashSet<string>(StringComparer.Ordinal) { "DetailsPop", "StatsPop", "SettingPop", "KeysPop" };
+
     /// <summary>The table's round controller inside the same template. Set in the template.</summary>
     public GameManager gameManager = null!;
 
@@ -39,6 +43,28 @@ public sealed class GameView : BaseView
     {
         gameManager.StartRound();
         GameData.Instance.SetState(GameState.Start);
+    }
+
+    /// <summary>
+    /// A popup came up over the table or went: while the rules, the statistics or the settings (or the keys page they
+    /// open) cover it, a round in play is held in the Pause state; when the table is on top again it goes on. The
+    /// Start state alone is ever paused, so the home view and a game that ended are left as they are.
+    /// </summary>
+    [PreloadEvent(EventNames.TopView)]
+    public void OnTopView(object[] args)
+    {
+        if (GameEvents.ReadTopView(args) is not { } top)
+            return;
+        var data = GameData.Instance;
+        if (HoldingPops.Contains(top.Name))
+        {
+            if (data.state == GameState.Start)
+                data.SetState(GameState.Pause);
+        }
+        else if (top == Node && data.state == GameState.Pause)
+        {
+            data.SetState(GameState.Start);
+        }
     }
 
     /// <summary>The settlement popup's continue button: another round.</summary>

@@ -34,6 +34,17 @@ public sealed class ChipFlight : Component
         return timeline;
     }
 
+    /// <summary>Holds a flight of its own where it stands, or lets it go on (a flight nested in a larger timeline goes with it).</summary>
+    public void Hold(bool held)
+    {
+        if (flight is not { IsActive: true, IsNested: false })
+            return;
+        if (held)
+            flight.Pause();
+        else
+            flight.Play();
+    }
+
     /// <summary>Kills the flight under way, if any, where it stands; its arrival never runs.</summary>
     public void Stop()
     {

@@ -67,6 +67,22 @@ public partial class GameManager
         0f);
 
     /// <summary>
+    /// The part of an area that chips land on, as its centre (from the area's centre) and size: the whole area
+    /// above its name plate (the area's child 0), so the name stays readable under any number of chips. An area
+    /// without a plate is all landing field.
+    /// </summary>
+    public static (Vector3 Centre, Vector2 Size) LandingField(Node area)
+    {
+        ArgumentNullException.ThrowIfNull(area);
+        var size = area.Size;
+        if (area.ChildCount == 0)
+            return (Vector3.Zero, size);
+        var plate = area.GetChild(0);
+        var cut = Math.Clamp(plate.LocalPosition.Y + (plate.Size.Y / 2f) + (size.Y / 2f), 0f, size.Y);
+        return (new Vector3(0f, cut / 2f, 0f), new Vector2(size.X, size.Y - cut));
+    }
+
+    /// <summary>
     /// Flies every chip off the table: the player's chips on winning areas to the player, all others to the
     /// robot. With won chips the payout follows 0.5 s after the chip last in their list has arrived; without,
     /// the next round is scheduled 0.5 s after the chip last in the robot's list.
@@ -102,7 +118,7 @@ public partial class GameManager
 
     /// <summary>
     /// Places a chip of the value at <paramref name="chipIndex"/> at <paramref name="start"/> (world space) and
-    /// flies it to a random point inside the area. It counts in the totals only when it lands, also if betting
+    /// flies it to a random point inside the area's landing field (above its name). It counts in the totals only when it lands, also if betting
     /// has closed meanwhile. Nothing happens while betting is closed.
     /// </summary>
     private void PlaceChip(BetArea area, int chipIndex, Vector3 start, bool isPlayer, Action? onLanded)
@@ -111,7 +127,7 @@ public partial class GameManager
             return;
 
         var areaNode = GetAreaNode(area);
-        var areaSize = areaNode.Size;
+        var (fieldCentre, fieldSize) = LandingField(areaNode);
         var value = chipValues[chipIndex];
         var chip = Instantiate(ChipPath, chipLayer);
         var image = chip.GetComponent<Image>();
@@ -121,7 +137,7 @@ public partial class GameManager
         var chipSize = chip.Size;
         chip.LocalPosition = chipLayer.WorldToLocal(start);
         chip.LocalScale = new Vector3(LaunchScale, LaunchScale, 0f);
-        var offset = RandomLandingOffset(areaSize, chipSize * LandingFraction);
+        var offset = fieldCentre + RandomLandingOffset(fieldSize, chipSize * LandingFraction);
         var target = areaNode.LocalPosition + offset;
         var duration = Vector3.Distance(target, chip.LocalPosition) / BetSpeed;
         Flight(chip).FlyTo(target, duration, LandedScale, () =>

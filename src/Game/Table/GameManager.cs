@@ -124,7 +124,7 @@ public partial class GameManager : BaseBehaviour
     }
 
     // Runs a step of the round after a delay, unless a new round has started over this one by then.
-    private void DelayRound(Action action, float seconds) => roundCalls.Add(DelayCall(action, seconds));
+    private void DelayRound(Action action, float seconds) => roundCalls.Add(StartRoutine(RoundDelay(seconds, action)));
 
     private static void Play(string sound) => _ = PlaySfx(sound, false);
 

@@ -1,0 +1,20 @@
+using Raylib_cs;
+
+namespace FourSymbols.Engine.Desktop.Audio;
+
+/// <summary>One music and where it stands; read and written under <see cref="MusicStreams"/>' lock.</summary>
+internal sealed class MusicStream(Music music)
+{
+    public readonly Music Music = music;
+
+    /// <summary>Started and not yet stopped by its fade out.</summary>
+    public bool Playing;
+
+    /// <summary>Fading out; stopped once silent.</summary>
+    public bool Stopping;
+
+    public bool Paused;
+
+    /// <summary>The fade's processor is attached to it.</summary>
+    public bool Fading;
+}
