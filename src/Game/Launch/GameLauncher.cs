@@ -135,7 +135,7 @@ public static class GameLauncher
             case RunMode.Simulate:
                 return Simulate(run);
             case RunMode.Verify:
-                return SaveVerification.Run(KeyValueStore.DefaultPath(run.Options.DataDirectory), run.Output, run.Errors);
+                return SaveVerification.Run(KeyValueStore.DefaultPath(options.DataDirectory), run.Output, run.Errors);
             case RunMode.Headless:
 #pragma warning disable RS0030 // a headless start has nothing to run before its save is open
                 var store = run.PendingStore.GetAwaiter().GetResult();
