@@ -94,7 +94,7 @@ public sealed class NoGoldLostCases : IDisposable
 
         // The save's folder cannot be made (its disk read-only) for the whole of a game: the next start, once it
         // can, makes the save with everything that game played.
-        ["2 folder made late"] = new(
+        ["2 folder made late"] = OnDisk(new(
             s =>
             {
                 s.SetReadOnly(true);
@@ -102,7 +102,7 @@ public sealed class NoGoldLostCases : IDisposable
                 s.SetReadOnly(false);
             },
             s => s.NewestLine,
-            "and is now in the save: a balance of {history} gold and 4 rounds more.") { OnTinyDisk = true },
+            "and is now in the save: a balance of {history} gold and 4 rounds more.")),
 
         // An older build played 670 gold away on the save without recording its rounds: said once, with both
         // figures, and a correction is put on record; the balance stays as it is.
@@ -167,7 +167,7 @@ public sealed class NoGoldLostCases : IDisposable
         + (why.EndsWith("the ", StringComparison.Ordinal) ? string.Empty : "), so its stakes of 200 gold have been given back."));
 
     // A few rounds saved, then a game on the full disk that ends with its rounds refused; the disk freed after it.
-    private static Case Refused(int rounds) => new(
+    private static Case Refused(int rounds) => OnDisk(new(
         s =>
         {
             s.Simulate();
@@ -176,7 +176,9 @@ public sealed class NoGoldLostCases : IDisposable
             s.FreeDisk();
         },
         s => s.NewestLine,
-        FormattableString.Invariant($"and is now in the save: a balance of {{history}} gold and {rounds} rounds more.")) { OnTinyDisk = true };
+        FormattableString.Invariant($"and is now in the save: a balance of {{history}} gold and {rounds} rounds more.")));
+
+    private static Case OnDisk(Case row) => row with { OnTinyDisk = true };
 
     private static Case TextDamage(string set, string why) => new(
         s =>
