@@ -94,7 +94,9 @@ public sealed class LateAudioDevice : IAudioBackend, IDisposable
     public void Update(float unscaledDeltaTime)
     {
         if (device is null && opening is { IsCompleted: true })
+#pragma warning disable RS0030 // checked completed just above: reading its result waits for nothing
             TakeOver(opening.GetAwaiter().GetResult());
+#pragma warning restore RS0030
         device?.Update(unscaledDeltaTime);
     }
 
@@ -105,7 +107,9 @@ public sealed class LateAudioDevice : IAudioBackend, IDisposable
             return;
         disposed = true;
         waiting.Clear();
+#pragma warning disable RS0030 // closing: a device still opening finishes before it is closed
         var opened = device ?? opening?.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (opened is IDisposable closing)
             closing.Dispose();
     }

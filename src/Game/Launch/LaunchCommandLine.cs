@@ -114,33 +114,25 @@ public static class LaunchCommandLine
     /// <summary>The longest run --seconds may ask for: as many seconds as the largest --frames has frames.</summary>
     public const double LargestSeconds = int.MaxValue;
 
-    private static long? ParseRounds(ArgumentResult r)
+    private static long? ParseRounds(ArgumentResult r) => ParseWholeAboveZero(r, "--simulate", long.MaxValue, "a number of rounds above 0");
+
+    private static int? ParsePositiveInt(ArgumentResult r, string name) => (int?)ParseWholeAboveZero(r, name, int.MaxValue, "a whole number above 0");
+
+    // The one reading of a count: a whole number from 1 to max, else an error naming the option and what it wants
+    // (a number written in full but beyond max is told as too large rather than as no number).
+    private static long? ParseWholeAboveZero(ArgumentResult r, string name, long max, string wanted)
     {
         string text = Token(r);
-        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0)
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0 && n <= max)
             return n;
-        r.AddError(IsLargeWholeNumber(text)
-            ? $"--simulate: \"{text}\" is too large; the largest is {long.MaxValue}."
-            : $"--simulate: \"{text}\" is not a number of rounds above 0.");
+        bool tooLarge = System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var big) && big > max;
+        r.AddError(tooLarge
+            ? string.Create(CultureInfo.InvariantCulture, $"{name}: \"{text}\" is too large; the largest is {max}.")
+            : $"{name}: \"{text}\" is not {wanted}.");
         return null;
     }
-
-    // A whole number above 0 written in full that is too large for the option's type (rather than no number).
-    private static bool IsLargeWholeNumber(string text) =>
-        System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n > 0;
 
     private static string Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : string.Empty;
-
-    private static int? ParsePositiveInt(ArgumentResult r, string name)
-    {
-        string text = Token(r);
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)
-            return n;
-        r.AddError(IsLargeWholeNumber(text)
-            ? $"{name}: \"{text}\" is too large; the largest is {int.MaxValue}."
-            : $"{name}: \"{text}\" is not a whole number above 0.");
-        return null;
-    }
 
     private static double? ParseSeconds(ArgumentResult r)
     {

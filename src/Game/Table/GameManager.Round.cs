@@ -1,6 +1,9 @@
+using System.Numerics;
 using FourSymbols.Core;
 using FourSymbols.Engine.Animation;
+using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Timing;
 using FourSymbols.Engine.Tweening;
 
 namespace FourSymbols.Table;
@@ -18,6 +21,14 @@ public partial class GameManager
 
     /// <summary>Seconds from the payout (or the robot's last chip) to the next round.</summary>
     public const float NextRoundSeconds = 1f;
+
+    /// <summary>Chip flight speed at the collection, in layout units per second.</summary>
+    public const float CollectSpeed = 1500f;
+
+    /// <summary>Seconds from the arrival of the chip last in a collected list to what comes next.</summary>
+    public const float AfterCollectSeconds = 0.5f;
+
+    private const float CollectedScale = 0.1f;
 
     // The countdown shows whole seconds from 10 to 0; made once so the per-frame text costs nothing.
     private static readonly string[] CountdownTexts = [.. Enumerable.Range(0, 11).Select(s => s.ToString(System.Globalization.CultureInfo.InvariantCulture))];
@@ -41,6 +52,15 @@ public partial class GameManager
 
     /// <summary>The deal-and-reveal timeline of the current round.</summary>
     public Sequence? dealSequence;
+
+    /// <summary>The collection's flight to the player.</summary>
+    public Sequence? playerCollectSequence;
+
+    /// <summary>The collection's flight to the robot.</summary>
+    public Sequence? robotCollectSequence;
+
+    // Delayed calls of the running round, stopped when a new round starts over it.
+    private readonly List<Routine> roundCalls = [];
 
     /// <summary>
     /// The notebook of the round being played: its shuffled deck with the fingerprint shown while the bets are
@@ -113,6 +133,17 @@ public partial class GameManager
         timeText.Value = CountdownText(t);
     }
 
+    // Runs a step of the round after a delay, unless a new round has started over this one by then.
+    private void DelayRound(Action action, float seconds) => roundCalls.Add(StartRoutine(RoundDelay(seconds, action)));
+
+    private void KillRoundTimelines()
+    {
+        dealSequence?.Kill();
+        robotPulseSequence?.Kill();
+        playerCollectSequence?.Kill();
+        robotCollectSequence?.Kill();
+    }
+
     private void StopRound()
     {
         // A pulse cut short would leave the robot shrunk, and every later pulse would start from there.
@@ -133,10 +164,8 @@ public partial class GameManager
     {
         UiUtils.ClearChildren(cardLayer);
         UiUtils.ClearChildren(chipLayer);
-        SetPlayerTotal(BetArea.Dragon, 0);
-        SetPlayerTotal(BetArea.Finch, 0);
-        SetPlayerTotal(BetArea.Tortoise, 0);
-        SetPlayerTotal(BetArea.Tiger, 0);
+        for (var a = 0; a < Judgement.AreaCount; a++)
+            SetPlayerTotal((BetArea)a, 0);
     }
 
     private void StopBetting()
@@ -251,6 +280,62 @@ public partial class GameManager
     {
         for (var i = 0; i < deskLayer.ChildCount; i++)
             deskLayer.GetChild(i).GetChild(0).SetActive(false);
+    }
+
+    /// <summary>
+    /// Flies every chip off the table: the player's chips on winning areas to the player, all others to the
+    /// robot. With won chips the payout follows 0.5 s after the chip last in their list has arrived; without,
+    /// the next round is scheduled 0.5 s after the chip last in the robot's list.
+    /// </summary>
+    public void CollectChips()
+    {
+        var round = RoundLog.Round!;
+        var won = new List<Node>();
+        for (var a = 0; a < Judgement.AreaCount; a++)
+        {
+            var list = PlayerChips((BetArea)a);
+            if (round.Wins[a])
+                won.AddRange(list);
+            else
+                robotChips.AddRange(list);
+        }
+
+        robotCollectSequence?.Kill();
+        robotCollectSequence = Tweens.Sequence();
+        if (won.Count == 0)
+        {
+            FlyChipsTo(robotCollectSequence, robot, robotChips, () => DelayRound(StartRound, NextRoundSeconds));
+            SettleRound(RoundEnding.Watched);
+            AdvanceRound();
+            return;
+        }
+
+        playerCollectSequence?.Kill();
+        playerCollectSequence = Tweens.Sequence();
+        FlyChipsTo(playerCollectSequence, player, won, PayOut);
+        FlyChipsTo(robotCollectSequence, robot, robotChips, null);
+    }
+
+    /// <summary>
+    /// Flies every chip of <paramref name="list"/> to <paramref name="target"/> at once, all in
+    /// <paramref name="timeline"/>; <paramref name="done"/> runs 0.5 s after the chip that stands last in the list
+    /// has arrived (not the last to arrive). An empty list never calls it.
+    /// </summary>
+    private void FlyChipsTo(Sequence timeline, Node target, List<Node> list, Action? done)
+    {
+        var last = list.Count - 1;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var chip = list[i];
+            var destination = chipLayer.WorldToLocal(target.WorldPosition);
+            var duration = Vector3.Distance(destination, chip.LocalPosition) / CollectSpeed;
+            Action? arrived = i == last && done is not null ? () => DelayRound(done, AfterCollectSeconds) : null;
+            var flight = Flight(chip).FlyTo(destination, duration, CollectedScale, arrived);
+            if (i == 0)
+                timeline.Append(flight);
+            else
+                timeline.Join(flight);
+        }
     }
 
     /// <summary>Credits the round's winnings in one change, once the player's won chips are home, then the next round.</summary>
