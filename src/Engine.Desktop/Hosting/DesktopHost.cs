@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using FourSymbols.Engine.Audio;
-using FourSymbols.Engine.Desktop.Audio;
 using FourSymbols.Engine.Desktop.Input;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Text;
@@ -226,8 +225,7 @@ public sealed class DesktopHost : IDisposable
             if (FirstFrameMilliseconds is null)
             {
                 FirstFrameMilliseconds = ProcessClock.MillisecondsSinceStart;
-                // What the first picture did not need starts now that it is on screen.
-                (audio as LateAudioDevice)?.BeginOpening();
+                // The pictures the first one did not need are decoded side by side now that it is on screen.
                 PicturePrefetch.Widen();
                 FirstFrameDrawn?.Invoke(FirstFrameMilliseconds.Value);
             }
