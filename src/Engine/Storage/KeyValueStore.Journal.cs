@@ -178,7 +178,8 @@ public sealed partial class KeyValueStore
 
             if (!refusing)
             {
-                Replayed = new JournalReplay(found.Path, entries.Count, statements, null);
+                // A stand-in holds them again, but still no save does.
+                Replayed = new JournalReplay(found.Path, entries.Count, statements, standIn ? WriteFailure : null);
                 lock (gate)
                 {
                     if (standIn)
