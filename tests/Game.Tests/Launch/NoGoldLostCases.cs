@@ -13,8 +13,8 @@ namespace FourSymbols.Game.Tests.Launch;
 /// <summary>
 /// Every way a save was found to lose gold without a word, reproduced one row each on a save the real game played:
 /// after the real start-up the lines on record add up to the balance (start − stakes + winnings + gifts + refunds +
-/// corrections), the balance is the one the player is owed, the player was told what the row says, and a second
-/// start says nothing more and changes nothing.
+/// corrections), the balance is the one the player is owed, the player was told what the row says, a second
+/// start says nothing more and changes nothing, and <c>--verify</c> finds every line and the balance holding.
 /// </summary>
 public sealed class NoGoldLostCases : IDisposable
 {
@@ -150,6 +150,7 @@ public sealed class NoGoldLostCases : IDisposable
         Assert.Empty(save.StartToHome());
         Assert.Equal(owed, save.Balance());
         Assert.Equal(owed, save.Ledger().Total);
+        Assert.Equal("", save.Verify());
     }
 
     // A balance that cannot be used, with a round in play of 200 gold: the balance is the newest line's less the
@@ -273,6 +274,16 @@ public sealed class NoGoldLostCases : IDisposable
             int code = GameLauncher.Start(["--headless", "--quit-when", "home", "--seconds", "60", "--data-dir", folder], output, errors);
             Assert.True(code == 0, $"exit {code}: {errors}");
             return [.. errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
+        }
+
+        /// <summary>The proof of the save, <c>--verify</c>: its fault lines, empty when everything holds.</summary>
+        public string Verify()
+        {
+            using var output = new StringWriter();
+            int code = GameLauncher.Start(["--verify", "--data-dir", folder], output, TextWriter.Null);
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.EndsWith(code == 0 ? ": all holds." : " faults.", lines[^1], StringComparison.Ordinal);
+            return string.Join('\n', lines[..^1]);
         }
 
         /// <summary>The stored balance.</summary>
