@@ -35,13 +35,14 @@ public sealed class HintLabel : Component
     [NotSerialized]
     public Func<GameHost, string> keyLabel = _ => "";
 
-    /// <summary>The pad button's text ("A", "LB"), or null when no pad button presses it.</summary>
-    public string? padLabel;
+    /// <summary>The pad button that presses it, shown as the pad last used names it ("A", "✕"), or null when none does.</summary>
+    public GamepadButton? padButton;
 
     private Action<InputDevice>? onDevice;
     private Action<string>? onLanguage;
     private float appliedGrowth;
     private string? appliedLabel;
+    private string? appliedPad;
 
     /// <summary>How much hints grow in a window whose canvas shows <paramref name="pixelsPerUnit"/> window pixels per layout unit: 1 where they are legible as they are.</summary>
     public static float Growth(float pixelsPerUnit) =>
@@ -69,7 +70,8 @@ public sealed class HintLabel : Component
     /// <summary>Follows the window's size (resized by the player, or fullscreen).</summary>
     protected override void Update(float deltaTime)
     {
-        if (Growth(PixelsPerUnit()) != appliedGrowth)
+        // Another pad picked up shows its own buttons' names (the pad's name is the same string until then).
+        if (Growth(PixelsPerUnit()) != appliedGrowth || !ReferenceEquals(Host.GamepadSource?.PadName, appliedPad))
             Apply();
     }
 
@@ -79,9 +81,10 @@ public sealed class HintLabel : Component
         if (Node.GetComponent<Text>() is not { } text)
             return;
         var pad = Host.LastDevice == InputDevice.Gamepad;
-        var label = pad && padLabel is not null ? padLabel : keyLabel(Host);
+        appliedPad = Host.GamepadSource?.PadName;
+        var label = pad && padButton is { } button ? PadButtons.Label(button, PadButtons.FamilyOf(appliedPad)) : keyLabel(Host);
         var growth = Growth(PixelsPerUnit());
-        text.Enabled = !pad || padLabel is not null;
+        text.Enabled = !pad || padButton is not null;
         var cap = Keycap();
         if (cap is not null && cap.ActiveSelf != text.Enabled)
             cap.SetActive(text.Enabled);

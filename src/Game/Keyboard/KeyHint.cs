@@ -97,7 +97,7 @@ public static class KeyHint
         ArgumentNullException.ThrowIfNull(button);
         if (FindHint(button)?.Node.GetComponent<HintLabel>() is not { } device)
             return;
-        device.padLabel = PadButtons.Label(pad);
+        device.padButton = pad;
         device.Apply();
     }
 

@@ -178,13 +178,15 @@ public partial class GameManager
 
     /// <summary>
     /// Moves the round on to its next phase and plays it: the deal, the winning frames, the collection. The end of
-    /// each one's animation calls this again; the collection ends once the round is paid (<see cref="SettleRound"/>),
-    /// and the round with it.
+    /// each one's animation calls this again. The end of the collection is the end of a round watched on the table:
+    /// it is paid here (<see cref="SettleRound"/>), with the gold sound when it credited anything, and is over.
     /// </summary>
     private void AdvanceRound()
     {
         if (RoundLog.Round is not { } round)
             return;
+        if (round.Phase == RoundPhase.Collecting && SettleRound(RoundEnding.Watched).Credited)
+            Play("gold");
         switch (round.Advance())
         {
             case RoundPhase.Dealing:
@@ -305,7 +307,6 @@ public partial class GameManager
         if (won.Count == 0)
         {
             FlyChipsTo(robotCollectSequence, robot, robotChips, () => DelayRound(StartRound, NextRoundSeconds));
-            SettleRound(RoundEnding.Watched);
             AdvanceRound();
             return;
         }
@@ -344,15 +345,13 @@ public partial class GameManager
         // The next round is set going first: a save that fails the settlement in some way not foreseen must not
         // stop the table.
         DelayRound(StartRound, NextRoundSeconds);
-        if (SettleRound(RoundEnding.Watched).Credited)
-            Play("gold");
         AdvanceRound();
     }
 
     /// <summary>
-    /// The one way a round on this table ends, however it ends: watched to its payout (or to the collection, when
-    /// the player won nothing), or left, closed or restarted over through <see cref="LeaveRound"/>. The winnings
-    /// are credited and the line written in one transaction; a round already settled changes nothing.
+    /// The one way a round on this table is paid, however it ends: watched, from <see cref="AdvanceRound"/> as its
+    /// collection ends; left, closed or restarted over, from <see cref="LeaveRound"/>. The winnings are credited
+    /// and the line written in one transaction; a round already settled changes nothing.
     /// </summary>
     private SettledRound SettleRound(RoundEnding ending) =>
         RoundLog.Round is { IsSettled: false } round ? RoundSettlement.Settle(Host.Store, round, ending) : SettledRound.Nothing;
