@@ -2,7 +2,8 @@
 # The Windows release as a player meets it, under Debian's 64-bit Wine on a virtual screen: builds the
 # release with release.sh (or takes the one in FOUR_SYMBOLS_RELEASE), checks both Windows downloads, installs
 # setup.exe /S into a fresh Wine prefix, starts the installed game in a window to the home view and compares
-# that frame with the Linux program's of the same seed, plays one round by keys and finds it in the save,
+# that frame with the Linux program's of the same seed, hears a quick click through the window hook, plays
+# one round by keys and finds it in the save,
 # simulates 60 rounds with the same report as the Linux program, uninstalls with /S and checks the program is
 # gone and the save kept. Needs wine, Xvfb, xdotool, ImageMagick, sqlite3, unzip, objdump and what release.sh
 # needs; .ci/run installs them. Ends with "Windows smoke test passed".
@@ -109,6 +110,29 @@ difference=$( { compare -metric RMSE "$tmp/home-windows-small.png" "$tmp/home-li
 [ -n "$difference" ] || fail "the two home frames could not be compared"
 echo "  home frames differ by $difference (root mean square, 0 to 1)"
 awk -v d="$difference" 'BEGIN { exit !(d < 0.06) }' || fail "the Windows home frame is not the Linux one (difference $difference, more than 0.06)"
+
+grep -q 'F12 cannot be kept from raylib' "$tmp/home.log" && fail "the installed game could not keep F12 from raylib: $(grep 'F12 cannot' "$tmp/home.log")"
+
+# The window tests' host, built for Windows as the game is, shows its click probe: a press and a release
+# sent back to back land in one frame, and only the window hook hears both.
+step "a quick click is heard on Windows"
+(cd "$repo" && dotnet publish tests/FixtureHost -c Release -r win-x64 --self-contained -o "$tmp/fixture" -nologo -v quiet) >"$tmp/fixture-publish.log" 2>&1 \
+  || { cat "$tmp/fixture-publish.log"; fail "the window tests' host could not be built for Windows"; }
+timeout 120 wine "$tmp/fixture/FourSymbols.FixtureHost.exe" --fixture click --window 1280x720 --seconds 60 --data-dir 'C:\fixture' >"$tmp/click.log" 2>&1 &
+click_host=$!
+for _ in $(seq 300); do grep -q '^ready Button' "$tmp/click.log" && break; sleep 0.2; done
+grep -q '^ready Button' "$tmp/click.log" || { cat "$tmp/click.log"; fail "the click probe never started"; }
+probe=$(timeout 60 xdotool search --sync --name "Four Symbols" | head -1)
+# The probe's button sits 400 layout units left of the middle: at 1280 x 720, 267 px left of 640.
+xdotool mousemove --window "$probe" 373 360
+sleep 0.5
+xdotool mousemove --window "$probe" 373 360 click 1
+for _ in $(seq 100); do grep -q '^click ' "$tmp/click.log" && break; sleep 0.2; done
+down=$(sed -n 's/^down Button frame //p' "$tmp/click.log" | head -1)
+up=$(sed -n 's/^up Button frame //p' "$tmp/click.log" | head -1)
+[ -n "$down" ] && [ "$down" = "$up" ] || { cat "$tmp/click.log"; fail "a quick click's press and release were not both heard in one frame"; }
+kill "$click_host" 2>/dev/null || true
+wait "$click_host" 2>/dev/null || true
 
 step "one round by keys, found in the save"
 # START (Enter), chip 20 (1), on the Dragon (Q), then home (H): leaving settles the round from its deck.

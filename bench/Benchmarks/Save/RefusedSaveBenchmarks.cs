@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using FourSymbols.Boot;
 using FourSymbols.Core;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Storage;
+using FourSymbols.Engine.Tests.Storage;
 using FourSymbols.Table;
 
 namespace FourSymbols.Benchmarks.Save;
@@ -13,13 +13,13 @@ namespace FourSymbols.Benchmarks.Save;
 /// waiting for it: the stake leaving the balance and the round in play kept with it, as the table does it. The
 /// save lives on a small tmpfs of its own, filled for real (so it needs root); the worker tries the waiting
 /// rounds once a second beside the bets. Each iteration starts from a fresh backlog of that many rounds (its
-/// 2,048 bets add as many rounds in play to it). The goal: the same cost with 0, 500 or 5,000 rounds waiting.
+/// 2,048 bets keep as many writes of the round in play beside it). The goal: the same cost with 0, 500 or 5,000 rounds waiting.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(2048)]
 public class RefusedSaveBenchmarks
 {
-    private string disk = "";
+    private TinyDisk disk = null!;
     private string journals = "";
     private KeyValueStore store = null!;
     private HeadlessHost host = null!;
@@ -32,11 +32,8 @@ public class RefusedSaveBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        disk = Path.Combine(Path.GetTempPath(), "four-symbols-bench-disk-" + Guid.NewGuid().ToString("N"));
         journals = Path.Combine(Path.GetTempPath(), "four-symbols-bench-journal-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(disk);
-        if (Run("mount", "-t", "tmpfs", "-o", "size=2048k", "tmpfs", disk) != 0)
-            throw new InvalidOperationException("The refused-save benchmark mounts a small tmpfs and needs root.");
+        disk = TinyDisk.SkipReason is { } why ? throw new InvalidOperationException("The refused-save benchmark " + why) : TinyDisk.Mount(2048);
     }
 
     // Each iteration starts from the same backlog: a fresh save, filled disk, and the rounds it refused.
@@ -45,15 +42,15 @@ public class RefusedSaveBenchmarks
     {
         host?.Dispose();
         store?.Dispose();
-        foreach (string file in Directory.GetFiles(disk))
+        foreach (string file in Directory.GetFiles(disk.Root))
             File.Delete(file);
         if (Directory.Exists(journals))
             Directory.Delete(journals, recursive: true);
-        store = KeyValueStore.Open(Path.Combine(disk, KeyValueStore.DefaultFileName), [journals]);
+        store = KeyValueStore.Open(disk.File(KeyValueStore.DefaultFileName), [journals]);
         host = new HeadlessHost(store: store);
         GameServices.Attach(host);
         var history = RoundHistory.Of(store);
-        Fill();
+        disk.Fill();
         // The first write after the fill meets the full disk, and the refusal begins.
         store.SetInt(GameData.GoldKey, 1_000_000_000);
         var line = new RoundRecord { Cards = "7H,13S,2D,9C,1S", Stakes = [20, 50, 0, 200], DeckOrder = "", Salt = "", Fingerprint = "", BalanceAfter = 1_000_000_000 };
@@ -79,39 +76,11 @@ public class RefusedSaveBenchmarks
     {
         host.Dispose();
         store.Dispose();
-        Run("umount", disk);
-        Directory.Delete(disk, recursive: true);
+        disk.Dispose();
         if (Directory.Exists(journals))
             Directory.Delete(journals, recursive: true);
     }
 
     [Benchmark]
     public void Bet() => RoundSettlement.Stake(store, round, BetArea.Tiger, 20);
-
-    private void Fill()
-    {
-        using var filler = new FileStream(Path.Combine(disk, "filler"), FileMode.Append);
-        var block = new byte[4096];
-        try
-        {
-            while (true)
-            {
-                filler.Write(block);
-                filler.Flush();
-            }
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private static int Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (string arg in args)
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        process.WaitForExit();
-        return process.ExitCode;
-    }
 }

@@ -3,13 +3,13 @@ using FourSymbols.Engine.Audio;
 namespace FourSymbols.Engine.Desktop.Audio;
 
 /// <summary>
-/// Stands in for the sound device until it has opened on a worker, which begins once the window's first
-/// frame is on screen: opening a device costs tens of milliseconds of round trips to the sound server, which
-/// the first picture should not wait for. What the game asks for meanwhile is kept where it matters: a looping
-/// clip (the music) starts on the device as soon as it is open, at the volume last set, under the pause last
-/// set; a one-shot asked for before then is let go, since a click or a chime heard late would be out of step
-/// with what it marks. Voices handed out meanwhile are negative, so they never meet the device's own. Once
-/// the device is open, every call goes straight to it. Main thread only, as the device itself.
+/// Stands in for the sound device until it has opened on a worker, so that neither the window's opening nor
+/// its first frame waits for it: opening a device costs tens of milliseconds of round trips to the sound
+/// server. What the game asks for meanwhile is kept where it matters: a looping clip (the music) starts on
+/// the device as soon as it is open, at the volume last set, under the pause last set; a one-shot asked for
+/// before then is let go, since a click or a chime heard late would be out of step with what it marks.
+/// Voices handed out meanwhile are negative, so they never meet the device's own. Once the device is open,
+/// every call goes straight to it. Main thread only, as the device itself.
 /// </summary>
 public sealed class LateAudioDevice : IAudioBackend, IDisposable
 {
@@ -33,8 +33,12 @@ public sealed class LateAudioDevice : IAudioBackend, IDisposable
     /// <summary>The device, once it is open and taken over (at the first <see cref="Update"/> after it opened).</summary>
     public IAudioBackend? Device => device;
 
-    /// <summary>Starts opening the device on a worker; later calls do nothing.</summary>
-    public void BeginOpening() => opening ??= Task.Run(open);
+    /// <summary>
+    /// Starts opening the device on a worker, once <paramref name="after"/> (if given) has ended, so that it can
+    /// queue behind other start-up work on the same worker; later calls do nothing.
+    /// </summary>
+    public void BeginOpening(Task? after = null) =>
+        opening ??= after is null ? Task.Run(open) : after.ContinueWith(_ => open(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
     /// <inheritdoc/>
     public int Play(AudioClip clip, float volume, bool loop)
@@ -94,7 +98,9 @@ public sealed class LateAudioDevice : IAudioBackend, IDisposable
     public void Update(float unscaledDeltaTime)
     {
         if (device is null && opening is { IsCompleted: true })
+#pragma warning disable RS0030 // checked completed just above: reading its result waits for nothing
             TakeOver(opening.GetAwaiter().GetResult());
+#pragma warning restore RS0030
         device?.Update(unscaledDeltaTime);
     }
 
@@ -105,7 +111,9 @@ public sealed class LateAudioDevice : IAudioBackend, IDisposable
             return;
         disposed = true;
         waiting.Clear();
+#pragma warning disable RS0030 // closing: a device still opening finishes before it is closed
         var opened = device ?? opening?.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (opened is IDisposable closing)
             closing.Dispose();
     }

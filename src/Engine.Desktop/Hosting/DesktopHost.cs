@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using FourSymbols.Engine.Audio;
-using FourSymbols.Engine.Desktop.Audio;
 using FourSymbols.Engine.Desktop.Input;
 using FourSymbols.Engine.Desktop.Rendering;
 using FourSymbols.Engine.Desktop.Text;
 using FourSymbols.Engine.Desktop.Windowing;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Storage;
+using FourSymbols.Engine.Timing;
 using Raylib_cs;
 
 namespace FourSymbols.Engine.Desktop.Hosting;
@@ -30,7 +30,9 @@ public sealed class DesktopHost : IDisposable
 
     private readonly KeyValueStore? store;
     private readonly IAudioBackend audio;
+#pragma warning disable RS0030 // the desktop host is where real time enters the frame clock
     private readonly Stopwatch realTime = Stopwatch.StartNew();
+#pragma warning restore RS0030
     private double lastFrameStart;
     // Set from a signal handler's thread as well as the main thread.
     private volatile bool quitRequested;
@@ -134,7 +136,9 @@ public sealed class DesktopHost : IDisposable
         startup ??= DesktopStartup.Begin(options.ContentRoot, options.Sound, options.VSync, options.ErrorOutput);
         startup.Take();
         var window = startup.Window;
+#pragma warning disable RS0030 // start-up, before the first frame: the host is built on the save opened beside the window
         KeyValueStore? store = options.Store ?? pendingStore?.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         // A size asked for on the command line opens a window of that size; otherwise the last run's size and
         // fullscreen come back too, fitted to the screen.
         var remembered = options.WindowSize is null ? WindowSizeMemory.Remembered(store) : null;
@@ -147,7 +151,9 @@ public sealed class DesktopHost : IDisposable
         string? fontFailure = null;
         try
         {
+#pragma warning disable RS0030 // start-up, before the first frame: the font read on a worker beside the window's opening
             font = SdfFont.Upload(startup.Font.GetAwaiter().GetResult(), shaders);
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -156,7 +162,9 @@ public sealed class DesktopHost : IDisposable
         }
 
         IAudioBackend audio = startup.Audio;
+#pragma warning disable RS0030 // start-up, before the first frame: the shaders warmed up beside the window's opening
         startup.WarmUp.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         return new DesktopHost(options with { ContentRoot = startup.ContentRoot, Store = store }, window, textures, shaders, font, audio) { FontFailure = fontFailure };
     }
 
@@ -187,7 +195,9 @@ public sealed class DesktopHost : IDisposable
                 Host.Screen.Width = Window.Width;
                 Host.Screen.Height = Window.Height;
             }
+#pragma warning disable RS0030 // the desktop host is where real time enters the frame clock
             double now = realTime.Elapsed.TotalSeconds;
+#pragma warning restore RS0030
             // The first frame of the process has no previous one; a later run continues where the last ended.
             double interval = FramesDrawn == 0 ? 0 : now - lastFrameStart;
             double delta = FrameTime(interval);
@@ -215,8 +225,7 @@ public sealed class DesktopHost : IDisposable
             if (FirstFrameMilliseconds is null)
             {
                 FirstFrameMilliseconds = ProcessClock.MillisecondsSinceStart;
-                // What the first picture did not need starts now that it is on screen.
-                (audio as LateAudioDevice)?.BeginOpening();
+                // The pictures the first one did not need are decoded side by side now that it is on screen.
                 PicturePrefetch.Widen();
                 FirstFrameDrawn?.Invoke(FirstFrameMilliseconds.Value);
             }

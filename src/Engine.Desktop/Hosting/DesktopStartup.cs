@@ -13,11 +13,11 @@ namespace FourSymbols.Engine.Desktop.Hosting;
 
 /// <summary>
 /// The slow first steps of the desktop, begun together: raylib opens the window (hidden) on the main
-/// thread while one worker decodes the font, reads the window's icons and rehearses the first scene, and
-/// while the launcher reads the command line and the store and decodes the first scene's pictures. Opening
-/// the window is most of the start-up time, so what the first frame needs runs beside it; what it does not
-/// need waits for the first frame to be on screen, so it takes no processor from the window's opening: the
-/// sound device opens then (see <see cref="LateAudioDevice"/>).
+/// thread while one worker decodes the font, reads the window's icons, rehearses the first scene and then
+/// opens the sound device, and while the launcher reads the command line and the store and decodes the first
+/// scene's pictures. Opening the window is most of the start-up time, so what the first frame needs runs
+/// beside it, on as few threads as will do; the first frame waits for no sound device (see
+/// <see cref="LateAudioDevice"/>).
 /// <see cref="DesktopHost.Open(DesktopHostOptions, Task{Storage.KeyValueStore?}, DesktopStartup?)"/>
 /// takes it over; disposing one that was never taken over closes the window unseen.
 /// </summary>
@@ -61,12 +61,21 @@ public sealed class DesktopStartup : IDisposable
         PulseLatency.Request();
         // Failures that matter (a texture, a shader, a sound) are reported by the backend in its own words.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // One worker for all three, in the order they are needed: the window takes its icons as it opens, the
-        // host the font and the rehearsal right after. Each more worker beside the window's opening slows it.
+        // One worker for all of these, in the order they are needed: the window takes its icons as it opens,
+        // the host the font and the rehearsal right after, the game its sound later still. Each more worker
+        // beside the window's opening slows it.
         var font = Task.Run(() => SdfFont.Read(root));
         var icons = font.ContinueWith(_ => WindowIcon.Read(root), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         var warmUp = firstScene is null ? Task.CompletedTask : icons.ContinueWith(_ => ReadOnce(root, firstScene), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        IAudioBackend audio = sound ? new LateAudioDevice(() => new DesktopAudio(errorOutput)) : new NullAudioBackend();
+        // The device last, and not after the first frame: opening it silences the process's stderr for a
+        // moment, and right after the first frame the loading scene may be naming damaged content there.
+        IAudioBackend audio = new NullAudioBackend();
+        if (sound)
+        {
+            var late = new LateAudioDevice(() => new DesktopAudio(errorOutput));
+            late.BeginOpening(after: firstScene is null ? icons : warmUp);
+            audio = late;
+        }
         GlfwCallbackSetters.Prepare();
         var (w, h) = DesktopHostOptions.DefaultWindowSize;
         var window = DesktopWindow.Open(new WindowSettings(w, h, VSync: vsync, Hidden: true), icons);

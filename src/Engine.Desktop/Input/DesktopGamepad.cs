@@ -1,3 +1,4 @@
+using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Input;
 using Raylib_cs;
 using GamepadButton = FourSymbols.Engine.Input.GamepadButton;
@@ -33,6 +34,7 @@ public sealed class DesktopGamepad : IGamepadSource
     ];
 
     private readonly StickEdges[] sticks = new StickEdges[MaxPads];
+    private readonly string?[] names = new string?[MaxPads];
     private readonly Queue<(double Seconds, GamepadButton Button)> scripted = new();
     private Func<double>? scriptClock;
 
@@ -69,6 +71,9 @@ public sealed class DesktopGamepad : IGamepadSource
     }
 
     /// <inheritdoc/>
+    public string? PadName { get; private set; }
+
+    /// <inheritdoc/>
     public void Poll(List<GamepadButton> presses)
     {
         ArgumentNullException.ThrowIfNull(presses);
@@ -80,9 +85,23 @@ public sealed class DesktopGamepad : IGamepadSource
             {
                 // Unplugged: a stick held when it went starts from rest when it comes back.
                 sticks[pad] = default;
+                if (names[pad] is { } gone)
+                {
+                    Log.Info("Pad {0} unplugged: {1}", pad, gone);
+                    names[pad] = null;
+                }
+
                 continue;
             }
 
+            // Read once as the pad comes, so that the frames after allocate nothing for it.
+            if (names[pad] is null)
+            {
+                names[pad] = Raylib.GetGamepadName_(pad) ?? "";
+                Log.Info("Pad {0} plugged in: {1}", pad, names[pad]);
+            }
+
+            int before = presses.Count;
             foreach (var (from, to) in Buttons)
             {
                 if (Raylib.IsGamepadButtonPressed(pad, from))
@@ -92,6 +111,8 @@ public sealed class DesktopGamepad : IGamepadSource
             var pushed = sticks[pad].Step(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
             if (pushed is { } direction)
                 presses.Add(direction);
+            if (presses.Count > before)
+                PadName = names[pad];
         }
     }
 }

@@ -70,7 +70,9 @@ public static unsafe class GlfwCallbackSetters
     private static (nint Address, string? Failure) Result(string name)
     {
         Prepare();
+#pragma warning disable RS0030 // the symbols are looked up once as the window opens, before the first frame
         var found = located!.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (found.Failure is not null)
             return (0, found.Failure);
         return found.Addresses.TryGetValue(name, out nint address)

@@ -177,6 +177,13 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
 
             switch (component)
             {
+                case Engine.Rendering.Image image when ReferenceEquals(image, LastCover):
+                    // Every pixel of it is opaque and nothing is under it: unblended, the software renderer
+                    // writes the tiles it covers outright instead of first filling them with the clear.
+                    batch.BeginOpaque();
+                    images.Draw(node, image, matrix, alpha);
+                    batch.EndOpaque();
+                    break;
                 case Engine.Rendering.Image image:
                     images.Draw(node, image, matrix, alpha);
                     break;

@@ -66,7 +66,9 @@ public static class PicturePrefetch
         if (!Pending.TryRemove(resourcePath, out var entry))
             return null;
         entry.DecodeIfQueued();
+#pragma warning disable RS0030 // a picture no worker took is decoded just above; one under way is waited for rather than decoded twice
         return entry.Done.Task.GetAwaiter().GetResult();
+#pragma warning restore RS0030
     }
 
     private sealed class Entry(string file)

@@ -100,7 +100,9 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);
         // Escape belongs to the game (it closes popups); only the window's own close button ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
+#pragma warning disable RS0030 // the window's icons, read beside its opening, before the first frame
         WindowIcon.Apply(icons?.GetAwaiter().GetResult() ?? []);
+#pragma warning restore RS0030
         GlfwMouseHook.TryInstall();
         if (!GlfwKeyHook.TryInstall())
             Log.Warning("F12 cannot be kept from raylib ({0}); raylib's capture has no folder to write to, so F12 saves nothing", GlfwKeyHook.FailureReason);

@@ -9,4 +9,11 @@ public interface IGamepadSource
     /// A button held down counts once, when it went down.
     /// </summary>
     void Poll(List<GamepadButton> presses);
+
+    /// <summary>
+    /// The name the pad pressed last gives itself ("Xbox 360 Controller", "Wireless Controller", "Pro
+    /// Controller"), by which the game shows its buttons as they are printed on it; null before any press or
+    /// where the backend cannot tell. The same string until another pad is pressed.
+    /// </summary>
+    string? PadName => null;
 }

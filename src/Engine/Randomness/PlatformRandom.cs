@@ -15,6 +15,7 @@ namespace FourSymbols.Engine.Randomness;
 /// first draw in the same order.
 /// </para>
 /// </remarks>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "This is the seeded source every other random number comes from.")]
 public static class PlatformRandom
 {
     [ThreadStatic]

@@ -70,7 +70,9 @@ public sealed class ResourceStore
         {
             if (ahead.IsCompleted && mainThread.IsDraining)
             {
+#pragma warning disable RS0030 // checked completed just above: reading its result waits for nothing
                 Finish(request, ahead.Result);
+#pragma warning restore RS0030
                 return request;
             }
 
@@ -78,7 +80,9 @@ public sealed class ResourceStore
             ahead.ContinueWith(
                 done =>
                 {
+#pragma warning disable RS0030 // the read-ahead task has completed: its continuation reads the result, nothing waits
                     mainThread.Post(_ => Finish(request, done.Result), null);
+#pragma warning restore RS0030
                     Interlocked.Decrement(ref working);
                 },
                 CancellationToken.None,

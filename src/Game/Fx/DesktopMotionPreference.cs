@@ -17,7 +17,9 @@ public static class DesktopMotionPreference
     public static void ReadSoon() => _ = Read.Value;
 
     /// <summary>The desktop's answer; waits for the read begun by <see cref="ReadSoon"/> (or begins it).</summary>
+#pragma warning disable RS0030 // the read began as the services were attached, long before a frame asks for it
     public static bool Reduced => Read.Value.GetAwaiter().GetResult();
+#pragma warning restore RS0030
 
     /// <summary>The answer <paramref name="sources"/> give, by the rule above.</summary>
     public static bool PrefersReduced(DesktopSources sources)

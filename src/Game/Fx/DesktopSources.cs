@@ -49,7 +49,9 @@ public sealed record DesktopSources(Func<string, string?> Environment, Func<stri
                 return null;
             }
 
+#pragma warning disable RS0030 // the program has exited just above, so its output is all read: nothing waits
             return process.ExitCode == 0 ? answer.GetAwaiter().GetResult().Trim() : null;
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -28,17 +28,21 @@ public sealed class HintLabel : Component
     private const float WidthPerCharacter = 22f;
     private const float MinimumWidth = 44f;
 
+    // The keycap's end pieces are this share of its height wide (their pictures are 14 × 40).
+    private const float EndShare = 14f / 40f;
+
     /// <summary>The keys' text ("Q", "F1", "Esc"), made for the host's keyboard layout and language ("Space").</summary>
     [NotSerialized]
     public Func<GameHost, string> keyLabel = _ => "";
 
-    /// <summary>The pad button's text ("A", "LB"), or null when no pad button presses it.</summary>
-    public string? padLabel;
+    /// <summary>The pad button that presses it, shown as the pad last used names it ("A", "✕"), or null when none does.</summary>
+    public GamepadButton? padButton;
 
     private Action<InputDevice>? onDevice;
     private Action<string>? onLanguage;
     private float appliedGrowth;
     private string? appliedLabel;
+    private string? appliedPad;
 
     /// <summary>How much hints grow in a window whose canvas shows <paramref name="pixelsPerUnit"/> window pixels per layout unit: 1 where they are legible as they are.</summary>
     public static float Growth(float pixelsPerUnit) =>
@@ -66,7 +70,8 @@ public sealed class HintLabel : Component
     /// <summary>Follows the window's size (resized by the player, or fullscreen).</summary>
     protected override void Update(float deltaTime)
     {
-        if (Growth(PixelsPerUnit()) != appliedGrowth)
+        // Another pad picked up shows its own buttons' names (the pad's name is the same string until then).
+        if (Growth(PixelsPerUnit()) != appliedGrowth || !ReferenceEquals(Host.GamepadSource?.PadName, appliedPad))
             Apply();
     }
 
@@ -76,9 +81,13 @@ public sealed class HintLabel : Component
         if (Node.GetComponent<Text>() is not { } text)
             return;
         var pad = Host.LastDevice == InputDevice.Gamepad;
-        var label = pad && padLabel is not null ? padLabel : keyLabel(Host);
+        appliedPad = Host.GamepadSource?.PadName;
+        var label = pad && padButton is { } button ? PadButtons.Label(button, PadButtons.FamilyOf(appliedPad)) : keyLabel(Host);
         var growth = Growth(PixelsPerUnit());
-        text.Enabled = !pad || padLabel is not null;
+        text.Enabled = !pad || padButton is not null;
+        var cap = Keycap();
+        if (cap is not null && cap.ActiveSelf != text.Enabled)
+            cap.SetActive(text.Enabled);
         if (label == appliedLabel && growth == appliedGrowth)
             return;
         if (label != appliedLabel && label.Length > 0)
@@ -90,6 +99,23 @@ public sealed class HintLabel : Component
         // A Chinese key name ("空格") is a little wider a character than a Latin one.
         float characters = label.Sum(c => LineBreaking.IsWide(c) ? 1.1f : 1f);
         Node.SizeDelta = new Vector2(Math.Max(MinimumWidth, WidthPerCharacter * characters), Height) * growth;
+        if (cap is null)
+            return;
+        cap.SizeDelta = Node.SizeDelta;
+        // The keycap's ends keep their picture's shape at the keycap's height; the middle fills between them.
+        var end = Height * growth * EndShare;
+        cap.GetChild(0).SizeDelta = new Vector2(end, 0f);
+        cap.GetChild(1).SizeDelta = new Vector2(-2f * end, 0f);
+        cap.GetChild(2).SizeDelta = new Vector2(end, 0f);
+    }
+
+    // The keycap drawn under this text: the node just before it, of the same name (see KeyHint).
+    private Node? Keycap()
+    {
+        if (Node.Parent is not { } button || Node.SiblingIndex == 0)
+            return null;
+        var before = button.GetChild(Node.SiblingIndex - 1);
+        return before.Name == Node.Name && before.ChildCount == 3 ? before : null;
     }
 
     // Window pixels per layout unit: the canvas fills the window, so either axis gives it.

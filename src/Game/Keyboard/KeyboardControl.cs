@@ -121,15 +121,15 @@ public sealed class KeyboardControl : BaseBehaviour
             return;
         keys!.BindButton(key, button, NoPopupOpen);
         // The bar runs along the top of the screen: a hint above its buttons would be cut off, so it hangs
-        // from the button's lower-left corner.
-        KeyHint.Attach(button, new System.Numerics.Vector2(-6f, 12f - button.Rect.Height), key);
+        // under the button, below the bar's lower line.
+        KeyHint.Attach(button, HintPlace.Below, key);
     }
 
     private void OnTopView(object[] args)
     {
         if (GameEvents.ReadTopView(args)?.GetComponent<HomeView>() is { } home)
         {
-            KeyHint.Attach(home.startBtn, GameKeys.Start);
+            KeyHint.Attach(home.startBtn, HintPlace.Above, GameKeys.Start);
             KeyHint.ShowPad(home.startBtn, PadButtons.Start);
         }
     }

@@ -31,15 +31,65 @@ public static class PadButtons
     /// <summary>Opens the settings.</summary>
     public const GamepadButton Settings = GamepadButton.Back;
 
-    /// <summary>The text a button is shown as in its hint.</summary>
-    public static string Label(GamepadButton button) => button switch
+    /// <summary>The text a button is shown as in its hint on an Xbox pad.</summary>
+    public static string Label(GamepadButton button) => Label(button, PadFamily.Xbox);
+
+    /// <summary>
+    /// The text a button is shown as in its hint on a pad of <paramref name="family"/>. The buttons are named by
+    /// their places (<see cref="GamepadButton.A"/> is the bottom face button on every pad), so the same place
+    /// reads "A" on an Xbox pad, "✕" on a PlayStation one and "B" on a Nintendo one.
+    /// </summary>
+    public static string Label(GamepadButton button, PadFamily family) => (family, button) switch
     {
-        GamepadButton.LeftShoulder => "LB",
-        GamepadButton.RightShoulder => "RB",
-        GamepadButton.DpadUp => "\u2191",
-        GamepadButton.DpadDown => "\u2193",
-        GamepadButton.DpadLeft => "\u2190",
-        GamepadButton.DpadRight => "\u2192",
+        (_, GamepadButton.DpadUp) => "\u2191",
+        (_, GamepadButton.DpadDown) => "\u2193",
+        (_, GamepadButton.DpadLeft) => "\u2190",
+        (_, GamepadButton.DpadRight) => "\u2192",
+        (PadFamily.PlayStation, GamepadButton.A) => "\u2715",
+        (PadFamily.PlayStation, GamepadButton.B) => "\u25CB",
+        (PadFamily.PlayStation, GamepadButton.X) => "\u25A1",
+        (PadFamily.PlayStation, GamepadButton.Y) => "\u25B3",
+        (PadFamily.PlayStation, GamepadButton.LeftShoulder) => "L1",
+        (PadFamily.PlayStation, GamepadButton.RightShoulder) => "R1",
+        (PadFamily.PlayStation, GamepadButton.Back) => "Share",
+        (PadFamily.PlayStation, GamepadButton.Start) => "Options",
+        (PadFamily.Nintendo, GamepadButton.A) => "B",
+        (PadFamily.Nintendo, GamepadButton.B) => "A",
+        (PadFamily.Nintendo, GamepadButton.X) => "Y",
+        (PadFamily.Nintendo, GamepadButton.Y) => "X",
+        (PadFamily.Nintendo, GamepadButton.LeftShoulder) => "L",
+        (PadFamily.Nintendo, GamepadButton.RightShoulder) => "R",
+        (PadFamily.Nintendo, GamepadButton.Back) => "\u2212",
+        (PadFamily.Nintendo, GamepadButton.Start) => "+",
+        (_, GamepadButton.LeftShoulder) => "LB",
+        (_, GamepadButton.RightShoulder) => "RB",
         _ => button.ToString(),
     };
+
+    /// <summary>
+    /// The family of a pad by the name it gives itself: Sony's pads call themselves "Wireless Controller",
+    /// "DualSense" or "PS4 Controller", Nintendo's "Pro Controller" or "Joy-Con"; anything else reads as Xbox.
+    /// </summary>
+    public static PadFamily FamilyOf(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+            return PadFamily.Xbox;
+        foreach (var sign in PlayStationNames)
+        {
+            if (name.Contains(sign, StringComparison.OrdinalIgnoreCase))
+                return PadFamily.PlayStation;
+        }
+
+        foreach (var sign in NintendoNames)
+        {
+            if (name.Contains(sign, StringComparison.OrdinalIgnoreCase))
+                return PadFamily.Nintendo;
+        }
+
+        return PadFamily.Xbox;
+    }
+
+    private static readonly string[] PlayStationNames = ["PlayStation", "Sony", "DualShock", "DualSense", "Wireless Controller", "PS3", "PS4", "PS5"];
+
+    private static readonly string[] NintendoNames = ["Nintendo", "Pro Controller", "Joy-Con", "Switch"];
 }

@@ -21,7 +21,7 @@ public sealed class PopupKeys : Component
     {
         if (closeButton is not null)
         {
-            KeyHint.Attach(closeButton, GameKeys.Close);
+            KeyHint.Attach(closeButton, HintPlace.Above, GameKeys.Close);
             KeyHint.ShowPad(closeButton, PadButtons.Close);
         }
 
@@ -30,7 +30,7 @@ public sealed class PopupKeys : Component
         var keys = Node.GetComponent<KeyBindings>() ?? Node.AddComponent<KeyBindings>();
         foreach (var key in new[] { Key.Enter, Key.KeypadEnter, Key.Space })
             keys.BindButton(key, confirmButton, () => KeyboardControl.IsTopPopup(Node));
-        KeyHint.Attach(confirmButton, Key.Enter);
+        KeyHint.Attach(confirmButton, HintPlace.Left, Key.Enter);
         KeyHint.ShowPad(confirmButton, PadButtons.Press);
     }
 

@@ -41,7 +41,7 @@ public sealed class TableKeys : Component
         if (table.repeatBtn is { } repeat)
         {
             keys.BindButton(GameKeys.Repeat, repeat, KeyboardControl.NoPopupOpen);
-            KeyHint.Attach(repeat, GameKeys.Repeat);
+            KeyHint.Attach(repeat, HintPlace.Above, GameKeys.Repeat);
             KeyHint.ShowPad(repeat, PadButtons.Repeat);
         }
     }

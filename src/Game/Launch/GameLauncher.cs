@@ -7,6 +7,7 @@ using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
 using FourSymbols.Engine.Storage;
+using FourSymbols.Engine.Timing;
 using FourSymbols.Language;
 using FourSymbols.Screens;
 using FourSymbols.Simulation;
@@ -43,6 +44,9 @@ public static class GameLauncher
     /// next start, or lost when no folder would take that either (the message said which).
     /// </summary>
     public const int UnsavedExitCode = 8;
+
+    /// <summary>Exit code of <c>--verify</c> when the save does not hold: a round its deck does not give, or lines that do not add up to the balance.</summary>
+    public const int ProofFailedExitCode = 9;
 
     /// <summary>
     /// Reads the command line and runs the game to its end, once per process; returns the process's exit code.
@@ -106,51 +110,61 @@ public static class GameLauncher
 
             // Damaged content the game plays without is named on this run's stderr, and nowhere after it.
             ContentFaults.Configure(errors);
-            return Run(mode, noDisplay, options, standIn, output, errors, save, pendingStore, startup, prefetch);
+            return Run(new LaunchRun(options, mode, output, errors, save, pendingStore, standIn, noDisplay, startup, prefetch));
         }
         finally
         {
             ContentFaults.Configure(null);
             startup?.Dispose();
+#pragma warning disable RS0030 // the run is over: the save opened beside it is closed
             pendingStore.GetAwaiter().GetResult()?.Dispose();
+#pragma warning restore RS0030
             save.Dispose();
         }
     }
 
-    private static int Run(RunMode mode, string? noDisplay, LaunchOptions options, StandInScene? standIn, TextWriter output, TextWriter errors, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch)
+    private static int Run(LaunchRun run)
     {
+        var options = run.Options;
         Log.ForceOutput = options.Log;
         TestPanelKey.Allowed = options.Dev;
         if (options.Seed is int seed)
             PlatformRandom.SetSeed(seed);
-        switch (mode)
+        switch (run.Mode)
         {
             case RunMode.Simulate:
-                return Simulate(options, options.Simulate!.Value, output, errors);
+                return Simulate(run);
+            case RunMode.Verify:
+                return SaveVerification.Run(KeyValueStore.DefaultPath(options.DataDirectory), run.Output, run.Errors);
             case RunMode.Headless:
-                var store = pendingStore.GetAwaiter().GetResult();
-                return store is null ? save.ExitCode : RunHeadless(options, standIn, store, output, errors);
+#pragma warning disable RS0030 // a headless start has nothing to run before its save is open
+                var store = run.PendingStore.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+                return store is null ? run.Save.ExitCode : RunHeadless(run, store);
             default:
-                if (noDisplay is not null)
+                if (run.NoDisplay is { } noDisplay)
                 {
-                    errors.WriteLine($"Four Symbols cannot open its window: {noDisplay}. Start it on a desktop, or run it with --headless to play without a window.");
+                    run.Errors.WriteLine($"Four Symbols cannot open its window: {noDisplay}. Start it on a desktop, or run it with --headless to play without a window.");
                     return NoDisplayExitCode;
                 }
 
-                return RunDesktop(options, standIn, save, pendingStore, startup, prefetch, output, errors);
+                return RunDesktop(run);
         }
     }
 
-    private static int Simulate(LaunchOptions options, long rounds, TextWriter output, TextWriter errors)
+    private static int Simulate(LaunchRun run)
     {
+        var options = run.Options;
         var settings = new SimulationSettings
         {
-            Rounds = rounds,
+            Rounds = options.Simulate!.Value,
+#pragma warning disable RS0030 // a simulation without --seed picks one, which its report prints, so the run can be replayed
             Seed = options.Seed ?? Random.Shared.Next(),
+#pragma warning restore RS0030
             DataDirectory = options.DataDirectory,
             PrintGold = options.PrintGold,
         };
-        var result = SimulationRunner.Run(settings, PlayerGameStart.Instance, output, errors, out int saveExitCode);
+        var result = SimulationRunner.Run(settings, PlayerGameStart.Instance, run.Output, run.Errors, out int saveExitCode);
         if (result is null && saveExitCode != 0)
             return saveExitCode;
         if (result is not { Conserved: true, GameErrors: 0 })
@@ -162,13 +176,16 @@ public static class GameLauncher
     public static RunMode ModeOf(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.Verify)
+            return RunMode.Verify;
         if (options.Simulate is not null)
             return RunMode.Simulate;
         return options.Headless ? RunMode.Headless : RunMode.Window;
     }
 
-    private static DesktopHost? OpenDesktop(LaunchOptions options, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, TextWriter errors)
+    private static DesktopHost? OpenDesktop(LaunchRun run)
     {
+        var options = run.Options;
         try
         {
             return DesktopHost.Open(
@@ -178,19 +195,20 @@ public static class GameLauncher
                     Fullscreen = options.Fullscreen,
                     ContentRoot = options.ContentDirectory,
                 },
-                pendingStore,
-                startup);
+                run.PendingStore,
+                run.Startup);
         }
         catch (InvalidOperationException e)
         {
-            errors.WriteLine($"Four Symbols cannot open its window: {e.Message} Run it with --headless to play without a window.");
+            run.Errors.WriteLine($"Four Symbols cannot open its window: {e.Message} Run it with --headless to play without a window.");
             return null;
         }
     }
 
-    private static int RunDesktop(LaunchOptions options, StandInScene? standIn, SaveOpening save, Task<KeyValueStore?> pendingStore, DesktopStartup? startup, Task prefetch, TextWriter output, TextWriter errors)
+    private static int RunDesktop(LaunchRun run)
     {
-        using var desktop = OpenDesktop(options, pendingStore, startup, errors);
+        var (options, output, errors, save, standIn) = (run.Options, run.Output, run.Errors, run.Save, run.StandIn);
+        using var desktop = OpenDesktop(run);
         if (desktop is null)
             return NoDisplayExitCode;
         var limits = new DesktopRunLimits(options.Frames, options.Seconds, options.Screenshot);
@@ -236,7 +254,9 @@ public static class GameLauncher
 
         // Long done by now; waiting makes sure the scene finds every picture already being decoded rather
         // than decoding one a second time beside a prefetch that came too late.
-        prefetch.GetAwaiter().GetResult();
+#pragma warning disable RS0030 // before the first scene, and long done by then (see above)
+        run.Prefetch.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         int exitCode = 0;
         // The reason stays on screen until the player closes the window; the exit code then says it failed.
         LaunchFailures.Configure(_ => exitCode = ContentExitCode);
@@ -246,7 +266,7 @@ public static class GameLauncher
         string? unreadable = desktop.FontFailure is { } font ? $"the game's font cannot be read: {font}" : null;
         if (unreadable is not null)
             errors.WriteLine($"Four Symbols could not start: {unreadable}");
-        if ((unreadable ?? StartContent(standIn, desktop.Host, output, errors, desktop.RequestQuit)) is { } failure)
+        if ((unreadable ?? StartContent(run, desktop.Host, desktop.RequestQuit)) is { } failure)
         {
             exitCode = ContentExitCode;
             new PlayerNotice(desktop.Host).ShowUntilClosed(texts => texts.Format(TextIds.NoticeCouldNotStart, failure) + "\n" + texts.Get(TextIds.NoticeCloseToQuit));
@@ -303,8 +323,9 @@ public static class GameLauncher
         return false;
     }
 
-    private static int RunHeadless(LaunchOptions options, StandInScene? standIn, KeyValueStore store, TextWriter output, TextWriter errors)
+    private static int RunHeadless(LaunchRun run, KeyValueStore store)
     {
+        var (options, output, errors) = (run.Options, run.Output, run.Errors);
         using var host = new HeadlessHost(options.ContentDirectory, store: store);
         GameServices.Attach(host);
         GameLanguage.Apply(host, options.Language);
@@ -319,7 +340,7 @@ public static class GameLauncher
             quit.Request();
         });
         using var signals = QuitSignals.Listen(quit.Request);
-        if (StartContent(standIn, host, output, errors, quit.Request) is not null)
+        if (StartContent(run, host, quit.Request) is not null)
             return ContentExitCode;
         // With a limit the virtual clock runs as fast as it can; an open-ended run keeps to real time.
         // Without a window nobody presses START, so the first round never opens: waiting for it alone is an
@@ -353,11 +374,11 @@ public static class GameLauncher
     }
 
     // Null when the first scene is running; else why it could not be loaded, already written to stderr.
-    private static string? StartContent(StandInScene? standIn, GameHost host, TextWriter output, TextWriter errors, Action quit)
+    private static string? StartContent(LaunchRun run, GameHost host, Action quit)
     {
-        if (standIn is not null)
+        if (run.StandIn is { } standIn)
         {
-            standIn.Build(host, output, quit);
+            standIn.Build(host, run.Output, quit);
             return null;
         }
 
@@ -368,7 +389,7 @@ public static class GameLauncher
         }
         catch (ContentException e)
         {
-            errors.WriteLine($"Four Symbols could not start: {e.Message}");
+            run.Errors.WriteLine($"Four Symbols could not start: {e.Message}");
             return e.Message;
         }
     }

@@ -31,12 +31,16 @@ public sealed class MenuUI : BaseView
     private const float RiseSeconds = 0.5f;
     private const float CoinRingRadius = 130f;
     private const float CoinJitter = 60f;
+
     private const int FewestCoins = 17;
     private const int MostCoins = 36;
     private const float CoinStagger = 0.01f;
     private const float ScatterSeconds = 0.3f;
     private const float GatherSeconds = 0.5f;
     private const float DegreesToRadians = 0.017453292f;
+
+    // Coin flights whose coins have not all landed yet, with what their landing does.
+    private readonly List<CoinBatch> inFlight = [];
 
     private static readonly Color Gain = new(0f, 1f, 0f, 1f);
     private static readonly Color Loss = new(1f, 0f, 0f, 1f);
@@ -95,6 +99,18 @@ public sealed class MenuUI : BaseView
 
     /// <summary>Stops hearing the events of <see cref="OnEnable"/>.</summary>
     protected override void OnDisable() => UnregisterEvents();
+
+    /// <summary>
+    /// The bar goes (the game closing): coins still in flight never land, so what their landing does (a gift's
+    /// gold) is done now.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        var landing = inFlight.ToArray();
+        inFlight.Clear();
+        foreach (var batch in landing)
+            batch.callback?.Invoke();
+    }
 
     /// <summary>Shows the stored balance: it is written back unchanged, which announces it.</summary>
     public static void RefreshGold() => GameData.Instance.ChangeGold(0, true);
@@ -243,6 +259,7 @@ public sealed class MenuUI : BaseView
         // Nearest first; coins at equal distance keep their order.
         var ordered = flights.OrderBy(f => f.distance).ToList();
         var batch = new CoinBatch(ordered, start, end, callback, this);
+        inFlight.Add(batch);
         var master = Tweens.Sequence();
         for (var i = 0; i < ordered.Count; i++)
         {
@@ -301,6 +318,7 @@ public sealed class MenuUI : BaseView
         if (index == batch.flights.Count - 1)
         {
             Log.Info("金币动画，执行回调");
+            batch.bar.inFlight.Remove(batch);
             batch.callback?.Invoke();
         }
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using FourSymbols.Engine.Desktop.Hosting;
+using FourSymbols.Engine.Timing;
 
 namespace FourSymbols.Simulation;
 

@@ -1,9 +1,9 @@
 using FourSymbols.Boot;
 using FourSymbols.Core;
-using FourSymbols.Engine.Desktop.Hosting;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Randomness;
 using FourSymbols.Engine.Resources;
+using FourSymbols.Engine.Timing;
 using FourSymbols.Screens;
 using FourSymbols.Table;
 using FourSymbols.UI;
@@ -117,7 +117,9 @@ public static class SimulationRunner
             };
         }
 
+#pragma warning disable RS0030 // the scripted player's own choices, seeded from the run's seed apart from the game's numbers
         var player = new ScriptedPlayer(new Random(settings.Seed), ledger);
+#pragma warning restore RS0030
         var estimate = new ReturnEstimate();
         var samples = new List<SoakSample> { SoakSample.Take(host, 0) };
         output.WriteLine(samples[0]);

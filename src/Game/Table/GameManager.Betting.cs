@@ -1,6 +1,5 @@
 using System.Globalization;
 using FourSymbols.Core;
-using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
 using FourSymbols.Language;
 using FourSymbols.UI;
@@ -47,30 +46,6 @@ public partial class GameManager
 
     /// <summary>The number of betting areas.</summary>
     public int areaCount;
-
-    /// <summary>The player's total on the Dragon this round.</summary>
-    public int playerDragonBet;
-
-    /// <summary>The player's total on the Finch this round.</summary>
-    public int playerFinchBet;
-
-    /// <summary>The player's total on the Tortoise this round.</summary>
-    public int playerTortoiseBet;
-
-    /// <summary>The player's total on the Tiger this round.</summary>
-    public int playerTigerBet;
-
-    /// <summary>The table's total on the Dragon (player and robot).</summary>
-    public int dragonTotal;
-
-    /// <summary>The table's total on the Finch.</summary>
-    public int finchTotal;
-
-    /// <summary>The table's total on the Tortoise.</summary>
-    public int tortoiseTotal;
-
-    /// <summary>The table's total on the Tiger.</summary>
-    public int tigerTotal;
 
     /// <summary>The player's stakes accepted this round, the chips still in flight among them.</summary>
     public long stakedThisRound;
@@ -136,16 +111,14 @@ public partial class GameManager
     /// <summary>Opens betting: the table's totals at 0, empty chip lists, and the selected chip selected again.</summary>
     public void OpenBetting()
     {
-        SetTableTotal(BetArea.Dragon, 0);
-        SetTableTotal(BetArea.Finch, 0);
-        SetTableTotal(BetArea.Tortoise, 0);
-        SetTableTotal(BetArea.Tiger, 0);
         robotChips = [];
         stakedThisRound = 0;
-        playerDragonChips = [];
-        playerFinchChips = [];
-        playerTortoiseChips = [];
-        playerTigerChips = [];
+        for (var a = 0; a < Judgement.AreaCount; a++)
+        {
+            SetTableTotal((BetArea)a, 0);
+            playerChips[a] = [];
+        }
+
         isBetting = true;
         SelectChip(selectedChip);
         OpenRepeat();
@@ -261,62 +234,4 @@ public partial class GameManager
         var chipIndex = NumberUtils.RandomInt(0, chips.ChildCount);
         PlaceChip(area, chipIndex, robot.WorldPosition, false, onLanded);
     }
-
-    private int PlayerTotal(BetArea area) => area switch
-    {
-        BetArea.Dragon => playerDragonBet,
-        BetArea.Finch => playerFinchBet,
-        BetArea.Tortoise => playerTortoiseBet,
-        BetArea.Tiger => playerTigerBet,
-        _ => 0,
-    };
-
-    private void SetPlayerTotal(BetArea area, int value)
-    {
-        switch (area)
-        {
-            case BetArea.Dragon:
-                Show(playerDragonBetText, playerDragonBet = value);
-                break;
-            case BetArea.Finch:
-                Show(playerFinchBetText, playerFinchBet = value);
-                break;
-            case BetArea.Tortoise:
-                Show(playerTortoiseBetText, playerTortoiseBet = value);
-                break;
-            case BetArea.Tiger:
-                Show(playerTigerBetText, playerTigerBet = value);
-                break;
-        }
-    }
-
-    private int TableTotal(BetArea area) => area switch
-    {
-        BetArea.Dragon => dragonTotal,
-        BetArea.Finch => finchTotal,
-        BetArea.Tortoise => tortoiseTotal,
-        BetArea.Tiger => tigerTotal,
-        _ => 0,
-    };
-
-    private void SetTableTotal(BetArea area, int value)
-    {
-        switch (area)
-        {
-            case BetArea.Dragon:
-                Show(dragonBetText, dragonTotal = value);
-                break;
-            case BetArea.Finch:
-                Show(finchBetText, finchTotal = value);
-                break;
-            case BetArea.Tortoise:
-                Show(tortoiseBetText, tortoiseTotal = value);
-                break;
-            case BetArea.Tiger:
-                Show(tigerBetText, tigerTotal = value);
-                break;
-        }
-    }
-
-    private static void Show(Text text, int value) => text.Value = value.ToString(CultureInfo.InvariantCulture);
 }

@@ -4,58 +4,73 @@ using FourSymbols.Core;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Threading;
-using FourSymbols.Engine.Tweening;
 
 namespace FourSymbols.Table;
 
-// The chips: their flight onto an area, the totals they add to when they land, and their collection at the
-// end of a round, to the player for winning areas and to the robot for everything else.
+// The chips: their flight onto an area, and the per-area totals they add to when they land (with the texts
+// that show them). Their collection at the end of a round is the round's own step (GameManager.Round.cs).
 public partial class GameManager
 {
     /// <summary>Chip flight speed onto an area, in the chip layer's layout units per second.</summary>
     public const float BetSpeed = 1300f;
 
-    /// <summary>Chip flight speed at the collection, in layout units per second.</summary>
-    public const float CollectSpeed = 1500f;
-
-    /// <summary>Seconds from the arrival of the chip last in a collected list to what comes next.</summary>
-    public const float AfterCollectSeconds = 0.5f;
-
     private const float LaunchScale = 0.3f;
     private const float LandedScale = 0.5f;
-    private const float CollectedScale = 0.1f;
     private const float LandingFraction = 0.6f;
 
+    // The player's landed chips on each area, in area order and each in landing order; the area nodes likewise.
+    private readonly List<Node>[] playerChips = [[], [], [], []];
+    private Node[] areaNodes = [];
+
     /// <summary>The player's landed chips on the Dragon, in landing order.</summary>
-    public List<Node> playerDragonChips = [];
+    public List<Node> playerDragonChips => playerChips[(int)BetArea.Dragon];
 
     /// <summary>The player's landed chips on the Finch.</summary>
-    public List<Node> playerFinchChips = [];
+    public List<Node> playerFinchChips => playerChips[(int)BetArea.Finch];
 
     /// <summary>The player's landed chips on the Tortoise.</summary>
-    public List<Node> playerTortoiseChips = [];
+    public List<Node> playerTortoiseChips => playerChips[(int)BetArea.Tortoise];
 
     /// <summary>The player's landed chips on the Tiger.</summary>
-    public List<Node> playerTigerChips = [];
+    public List<Node> playerTigerChips => playerChips[(int)BetArea.Tiger];
+
+    // The player's and the table's total on each area this round, in area order, with the texts that show them.
+    private readonly int[] playerTotals = new int[Judgement.AreaCount];
+    private readonly int[] tableTotals = new int[Judgement.AreaCount];
+    private Text[] playerTotalTexts = [];
+    private Text[] tableTotalTexts = [];
+
+    /// <summary>The player's total on the Dragon this round.</summary>
+    public int playerDragonBet => playerTotals[(int)BetArea.Dragon];
+
+    /// <summary>The player's total on the Finch this round.</summary>
+    public int playerFinchBet => playerTotals[(int)BetArea.Finch];
+
+    /// <summary>The player's total on the Tortoise this round.</summary>
+    public int playerTortoiseBet => playerTotals[(int)BetArea.Tortoise];
+
+    /// <summary>The player's total on the Tiger this round.</summary>
+    public int playerTigerBet => playerTotals[(int)BetArea.Tiger];
+
+    /// <summary>The table's total on the Dragon (player and robot).</summary>
+    public int dragonTotal => tableTotals[(int)BetArea.Dragon];
+
+    /// <summary>The table's total on the Finch.</summary>
+    public int finchTotal => tableTotals[(int)BetArea.Finch];
+
+    /// <summary>The table's total on the Tortoise.</summary>
+    public int tortoiseTotal => tableTotals[(int)BetArea.Tortoise];
+
+    /// <summary>The table's total on the Tiger.</summary>
+    public int tigerTotal => tableTotals[(int)BetArea.Tiger];
 
     /// <summary>The robot's landed chips; at the collection the player's lost chips join them.</summary>
     public List<Node> robotChips = [];
 
-    /// <summary>The collection's flight to the player.</summary>
-    public Sequence? playerCollectSequence;
-
-    /// <summary>The collection's flight to the robot.</summary>
-    public Sequence? robotCollectSequence;
-
     /// <summary>The area node of <paramref name="betArea"/>.</summary>
-    public Node GetAreaNode(BetArea betArea) => betArea switch
-    {
-        BetArea.Dragon => dragonBet,
-        BetArea.Finch => finchBet,
-        BetArea.Tortoise => tortoiseBet,
-        BetArea.Tiger => tigerBet,
-        _ => throw new ArgumentOutOfRangeException(nameof(betArea), betArea, "Not a betting area."),
-    };
+    public Node GetAreaNode(BetArea betArea) => betArea is >= BetArea.Dragon and <= BetArea.Tiger
+        ? areaNodes[(int)betArea]
+        : throw new ArgumentOutOfRangeException(nameof(betArea), betArea, "Not a betting area.");
 
     /// <summary>
     /// A random offset from an area's centre that keeps a chip of size <paramref name="b"/> inside an area of
@@ -80,40 +95,6 @@ public partial class GameManager
         var plate = area.GetChild(0);
         var cut = Math.Clamp(plate.LocalPosition.Y + (plate.Size.Y / 2f) + (size.Y / 2f), 0f, size.Y);
         return (new Vector3(0f, cut / 2f, 0f), new Vector2(size.X, size.Y - cut));
-    }
-
-    /// <summary>
-    /// Flies every chip off the table: the player's chips on winning areas to the player, all others to the
-    /// robot. With won chips the payout follows 0.5 s after the chip last in their list has arrived; without,
-    /// the next round is scheduled 0.5 s after the chip last in the robot's list.
-    /// </summary>
-    public void CollectChips()
-    {
-        var round = RoundLog.Round!;
-        var won = new List<Node>();
-        for (var a = 0; a < Judgement.AreaCount; a++)
-        {
-            var list = PlayerChips((BetArea)a);
-            if (round.Wins[a])
-                won.AddRange(list);
-            else
-                robotChips.AddRange(list);
-        }
-
-        robotCollectSequence?.Kill();
-        robotCollectSequence = Tweens.Sequence();
-        if (won.Count == 0)
-        {
-            FlyChipsTo(robotCollectSequence, robot, robotChips, () => DelayRound(StartRound, NextRoundSeconds));
-            SettleRound(RoundEnding.Watched);
-            AdvanceRound();
-            return;
-        }
-
-        playerCollectSequence?.Kill();
-        playerCollectSequence = Tweens.Sequence();
-        FlyChipsTo(playerCollectSequence, player, won, PayOut);
-        FlyChipsTo(robotCollectSequence, robot, robotChips, null);
     }
 
     /// <summary>
@@ -165,40 +146,21 @@ public partial class GameManager
         }
     }
 
-    /// <summary>
-    /// Flies every chip of <paramref name="list"/> to <paramref name="target"/> at once, all in
-    /// <paramref name="timeline"/>; <paramref name="done"/> runs 0.5 s after the chip that stands last in the list
-    /// has arrived (not the last to arrive). An empty list never calls it.
-    /// </summary>
-    private void FlyChipsTo(Sequence timeline, Node target, List<Node> list, Action? done)
-    {
-        var last = list.Count - 1;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var chip = list[i];
-            var destination = chipLayer.WorldToLocal(target.WorldPosition);
-            var duration = Vector3.Distance(destination, chip.LocalPosition) / CollectSpeed;
-            Action? arrived = i == last && done is not null ? () => DelayRound(done, AfterCollectSeconds) : null;
-            var flight = Flight(chip).FlyTo(destination, duration, CollectedScale, arrived);
-            if (i == 0)
-                timeline.Append(flight);
-            else
-                timeline.Join(flight);
-        }
-    }
-
     /// <summary>Puts a chip's or a card's sprite from <paramref name="path"/> on <paramref name="image"/> when it arrives.</summary>
     private static Task LoadSpriteAsync(string path, Image image) => Card.LoadSpriteAsync(path, image);
 
     private static ChipFlight Flight(Node chip) =>
         chip.GetComponent<ChipFlight>() ?? throw new InvalidOperationException("The chip template needs a ChipFlight.");
 
-    private List<Node> PlayerChips(BetArea area) => area switch
-    {
-        BetArea.Dragon => playerDragonChips,
-        BetArea.Finch => playerFinchChips,
-        BetArea.Tortoise => playerTortoiseChips,
-        BetArea.Tiger => playerTigerChips,
-        _ => throw new ArgumentOutOfRangeException(nameof(area), area, "Not a betting area."),
-    };
+    private List<Node> PlayerChips(BetArea area) => playerChips[(int)area];
+
+    private int PlayerTotal(BetArea area) => playerTotals[(int)area];
+
+    private void SetPlayerTotal(BetArea area, int value) => Show(playerTotalTexts[(int)area], playerTotals[(int)area] = value);
+
+    private int TableTotal(BetArea area) => tableTotals[(int)area];
+
+    private void SetTableTotal(BetArea area, int value) => Show(tableTotalTexts[(int)area], tableTotals[(int)area] = value);
+
+    private static void Show(Text text, int value) => text.Value = value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,6 +1,9 @@
+using System.Numerics;
 using FourSymbols.Core;
 using FourSymbols.Engine.Animation;
+using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
+using FourSymbols.Engine.Timing;
 using FourSymbols.Engine.Tweening;
 using FourSymbols.Fx;
 
@@ -19,6 +22,14 @@ public partial class GameManager
 
     /// <summary>Seconds from the payout (or the robot's last chip) to the next round.</summary>
     public const float NextRoundSeconds = 1f;
+
+    /// <summary>Chip flight speed at the collection, in layout units per second.</summary>
+    public const float CollectSpeed = 1500f;
+
+    /// <summary>Seconds from the arrival of the chip last in a collected list to what comes next.</summary>
+    public const float AfterCollectSeconds = 0.5f;
+
+    private const float CollectedScale = 0.1f;
 
     // The countdown shows whole seconds from 10 to 0; made once so the per-frame text costs nothing.
     private static readonly string[] CountdownTexts = [.. Enumerable.Range(0, 11).Select(s => s.ToString(System.Globalization.CultureInfo.InvariantCulture))];
@@ -42,6 +53,15 @@ public partial class GameManager
 
     /// <summary>The deal-and-reveal timeline of the current round.</summary>
     public Sequence? dealSequence;
+
+    /// <summary>The collection's flight to the player.</summary>
+    public Sequence? playerCollectSequence;
+
+    /// <summary>The collection's flight to the robot.</summary>
+    public Sequence? robotCollectSequence;
+
+    // Delayed calls of the running round, stopped when a new round starts over it.
+    private readonly List<Routine> roundCalls = [];
 
     /// <summary>
     /// The notebook of the round being played: its shuffled deck with the fingerprint shown while the bets are
@@ -114,6 +134,17 @@ public partial class GameManager
         timeText.Value = CountdownText(t);
     }
 
+    // Runs a step of the round after a delay, unless a new round has started over this one by then.
+    private void DelayRound(Action action, float seconds) => roundCalls.Add(StartRoutine(RoundDelay(seconds, action)));
+
+    private void KillRoundTimelines()
+    {
+        dealSequence?.Kill();
+        robotPulseSequence?.Kill();
+        playerCollectSequence?.Kill();
+        robotCollectSequence?.Kill();
+    }
+
     private void StopRound()
     {
         // A pulse cut short would leave the robot shrunk, and every later pulse would start from there.
@@ -134,10 +165,8 @@ public partial class GameManager
     {
         UiUtils.ClearChildren(cardLayer);
         UiUtils.ClearChildren(chipLayer);
-        SetPlayerTotal(BetArea.Dragon, 0);
-        SetPlayerTotal(BetArea.Finch, 0);
-        SetPlayerTotal(BetArea.Tortoise, 0);
-        SetPlayerTotal(BetArea.Tiger, 0);
+        for (var a = 0; a < Judgement.AreaCount; a++)
+            SetPlayerTotal((BetArea)a, 0);
     }
 
     private void StopBetting()
@@ -150,13 +179,15 @@ public partial class GameManager
 
     /// <summary>
     /// Moves the round on to its next phase and plays it: the deal, the winning frames, the collection. The end of
-    /// each one's animation calls this again; the collection ends once the round is paid (<see cref="SettleRound"/>),
-    /// and the round with it.
+    /// each one's animation calls this again. The end of the collection is the end of a round watched on the table:
+    /// it is paid here (<see cref="SettleRound"/>), with the gold sound when it credited anything, and is over.
     /// </summary>
     private void AdvanceRound()
     {
         if (RoundLog.Round is not { } round)
             return;
+        if (round.Phase == RoundPhase.Collecting && SettleRound(RoundEnding.Watched).Credited)
+            Play("gold");
         switch (round.Advance())
         {
             case RoundPhase.Dealing:
@@ -258,21 +289,74 @@ public partial class GameManager
             deskLayer.GetChild(i).GetChild(0).SetActive(false);
     }
 
+    /// <summary>
+    /// Flies every chip off the table: the player's chips on winning areas to the player, all others to the
+    /// robot. With won chips the payout follows 0.5 s after the chip last in their list has arrived; without,
+    /// the next round is scheduled 0.5 s after the chip last in the robot's list.
+    /// </summary>
+    public void CollectChips()
+    {
+        var round = RoundLog.Round!;
+        var won = new List<Node>();
+        for (var a = 0; a < Judgement.AreaCount; a++)
+        {
+            var list = PlayerChips((BetArea)a);
+            if (round.Wins[a])
+                won.AddRange(list);
+            else
+                robotChips.AddRange(list);
+        }
+
+        robotCollectSequence?.Kill();
+        robotCollectSequence = Tweens.Sequence();
+        if (won.Count == 0)
+        {
+            FlyChipsTo(robotCollectSequence, robot, robotChips, () => DelayRound(StartRound, NextRoundSeconds));
+            AdvanceRound();
+            return;
+        }
+
+        playerCollectSequence?.Kill();
+        playerCollectSequence = Tweens.Sequence();
+        FlyChipsTo(playerCollectSequence, player, won, PayOut);
+        FlyChipsTo(robotCollectSequence, robot, robotChips, null);
+    }
+
+    /// <summary>
+    /// Flies every chip of <paramref name="list"/> to <paramref name="target"/> at once, all in
+    /// <paramref name="timeline"/>; <paramref name="done"/> runs 0.5 s after the chip that stands last in the list
+    /// has arrived (not the last to arrive). An empty list never calls it.
+    /// </summary>
+    private void FlyChipsTo(Sequence timeline, Node target, List<Node> list, Action? done)
+    {
+        var last = list.Count - 1;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var chip = list[i];
+            var destination = chipLayer.WorldToLocal(target.WorldPosition);
+            var duration = Vector3.Distance(destination, chip.LocalPosition) / CollectSpeed;
+            Action? arrived = i == last && done is not null ? () => DelayRound(done, AfterCollectSeconds) : null;
+            var flight = Flight(chip).FlyTo(destination, duration, CollectedScale, arrived);
+            if (i == 0)
+                timeline.Append(flight);
+            else
+                timeline.Join(flight);
+        }
+    }
+
     /// <summary>Credits the round's winnings in one change, once the player's won chips are home, then the next round.</summary>
     private void PayOut()
     {
         // The next round is set going first: a save that fails the settlement in some way not foreseen must not
         // stop the table.
         DelayRound(StartRound, NextRoundSeconds);
-        if (SettleRound(RoundEnding.Watched).Credited)
-            Play("gold");
         AdvanceRound();
     }
 
     /// <summary>
-    /// The one way a round on this table ends, however it ends: watched to its payout (or to the collection, when
-    /// the player won nothing), or left, closed or restarted over through <see cref="LeaveRound"/>. The winnings
-    /// are credited and the line written in one transaction; a round already settled changes nothing.
+    /// The one way a round on this table is paid, however it ends: watched, from <see cref="AdvanceRound"/> as its
+    /// collection ends; left, closed or restarted over, from <see cref="LeaveRound"/>. The winnings are credited
+    /// and the line written in one transaction; a round already settled changes nothing.
     /// </summary>
     private SettledRound SettleRound(RoundEnding ending) =>
         RoundLog.Round is { IsSettled: false } round ? RoundSettlement.Settle(Host.Store, round, ending) : SettledRound.Nothing;

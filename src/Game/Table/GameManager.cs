@@ -1,7 +1,6 @@
 using FourSymbols.Core;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
-using FourSymbols.Engine.Timing;
 using FourSymbols.UI;
 
 namespace FourSymbols.Table;
@@ -10,7 +9,9 @@ namespace FourSymbols.Table;
 /// The table controller of the game view: it owns the table's nodes and runs the round cycle (the betting
 /// countdown, the deal and reveal, the winning frames, the collection of the chips, the payout and the next
 /// round) and the betting on it (the chip selector, the player's and the robot's chips, the per-area totals).
-/// The cycle is in GameManager.Round.cs, the bets in GameManager.Betting.cs, the chips in GameManager.Chips.cs.
+/// The round itself is a <see cref="RoundInPlay"/>, which this animates. The whole cycle, from the countdown to the
+/// settlement, is in GameManager.Round.cs; the bets in GameManager.Betting.cs, the chips' flight onto the areas in
+/// GameManager.Chips.cs, the repeat of the last bets in GameManager.Repeat.cs.
 /// </summary>
 public partial class GameManager : BaseBehaviour
 {
@@ -87,16 +88,16 @@ public partial class GameManager : BaseBehaviour
     /// <summary>The table's total on the Tiger.</summary>
     public Text tigerBetText = null!;
 
-    // Delayed calls of the running round, stopped when a new round starts over it.
-    private readonly List<Routine> roundCalls = [];
-
     // An emergency gift has been promised and its delayed call has not sent it yet.
     private bool isGiftPromised;
 
-    /// <summary>Binds the chip selector and the areas, and counts the areas.</summary>
+    /// <summary>Counts the areas, gathers their nodes and total texts by area, and binds the chip selector and the areas.</summary>
     protected override void Awake()
     {
         areaCount = Enum.GetValues<BetArea>().Length;
+        playerTotalTexts = [playerDragonBetText, playerFinchBetText, playerTortoiseBetText, playerTigerBetText];
+        tableTotalTexts = [dragonBetText, finchBetText, tortoiseBetText, tigerBetText];
+        areaNodes = [dragonBet, finchBet, tortoiseBet, tigerBet];
         robotRestScale = robot.LocalScale;
         BindButtons();
     }
@@ -109,8 +110,8 @@ public partial class GameManager : BaseBehaviour
 
     /// <summary>
     /// The table goes away (home, or the game closing): a round holding the player's stakes is settled from its
-    /// deck, then the round's timelines stop. A gift promised but not sent yet will never be sent now, so the promise is
-    /// taken back and the next refusal promises a new one; a gift whose coins already fly is granted on arrival.
+    /// deck, then the round's timelines stop. A gift promised but not sent yet is given now, without its coins: it
+    /// was promised; a gift whose coins already fly is given when they land, or when the menu bar goes first.
     /// </summary>
     protected override void OnDestroy()
     {
@@ -119,22 +120,12 @@ public partial class GameManager : BaseBehaviour
         if (isGiftPromised)
         {
             isGiftPromised = false;
+            GiftBook.Give(Host.Store, GiftGold);
             GameData.Instance.isGiftPending = false;
         }
     }
 
-    // Runs a step of the round after a delay, unless a new round has started over this one by then.
-    private void DelayRound(Action action, float seconds) => roundCalls.Add(StartRoutine(RoundDelay(seconds, action)));
-
     private static void Play(string sound) => _ = PlaySfx(sound, false);
-
-    private void KillRoundTimelines()
-    {
-        dealSequence?.Kill();
-        robotPulseSequence?.Kill();
-        playerCollectSequence?.Kill();
-        robotCollectSequence?.Kill();
-    }
 
     private static Node Instantiate(string templatePath, Node parent)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Nodes;
+using FourSymbols.Fx;
 
 namespace FourSymbols.Table;
 
@@ -36,9 +37,12 @@ public sealed class TableLayout : Component
     private const float AreaPitch = 450f;
     private const float AreaY = -30f;
 
-    // The least room kept beside the window's edges and between two areas, in layout units.
-    private const float EdgeMargin = 16f;
+    // The least room kept beside the window's edges (the gold frame runs there) and between two areas, in layout units.
+    private const float EdgeMargin = 40f;
     private const float AreaGap = 10f;
+
+    // The least band kept between the bar, the dealer row, the areas and the bottom row, in layout units.
+    private const float LeastBand = 24f;
 
     private static readonly string[] ScaledLayers = ["Areas", "PokerEnd", "ChipLayer", "PokerStart", "CardLayer", "DeskFrames", "DeskLayer", "TotalPlates", "Totals"];
     private static readonly string[] DealerNodes = ["Deck", "Countdown", "Time", "Robot"];
@@ -71,7 +75,7 @@ public sealed class TableLayout : Component
         var dealer = DealerBelow + DealerAbove;
         var area = AreaBelow + AreaAbove;
         var byWidth = (width - (2 * EdgeMargin) - (3 * AreaGap)) / (4 * AreaWidth);
-        var byHeight = room / (dealer + area);
+        var byHeight = (room - (3 * LeastBand)) / (dealer + area);
         var scale = MathF.Max(1f, MathF.Min(byWidth, byHeight));
         var band = MathF.Max(0f, (room - ((dealer + area) * scale)) / 3f);
         var top = (height / 2f) - BarHeight - band;
@@ -88,7 +92,7 @@ public sealed class TableLayout : Component
         var dealer = DealerBelow + DealerAbove;
         var area = AreaBelow + AreaAbove;
         var byWidth = (width - (2 * EdgeMargin) - AreaGap) / (2 * AreaWidth);
-        var byHeight = room / (dealer + (2 * area));
+        var byHeight = (room - (4 * LeastBand)) / (dealer + (2 * area));
         var scale = MathF.Min(byWidth, byHeight);
         var band = MathF.Max(0f, (room - ((dealer + (2 * area)) * scale)) / 4f);
         var top = (height / 2f) - BarHeight - band;
@@ -149,21 +153,19 @@ public sealed class TableLayout : Component
         }
     }
 
-    /// <summary>Places the play area for the canvas's shape now.</summary>
+    /// <summary>
+    /// Places the play area for the canvas's shape now. The canvas is found by its name, as the backgrounds
+    /// find it, not through the table's parents: the table is made before it is put on the canvas, and the
+    /// robot's first chips may fly in the very frame it arrives, so they must find the areas where they stay.
+    /// </summary>
     public void Fit()
     {
-        canvas = Node.Parent is { } parent ? Root(parent) : null;
+        var scenes = Host.Scenes;
+        canvas = scenes.FindActive(BgAdapt.CanvasName) ?? scenes.FindActive(BgAdapt.EnvironmentCanvasName);
         if (canvas is null)
             return;
         fittedSize = canvas.Size;
-        Apply(PlanFor(Node.Width, Node.Height));
-    }
-
-    private static Node Root(Node node)
-    {
-        while (node.Parent is { } up)
-            node = up;
-        return node;
+        Apply(PlanFor(fittedSize.X, fittedSize.Y));
     }
 
     private void Apply(Plan plan)
@@ -182,7 +184,8 @@ public sealed class TableLayout : Component
             var world = Place(plan, node, new Vector2(position.X, position.Y));
             var at = layer ? world : world / s;
             node.LocalPosition = new Vector3(at, position.Z);
-            if (layer)
+            // The round puts the robot back to the size it had when the table was made, after each pulse.
+            if (layer && node.Name != "Robot")
                 node.LocalScale = scale * s;
         }
     }

@@ -4,7 +4,7 @@ namespace FourSymbols.Engine.Tests.Storage;
 
 /// <summary>
 /// A small tmpfs of its own, to meet a full disk and a read-only one for real (as root nothing is read-only
-/// by permission). Unmounted and removed on dispose.
+/// by permission). Unmounted and removed on dispose. The benchmarks of a refused save use it too.
 /// </summary>
 internal sealed class TinyDisk : IDisposable
 {
@@ -31,8 +31,11 @@ internal sealed class TinyDisk : IDisposable
     }
 
     /// <summary>Makes the whole disk read-only (or writable again).</summary>
-    public void SetReadOnly(bool readOnly) =>
-        Assert.Equal(0, Run("mount", "-o", readOnly ? "remount,ro" : "remount,rw", Root));
+    public void SetReadOnly(bool readOnly)
+    {
+        if (Run("mount", "-o", readOnly ? "remount,ro" : "remount,rw", Root) != 0)
+            throw new InvalidOperationException("mount -o remount failed");
+    }
 
     /// <summary>Fills what is left of the disk with one file, adding to it when called again.</summary>
     public void Fill()

@@ -23,6 +23,24 @@ public sealed class SaveStartTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    // A simulation opens the save as the game does, and ends as the game would on one it may not play on.
+    [Theory]
+    [InlineData("held by another game", GameLauncher.AlreadyRunningExitCode, "already running")]
+    [InlineData("on the kernel's own folders", GameLauncher.SaveUnopenableExitCode, "can never hold a save")]
+    public void A_simulation_on_a_save_it_may_not_play_on_exits_with_the_games_own_code(string save, int expected, string words)
+    {
+        bool held = save.StartsWith("held", StringComparison.Ordinal);
+        string dataDir = held ? folder : "/sys";
+        using var running = held ? StoreLock.Acquire(StorePath) : null;
+        using var errors = new StringWriter();
+
+        int code = GameLauncher.Start(["--simulate", "3", "--data-dir", dataDir], TextWriter.Null, errors);
+
+        Assert.Equal(expected, code);
+        Assert.Contains(words, errors.ToString(), StringComparison.Ordinal);
+        Assert.Contains(Path.Combine(dataDir, KeyValueStore.DefaultFileName), errors.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_second_game_on_the_same_save_is_refused_naming_it_and_touches_nothing()
     {

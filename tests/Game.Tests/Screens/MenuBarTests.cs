@@ -153,6 +153,21 @@ public sealed class MenuBarTests
         Assert.Equal((1, 1), (first, second));
     }
 
+    [Fact]
+    public void Coins_still_flying_when_the_game_closes_do_what_their_landing_does_once()
+    {
+        var landed = 0;
+        using (var game = new GameScene())
+        {
+            var source = game.View.GetComponent<HomeView>()!.startBtn;
+            EventCenter.Dispatch(EventNames.PlayCoinAnim, source, (Action)(() => landed++));
+            game.Run(0.3);
+            Assert.Equal(0, landed);
+        }
+
+        Assert.Equal(1, landed);
+    }
+
     [Theory]
     // 360 / count rounded to whole degrees, a half to the even neighbour; the ring does not close evenly.
     [InlineData(17, 21, 336)]

@@ -103,6 +103,29 @@ public sealed class WindowShapeLayoutTests
         Assert.True(largest <= LargestBand * canvas.Size.Y, $"an empty band of {largest:0} units in a canvas {canvas.Size.Y:0} high");
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_chip_thrown_lands_on_an_area_as_the_table_lays_them_out(int width, int height)
+    {
+        using var game = Open(width, height);
+        var table = game.OpenTable();
+        var canvas = Canvas(game);
+
+        // The robot's chips from the table's first frames on, until betting closes and the last has landed.
+        Assert.True(game.Host.RunUntil(() => !table.isBetting, 15, GameScene.Frame));
+        game.Run(1.5);
+
+        var areas = Enum.GetValues<BetArea>().Select(a => Bounds(table.GetAreaNode(a), canvas)).ToList();
+        var chips = table.chipLayer.Children.ToList();
+        Assert.NotEmpty(chips);
+        foreach (var chip in chips)
+        {
+            var (min, max) = Bounds(chip, canvas);
+            var middle = (min + max) / 2f;
+            Assert.True(areas.Any(a => middle.X > a.Min.X && middle.X < a.Max.X && middle.Y > a.Min.Y && middle.Y < a.Max.Y), $"a chip at {middle} is on no area at {width}x{height}");
+        }
+    }
+
     [Fact]
     public void At_16_9_and_wider_the_table_keeps_the_templates_places()
     {

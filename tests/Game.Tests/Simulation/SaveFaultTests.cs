@@ -100,6 +100,36 @@ public sealed class SaveFaultTests : IDisposable
         Assert.Equal(Column(path, "SELECT balance_after FROM rounds ORDER BY id DESC LIMIT 1")[0], StoredBalance(path));
     }
 
+    // The save's folder cannot be made at the start (its disk is read-only): the game plays with the save in
+    // memory, makes it as soon as the disk lets it, with every round played meanwhile, and says so; the report
+    // never names a balance the file does not hold.
+    [TinyDiskFact]
+    public void A_save_folder_that_cannot_be_made_at_the_start_is_made_with_every_round_once_its_disk_lets_it()
+    {
+        const int rounds = 1500;
+        using var disk = TinyDisk.Mount(2048);
+        string dataDir = Path.Combine(disk.Root, "new");
+        disk.SetReadOnly(true);
+        string[] args = ["--simulate", rounds.ToString(CultureInfo.InvariantCulture), "--seed", "44", "--data-dir", dataDir, "--print-gold"];
+        using var game = GameProcess.Start(args, Environment);
+        for (int kept = 0; kept < 10; kept++)
+            game.WaitForLine(PrintedGold.IsUnsaved);
+        disk.SetReadOnly(false);
+        game.WaitForLine(l => PrintedGold.IsBalance(l) && !PrintedGold.IsUnsaved(l));
+
+        Assert.Equal(0, game.WaitForExit(120));
+        var notices = game.Errors.Split('\n', StringSplitOptions.TrimEntries).Where(l => l.StartsWith("Your gold is", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, notices.Count);
+        Assert.Contains("cannot be made", notices[0], StringComparison.Ordinal);
+        Assert.Equal(FourSymbols.Launch.SaveOpening.ResumedMessage, notices[1]);
+        int last = PrintedGold.Balance(game.Output.Split('\n', StringSplitOptions.TrimEntries).Last(PrintedGold.IsBalance));
+        Assert.Contains($"{last} at the end ({last} in the save)", game.Output, StringComparison.Ordinal);
+        string path = Path.Combine(dataDir, KeyValueStore.DefaultFileName);
+        Assert.Equal(Enumerable.Range(1, rounds).Select(i => (long)i), Column(path, "SELECT id FROM rounds ORDER BY id"));
+        Assert.Equal(last, StoredBalance(path, replay: false));
+        Assert.Empty(Directory.GetFiles(runtime.Root, "*.journal", SearchOption.AllDirectories));
+    }
+
     private static List<long> Column(string path, string sql)
     {
         using var raw = new SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");

@@ -197,7 +197,7 @@ public sealed class BettingTests : IDisposable
     }
 
     // The rectangle a node covers on the canvas, its scale included.
-    private static (Vector2 Min, Vector2 Max) WorldBounds(FourSymbols.Engine.Nodes.Node node)
+    internal static (Vector2 Min, Vector2 Max) WorldBounds(FourSymbols.Engine.Nodes.Node node)
     {
         var a = node.LocalToWorld(node.Rect.Min);
         var b = node.LocalToWorld(node.Rect.Max);

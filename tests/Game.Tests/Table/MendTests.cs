@@ -15,31 +15,22 @@ public sealed class MendTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Fact]
-    public void A_gift_promised_just_before_the_table_closes_is_taken_back_so_the_next_refusal_promises_a_new_one()
+    public void A_gift_promised_just_before_the_table_closes_is_given_then_and_put_on_record()
     {
         scene.Table.StartRound();
         scene.TapArea(BetArea.Dragon);
         Assert.True(GameData.Instance.isGiftPending);
         scene.Run(1);
 
+        // The table goes (home, or the game closing) before the promise sends its coins: it was promised.
         Node.Destroy(scene.View);
         scene.Run(1);
 
         Assert.False(GameData.Instance.isGiftPending);
         Assert.Empty(scene.CoinFlights);
-        Assert.Equal(0, scene.Gold);
-
-        // A new table (the game view opened again) promises and sends a gift again.
-        var view = Node.Instantiate(ResLoader.GetRes<Node>("Prefabs/Views/GameView")!, scene.Canvas);
-        var table = view.Find("Table")!.GetComponent<GameManager>()!;
-        table.StartRound();
-        scene.Host.Tap(table.dragonBet);
-        Assert.True(GameData.Instance.isGiftPending);
-        scene.Run(1.6);
-        var (_, arrived) = Assert.Single(scene.CoinFlights);
-        arrived!();
-        Assert.Equal(1000, scene.Gold);
-        Assert.False(GameData.Instance.isGiftPending);
+        Assert.Equal(GameManager.GiftGold, scene.Gold);
+        var gift = Assert.Single(scene.Host.Store!.Query("SELECT amount, balance_after FROM gifts"));
+        Assert.Equal((1000L, 1000L), ((long)gift[0]!, (long)gift[1]!));
     }
 
     [Fact]

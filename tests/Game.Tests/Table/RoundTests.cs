@@ -19,12 +19,15 @@ public sealed class RoundTests : IDisposable
         var t = scene.Table;
         scene.StartGame();
         Deals.Stack(t, "3D", "4S", "9H", "12C", "2D");
+        var round = t.RoundLog.Round!;
         var opened = scene.Time;
         scene.TapChip(1);
         scene.TapArea(BetArea.Finch);
+        Assert.Equal(RoundPhase.Betting, round.Phase);
 
         scene.RunUntil(() => !t.isBetting);
         var stop = scene.Time;
+        Assert.Equal(RoundPhase.Dealing, round.Phase);
         Assert.Equal(10f, stop - opened, Tolerance);
         Assert.Equal("stopbet", scene.Played.Last(s => s is "stopbet" or "Countdown"));
 
@@ -36,6 +39,7 @@ public sealed class RoundTests : IDisposable
         var faces = new float[5];
         var resultsAt = float.NaN;
         var collectAt = float.NaN;
+        var phaseLit = round.Phase;
         scene.RunUntil(() =>
         {
             for (var i = 0; i < 5; i++)
@@ -46,7 +50,11 @@ public sealed class RoundTests : IDisposable
 
             var lit = t.deskLayer.Children.Any(f => f.GetChild(0).ActiveSelf);
             if (lit && float.IsNaN(resultsAt))
+            {
                 resultsAt = scene.Time;
+                phaseLit = round.Phase;
+            }
+
             if (!lit && !float.IsNaN(resultsAt) && float.IsNaN(collectAt))
                 collectAt = scene.Time;
             return !float.IsNaN(collectAt);
@@ -59,6 +67,10 @@ public sealed class RoundTests : IDisposable
         // The deal's own steps: 0.5 s, the reference card's 0.6 s and 0.2 s, four times 0.8 s and 0.2 s, 0.5 s.
         Assert.Equal(stop + longest + 5.8f, resultsAt, Tolerance);
         Assert.Equal(resultsAt + 1.7f, collectAt, Tolerance);
+        // The table moved the round on as each step ended: the frames lit while revealing, then the collection.
+        Assert.Equal(RoundPhase.Revealing, phaseLit);
+        Assert.Equal(RoundPhase.Collecting, round.Phase);
+        Assert.False(round.IsSettled);
 
         // The Finch won (9H beats 3D): the player's chip flies home, and the payout follows its arrival by 0.5 s.
         var chip = t.playerFinchChips.Single();
@@ -69,6 +81,7 @@ public sealed class RoundTests : IDisposable
         scene.RunUntil(() => scene.GoldChanges.Count > goldBefore);
         Assert.Equal(arrived + 0.5f, scene.Time, Tolerance);
         Assert.Equal(GameData.StartingGold - 50 + (50 * 9), scene.Gold);
+        Assert.Equal((RoundPhase.Settled, true), (round.Phase, round.IsSettled));
         var paid = scene.Time;
 
         scene.RunUntil(() => t.isBetting);

@@ -56,7 +56,14 @@ internal static class ScreenArt
             c.DrawRect(0, 0, 12, 12, p);
         });
         yield return new SpriteDefinition("Textures/ui/spinner", 96, 96, "Loading overlay spinner (a Rotator turns it).", Spinner);
+        yield return new SpriteDefinition("Textures/ui/keycap_left", KeycapEnd, KeycapHeight, "Left end of a key hint's keycap: rounded corners, light rim, dark face.", c => Keycap(c, 0));
+        yield return new SpriteDefinition("Textures/ui/keycap_middle", KeycapEnd, KeycapHeight, "Middle of a key hint's keycap, stretched to the key's name.", c => Keycap(c, -(KeycapWidth - KeycapEnd) / 2f));
+        yield return new SpriteDefinition("Textures/ui/keycap_right", KeycapEnd, KeycapHeight, "Right end of a key hint's keycap.", c => Keycap(c, -(KeycapWidth - KeycapEnd)));
     }
+
+    // A keycap is drawn whole at this width and cut into its two ends and a slice of its straight middle, so
+    // a hint of any width gets round corners.
+    private const float KeycapWidth = 64f, KeycapHeight = 40f, KeycapEnd = 14f;
 
     private enum Icon
     {
@@ -609,6 +616,34 @@ internal static class ScreenArt
         }
 
         Kit.GoldRim(c, path, 2.2f);
+    }
+
+    // The keycap shifted left by `shift`, so the piece's canvas shows the part wanted: a dark face under a light
+    // rim, a lighter band along the top as a key's bevel, and a darker lip along the bottom.
+    private static void Keycap(SKCanvas c, float shift)
+    {
+        c.Translate(shift, 0);
+        var body = new SKRect(1.5f, 1.5f, KeycapWidth - 1.5f, KeycapHeight - 1.5f);
+        using (var lip = Kit.RoundRect(body, 9))
+        using (var lipFill = Kit.Fill(new SKColor(0x05, 0x03, 0x02).WithAlpha(0.92f)))
+        {
+            c.DrawPath(lip, lipFill);
+        }
+
+        var face = new SKRect(body.Left, body.Top, body.Right, body.Bottom - 4f);
+        using (var path = Kit.RoundRect(face, 8))
+        {
+            using (var fill = Kit.Fill(Kit.Linear(0, face.Top, 0, face.Bottom, [new SKColor(0x3A, 0x30, 0x28), new SKColor(0x1C, 0x15, 0x11)])))
+            {
+                c.DrawPath(path, fill);
+            }
+
+            using var rim = Kit.Stroke(new SKColor(0xF1, 0xE2, 0xB4).WithAlpha(0.95f), 2f);
+            c.DrawPath(path, rim);
+        }
+
+        using var bevel = Kit.Stroke(SKColors.White.WithAlpha(0.22f), 1.5f);
+        c.DrawLine(face.Left + 8f, face.Top + 3.5f, face.Right - 8f, face.Top + 3.5f, bevel);
     }
 
     private static void Spinner(SKCanvas c)

@@ -26,9 +26,9 @@ internal static class FontBaker
     public static FontAtlas? LastBaked { get; private set; }
     private const int Padding = 1;
 
-    /// <summary>Printable ASCII and the few symbols the game's code writes (×, ·, –, …, •, ≈, ←↑→↓, the four suits).</summary>
+    /// <summary>Printable ASCII and the few symbols the game's code writes (×, ·, –, …, •, ≈, ←↑→↓, the four suits, and the pads' ✕ ○ □ △ and −).</summary>
     public static IReadOnlyList<int> BaseCodepoints { get; } =
-        [.. Enumerable.Range(32, 95), 0x00B7, 0x00D7, 0x2013, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2248, 0x2660, 0x2663, 0x2665, 0x2666];
+        [.. Enumerable.Range(32, 95), 0x00B7, 0x00D7, 0x2013, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2248, 0x25A1, 0x25B3, 0x25CB, 0x2660, 0x2663, 0x2665, 0x2666, 0x2715];
 
     /// <summary>The face of the Simplified Chinese characters inside the Noto CJK collection.</summary>
     internal const string ChineseFamily = "Noto Sans CJK SC";
