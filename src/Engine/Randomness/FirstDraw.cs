@@ -8,7 +8,7 @@ namespace FourSymbols.Engine.Randomness;
 /// a small part of the stirring; this runs that part alone, step for step as the generator does, on the stack.
 /// Ranges wider than <see cref="int.MaxValue"/> take two draws and are left to the generator itself.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Part of the seeded source: the generator it stands in for, for the draws it cannot work out alone.")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Within the seeded source: the generator it stands in for, for the draws it cannot work out alone.")]
 internal static class FirstDraw
 {
     private const int Big = int.MaxValue;

@@ -1,3 +1,4 @@
+using FourSymbols.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace FourSymbols.Engine.Storage;
@@ -482,9 +483,12 @@ public sealed partial class KeyValueStore
                     throw;
                 }
             }
-            catch (SqliteException)
+            catch (Exception exception)
             {
-                // Still refused (or the work cannot be written yet): everything stays kept for the next try.
+                // Still refused (or the work cannot be written yet): everything stays kept for the next try. A
+                // fault of the work itself is logged; on the worker it must not end the game.
+                if (exception is not SqliteException)
+                    Log.Error("The writes kept for the disk could not be written: {0}", exception.Message);
                 lock (gate)
                 {
                     transactionThread = 0;

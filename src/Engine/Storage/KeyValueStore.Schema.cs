@@ -6,8 +6,8 @@ namespace FourSymbols.Engine.Storage;
 // The store's own tables and their schema number: bringing a file up to date, and refusing a newer game's.
 public sealed partial class KeyValueStore
 {
-    // Written into the meta table so another program's database is never mistaken for ours.
-    private const string ApplicationName = "four-symbols";
+    /// <summary>Written into the meta table (as "application") so another program's database is never mistaken for ours.</summary>
+    public const string ApplicationName = "four-symbols";
 
     // Migrations[n] takes a store from schema n to n + 1; later schemas append here.
     private static readonly string[] Migrations =

@@ -45,6 +45,9 @@ public static class GameLauncher
     /// </summary>
     public const int UnsavedExitCode = 8;
 
+    /// <summary>Exit code of <c>--verify</c> when the save does not hold: a round its deck does not give, or lines that do not add up to the balance.</summary>
+    public const int ProofFailedExitCode = 9;
+
     /// <summary>
     /// Reads the command line and runs the game to its end, once per process; returns the process's exit code.
     /// The command line is checked first, so a refused one opens neither a window nor the sound device; then
@@ -131,6 +134,8 @@ public static class GameLauncher
         {
             case RunMode.Simulate:
                 return Simulate(run);
+            case RunMode.Verify:
+                return SaveVerification.Run(KeyValueStore.DefaultPath(options.DataDirectory), run.Output, run.Errors);
             case RunMode.Headless:
 #pragma warning disable RS0030 // a headless start has nothing to run before its save is open
                 var store = run.PendingStore.GetAwaiter().GetResult();
@@ -171,6 +176,8 @@ public static class GameLauncher
     public static RunMode ModeOf(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.Verify)
+            return RunMode.Verify;
         if (options.Simulate is not null)
             return RunMode.Simulate;
         return options.Headless ? RunMode.Headless : RunMode.Window;

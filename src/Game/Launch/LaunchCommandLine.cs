@@ -28,6 +28,7 @@ public static class LaunchCommandLine
         var window = new Option<WindowSize?>("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
         var simulate = new Option<long?>("--simulate") { Description = "Play N rounds on the headless host at full speed with a scripted player, then report (a throwaway save unless --data-dir is given).", HelpName = "N", CustomParser = ParseRounds };
+        var verify = new Option<bool>("--verify") { Description = "Prove the save (with --data-dir, the one in DIR) without writing to it: every round from its deck and salt, and the whole chain of gold; one line per fault, then a summary." };
         var printGold = new Option<bool>("--print-gold") { Description = "With --simulate: print \"gold N\" each time a new balance has been saved." };
         var framePacing = new Option<bool>("--frame-pacing") { Description = "In the window: print the frame times (median, 99th percentile, worst) of each round and of the whole run." };
         var language = new Option<string?>("--language") { Description = "Speak this language for this run, whatever the settings say.", HelpName = string.Join("|", GameLanguage.All), CustomParser = ParseLanguage };
@@ -36,7 +37,7 @@ public static class LaunchCommandLine
 
         var root = new RootCommand("Four Symbols: bet on the Dragon, Finch, Tortoise and Tiger.")
         {
-            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, printGold, framePacing, language, dev, content,
+            headless, dataDir, log, frames, seconds, screenshot, quitWhen, seed, window, fullscreen, simulate, verify, printGold, framePacing, language, dev, content,
         };
 
         foreach (var version in root.Options.OfType<VersionOption>())
@@ -72,6 +73,7 @@ public static class LaunchCommandLine
             Window = result.GetValue(window),
             Fullscreen = result.GetValue(fullscreen),
             Simulate = result.GetValue(simulate),
+            Verify = result.GetValue(verify),
             PrintGold = result.GetValue(printGold),
             FramePacing = result.GetValue(framePacing),
             Language = result.GetValue(language),
@@ -87,6 +89,8 @@ public static class LaunchCommandLine
     // the run's end have no meaning with it, and --print-gold none without it.
     private static string[] SimulationConflicts(LaunchOptions o)
     {
+        if (o.Verify)
+            return VerifyConflicts(o);
         if (o.Simulate is null)
         {
             if (o.PrintGold)
@@ -109,6 +113,18 @@ public static class LaunchCommandLine
         Refuse(o.Fullscreen, "--fullscreen");
         Refuse(o.FramePacing, "--frame-pacing");
         return [.. conflicts];
+    }
+
+    // A proof of the save reads it and ends: only the save's folder means something beside it.
+    private static string[] VerifyConflicts(LaunchOptions o)
+    {
+        var given = new (bool Given, string Name)[]
+        {
+            (o.Headless, "--headless"), (o.Frames is not null, "--frames"), (o.Seconds is not null, "--seconds"), (o.QuitWhen is not null, "--quit-when"),
+            (o.Screenshot is not null, "--screenshot"), (o.Window is not null, "--window"), (o.Fullscreen, "--fullscreen"), (o.Simulate is not null, "--simulate"),
+            (o.PrintGold, "--print-gold"), (o.FramePacing, "--frame-pacing"), (o.Seed is not null, "--seed"), (o.Dev, "--dev"),
+        };
+        return [.. given.Where(g => g.Given).Select(g => $"{g.Name}: cannot be used with --verify, which reads the save and ends.")];
     }
 
     /// <summary>The longest run --seconds may ask for: as many seconds as the largest --frames has frames.</summary>

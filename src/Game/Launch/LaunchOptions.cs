@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>Play this many rounds on the headless host with a scripted player, then report (null: play normally).</summary>
     public long? Simulate { get; init; }
 
+    /// <summary>Prove the save (every round from its deck and salt, the whole chain of gold) without writing to it.</summary>
+    public bool Verify { get; init; }
+
     /// <summary>With <see cref="Simulate"/>: print each balance the game has stored.</summary>
     public bool PrintGold { get; init; }
 

@@ -11,4 +11,7 @@ public enum RunMode
 
     /// <summary>The game (or a scene standing in for it) in its window; frame pacing is measured there when asked.</summary>
     Window,
+
+    /// <summary><c>--verify</c>: the save proved from its own lines, read and never written; no host at all.</summary>
+    Verify,
 }

@@ -10,6 +10,16 @@ namespace FourSymbols.Table;
 /// </summary>
 public static class HistoryCheck
 {
+    /// <summary>Runs one query on the save and gives its rows: the store's own, or a connection that only reads.</summary>
+    public delegate List<object?[]> Reader(string sql, params (string Name, object? Value)[] parameters);
+
+    /// <summary>The reader of <paramref name="store"/>.</summary>
+    public static Reader ReaderOf(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return (sql, parameters) => store.Query(sql, parameters);
+    }
+
     /// <summary>
     /// Looks the history of <paramref name="store"/> over, changing nothing: null when every table has the
     /// columns its layout number says and every value lies in its column's range, else why not, in words
@@ -19,35 +29,17 @@ public static class HistoryCheck
     public static string? Inspect(KeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
+        return Inspect(ReaderOf(store), store.Path ?? "the store in memory");
+    }
+
+    /// <summary>As <see cref="Inspect(KeyValueStore)"/>, through <paramref name="read"/>, for the save at <paramref name="where"/>.</summary>
+    public static string? Inspect(Reader read, string where)
+    {
+        ArgumentNullException.ThrowIfNull(read);
         try
         {
-            var stored = store.Query("SELECT value FROM meta WHERE name = $name", ("$name", HistorySchema.Name));
-            var tables = store.Query("SELECT name FROM sqlite_schema WHERE type = 'table'").Select(r => (string)r[0]!).ToHashSet(StringComparer.Ordinal);
-            int version = 0;
-            if (stored.Count > 0 && !int.TryParse(stored[0][0] as string, NumberStyles.None, CultureInfo.InvariantCulture, out version))
-                return $"its layout number \"{stored[0][0]}\" is not one this game knows";
-            if (version > HistorySchema.Version)
-                throw new StoreTooNewException(store.Path ?? "the store in memory", version, HistorySchema.Version);
-            foreach (var (table, since) in HistorySchema.MadeIn)
-            {
-                bool expected = version >= since;
-                if (tables.Contains(table) != expected)
-                    return expected ? $"the table \"{table}\" is missing" : $"a table \"{table}\" is there without a layout that has it";
-                if (expected && WrongColumns(store, table, version) is { } wrong)
-                    return wrong;
-            }
-
-            foreach (var column in HistorySchema.Layout.Where(c => version >= c.Since))
-            {
-                if (store.Query(column.FindOutOfRange()) is [var row, ..])
-                    return column.Describe(row[0], row[1]);
-            }
-
-            if (version >= HistorySchema.Since("rounds") && TextDamage(store, 0) is { } text)
-                return text;
-            if (version >= HistorySchema.Since("round_totals") && Convert.ToInt64(store.Query("SELECT count(*) FROM round_totals")[0][0], CultureInfo.InvariantCulture) != 1)
-                return "the lifetime figures are not one row";
-            return null;
+            var (layout, version) = Layout(read, where);
+            return layout ?? Damage(read, version, texts: true).FirstOrDefault();
         }
         catch (SqliteException e)
         {
@@ -56,25 +48,76 @@ public static class HistoryCheck
     }
 
     /// <summary>
-    /// The first round after <paramref name="afterId"/> whose texts break their rules, in words, or null: five
-    /// distinct cards dealt, a whole deck of distinct cards, a salt and fingerprint of hex digits of their lengths,
-    /// the fingerprint being what the deck and salt give. Read in slices, so a long history is never all in memory.
+    /// Whether the history's tables are the ones its layout number says, with their columns: null, or why not; and
+    /// the layout number.
     /// </summary>
-    public static string? TextDamage(KeyValueStore store, long afterId)
+    /// <exception cref="StoreTooNewException">The history was written by a newer game.</exception>
+    public static (string? Fault, int Version) Layout(Reader read, string where)
     {
-        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(read);
+        var stored = read("SELECT value FROM meta WHERE name = $name", ("$name", HistorySchema.Name));
+        var tables = read("SELECT name FROM sqlite_schema WHERE type = 'table'").Select(r => (string)r[0]!).ToHashSet(StringComparer.Ordinal);
+        int version = 0;
+        if (stored.Count > 0 && !int.TryParse(stored[0][0] as string, NumberStyles.None, CultureInfo.InvariantCulture, out version))
+            return ($"its layout number \"{stored[0][0]}\" is not one this game knows", 0);
+        if (version > HistorySchema.Version)
+            throw new StoreTooNewException(where, version, HistorySchema.Version);
+        foreach (var (table, since) in HistorySchema.MadeIn)
+        {
+            bool expected = version >= since;
+            if (tables.Contains(table) != expected)
+                return (expected ? $"the table \"{table}\" is missing" : $"a table \"{table}\" is there without a layout that has it", version);
+            if (expected && WrongColumns(read, table, version) is { } wrong)
+                return (wrong, version);
+        }
+
+        return (null, version);
+    }
+
+    /// <summary>
+    /// Every value of a history of layout <paramref name="version"/> that breaks its column's rule (the first of
+    /// each column), then, with <paramref name="texts"/>, every round whose texts break theirs, then a lifetime
+    /// figures table that is not one row; in words.
+    /// </summary>
+    public static IEnumerable<string> Damage(Reader read, int version, bool texts)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        foreach (var column in HistorySchema.Layout.Where(c => version >= c.Since))
+        {
+            if (read(column.FindOutOfRange()) is [var row, ..])
+                yield return column.Describe(row[0], row[1]);
+        }
+
+        if (texts && version >= HistorySchema.Since("rounds"))
+        {
+            foreach (var fault in TextDamage(read, 0))
+                yield return fault;
+        }
+
+        if (version >= HistorySchema.Since("round_totals") && Convert.ToInt64(read("SELECT count(*) FROM round_totals")[0][0], CultureInfo.InvariantCulture) != 1)
+            yield return "the lifetime figures are not one row";
+    }
+
+    /// <summary>
+    /// Every round after <paramref name="afterId"/> whose texts break their rules, in words: five distinct cards
+    /// dealt, a whole deck of distinct cards, a salt and fingerprint of hex digits of their lengths, the
+    /// fingerprint being what the deck and salt give. Read in slices, so a long history is never all in memory.
+    /// </summary>
+    public static IEnumerable<string> TextDamage(Reader read, long afterId)
+    {
+        ArgumentNullException.ThrowIfNull(read);
         const int Slice = 4096;
         for (long after = afterId; ;)
         {
-            var rows = store.Query("SELECT id, cards, deck, salt, fingerprint FROM rounds WHERE id > $after ORDER BY id LIMIT $n", ("$after", after), ("$n", Slice));
+            var rows = read("SELECT id, cards, deck, salt, fingerprint FROM rounds WHERE id > $after ORDER BY id LIMIT $n", ("$after", after), ("$n", Slice));
             foreach (var row in rows)
             {
                 if (RoundTextFault((string)row[1]!, (string)row[2]!, (string)row[3]!, (string)row[4]!) is { } fault)
-                    return $"round {row[0]}: {fault}";
+                    yield return $"round {row[0]}: {fault}";
             }
 
             if (rows.Count < Slice)
-                return null;
+                yield break;
             after = (long)rows[^1][0]!;
         }
     }
@@ -86,9 +129,9 @@ public static class HistoryCheck
             : SavedRoundText.DeckFault(deck, salt, fingerprint);
 
     // Null when the table has exactly the columns of the layout, in order; else what differs.
-    private static string? WrongColumns(KeyValueStore store, string table, int version)
+    private static string? WrongColumns(Reader read, string table, int version)
     {
-        var found = store.Query($"SELECT name FROM pragma_table_info('{table}') ORDER BY cid").Select(r => (string)r[0]!).ToList();
+        var found = read($"SELECT name FROM pragma_table_info('{table}') ORDER BY cid").Select(r => (string)r[0]!).ToList();
         var expected = HistorySchema.Layout.Where(c => c.Table == table && c.Since <= version).Select(c => c.Name).ToList();
         return found.SequenceEqual(expected, StringComparer.Ordinal)
             ? null
@@ -97,7 +140,7 @@ public static class HistoryCheck
 
     /// <summary>
     /// Throws the history of <paramref name="store"/> away, in one transaction, and makes it again empty at the
-    /// newest layout. The key-value pairs are untouched. For a history that <see cref="Inspect"/> found
+    /// newest layout. The key-value pairs are untouched. For a history that <see cref="Inspect(KeyValueStore)"/> found
     /// unreadable, once a copy of the save has been kept.
     /// </summary>
     public static void StartAfresh(KeyValueStore store)

@@ -26,11 +26,16 @@ internal sealed record HistoryColumn(string Table, string Name, long Min, long M
 
     /// <summary>
     /// The query that finds the first row whose value breaks the column's rule: its row number and the value
-    /// as SQL writes it. A type is checked too, for a table that is not the game's strict one.
+    /// as SQL writes it. A type is checked too, for a table that is not the game's strict one. Rows up to
+    /// <paramref name="afterRow"/> are not read (they were checked before).
     /// </summary>
-    public string FindOutOfRange() => IsText
-        ? $"SELECT rowid, quote(\"{Name}\") FROM \"{Table}\" WHERE typeof(\"{Name}\") != 'text' LIMIT 1"
-        : FormattableString.Invariant($"SELECT rowid, quote(\"{Name}\") FROM \"{Table}\" WHERE NOT (typeof(\"{Name}\") = 'integer' AND \"{Name}\" BETWEEN {Min} AND {Max}) LIMIT 1");
+    public string FindOutOfRange(long? afterRow = null)
+    {
+        string after = afterRow is { } row ? FormattableString.Invariant($"rowid > {row} AND ") : string.Empty;
+        return IsText
+            ? $"SELECT rowid, quote(\"{Name}\") FROM \"{Table}\" WHERE {after}typeof(\"{Name}\") != 'text' LIMIT 1"
+            : FormattableString.Invariant($"SELECT rowid, quote(\"{Name}\") FROM \"{Table}\" WHERE {after}NOT (typeof(\"{Name}\") = 'integer' AND \"{Name}\" BETWEEN {Min} AND {Max}) LIMIT 1");
+    }
 
     /// <summary>The damage in words, for the row and value <see cref="FindOutOfRange"/> found.</summary>
     public string Describe(object? row, object? value)

@@ -133,9 +133,12 @@ public sealed class RoundHistory
     /// it decides what to mend), or null when there is none: the round when it can be settled, else why not, and
     /// its stakes whenever they at least can be read.
     /// </summary>
-    internal static SavedInPlay? ReadInPlay(KeyValueStore store)
+    internal static SavedInPlay? ReadInPlay(KeyValueStore store) => ReadInPlay(HistoryCheck.ReaderOf(store));
+
+    /// <summary>As <see cref="ReadInPlay(KeyValueStore)"/>, through <paramref name="read"/>.</summary>
+    internal static SavedInPlay? ReadInPlay(HistoryCheck.Reader read)
     {
-        var rows = store.Query("SELECT started_at, deck, salt, fingerprint, stake_dragon, stake_finch, stake_tortoise, stake_tiger FROM round_in_play WHERE id = 1");
+        var rows = read("SELECT started_at, deck, salt, fingerprint, stake_dragon, stake_finch, stake_tortoise, stake_tiger FROM round_in_play WHERE id = 1");
         if (rows.Count == 0)
             return null;
         var row = rows[0];
@@ -195,7 +198,7 @@ public sealed class RoundHistory
 
     // One stored round, each value checked against its column's range: damage throws InvalidDataException
     // naming the round and the column rather than turning into another number.
-    private static RoundRecord Read(object?[] row)
+    internal static RoundRecord Read(object?[] row)
     {
         long Number(int i) => Layout[i].Check(row[i], row[0]);
         int Int(int i) => (int)Number(i);
@@ -227,12 +230,12 @@ public sealed class RoundHistory
         var rows = store.Query(
             "WITH r AS (SELECT finished_at AS at, id, balance_after FROM rounds ORDER BY id DESC LIMIT $n), " +
             "g AS (SELECT given_at AS at, id, balance_after FROM gifts ORDER BY id DESC LIMIT $n), " +
-            "f AS (SELECT refunded_at AS at, id, balance_after FROM refunds ORDER BY id DESC LIMIT $n), " +
-            "c AS (SELECT made_at AS at, id, balance_after FROM corrections ORDER BY id DESC LIMIT $n) " +
+            "c AS (SELECT made_at AS at, id, balance_after FROM corrections ORDER BY id DESC LIMIT $n), " +
+            "f AS (SELECT refunded_at AS at, id, balance_after FROM refunds ORDER BY id DESC LIMIT $n) " +
             "SELECT at, balance_after, 0 AS gift, id FROM r " +
             "UNION ALL SELECT at, balance_after, 1, id FROM g WHERE at >= (SELECT min(at) FROM r) " +
-            "UNION ALL SELECT at, balance_after, 2, id FROM f WHERE at >= (SELECT min(at) FROM r) " +
-            "UNION ALL SELECT at, balance_after, 3, id FROM c WHERE at >= (SELECT min(at) FROM r) " +
+            "UNION ALL SELECT at, balance_after, 2, id FROM c WHERE at >= (SELECT min(at) FROM r) " +
+            "UNION ALL SELECT at, balance_after, 3, id FROM f WHERE at >= (SELECT min(at) FROM r) " +
             "ORDER BY at, gift, id",
             ("$n", rounds));
         var trail = new List<BalancePoint>(rows.Count);
@@ -260,7 +263,7 @@ public sealed class RoundHistory
     internal static long? NewestBalance(KeyValueStore store)
     {
         var tables = store.Query("SELECT name FROM sqlite_schema WHERE type = 'table'").Select(r => (string)r[0]!).ToHashSet(StringComparer.Ordinal);
-        var lines = new[] { ("rounds", "finished_at"), ("gifts", "given_at"), ("refunds", "refunded_at"), ("corrections", "made_at") }
+        var lines = new[] { ("rounds", "finished_at"), ("gifts", "given_at"), ("corrections", "made_at"), ("refunds", "refunded_at") }
             .Select((line, kind) => (line.Item1, line.Item2, kind))
             .Where(line => tables.Contains(line.Item1))
             .Select(line => $"SELECT {line.Item2} AS at, id, balance_after, {line.kind} AS kind FROM {line.Item1}")

@@ -94,22 +94,24 @@ public static class SaveCheck
         {
             HistoryCheck.StartAfresh(store);
             var history = RoundHistory.Of(store);
+            // Stakes of a round in play that cannot be settled left the balance on no line; until their refund
+            // they count as the balance's, so the refund's line follows from the correction's.
+            long stakesOut = 0;
             if (inPlay?.Round is { } round)
-            {
                 history.SaveInPlay(round);
-            }
             else if (inPlay is not null)
+                stakesOut = inPlay.Stakes ?? 0;
+            int balance = store.GetInt(GameData.GoldKey, GameData.StartingGold);
+            long gap = balance + stakesOut - history.ChainBalance();
+            if (gap != 0)
+                history.AddCorrection(TimeUtils.GetUnixTimeMs(), gap, (int)Math.Min(LineBalance(balance, history) + stakesOut, int.MaxValue), "the balance carried over when the history before it was set aside");
+            if (inPlay is not null && inPlay.Round is null)
             {
                 int refunded = RoundSettlement.Refund(store, inPlay);
                 also = refunded > 0
                     ? FormattableString.Invariant($" The round in play could not be settled either ({inPlay.Fault}), so its stakes of {refunded} gold were given back.")
                     : $" The round in play could not be settled either ({inPlay.Fault}) and its stakes cannot be read, so it was dropped.";
             }
-
-            int balance = store.GetInt(GameData.GoldKey, GameData.StartingGold);
-            long gap = balance - history.ChainBalance();
-            if (gap != 0)
-                history.AddCorrection(TimeUtils.GetUnixTimeMs(), gap, LineBalance(balance, history), "the balance carried over when the history before it was set aside");
         });
         store.NoteMended($"The round history in your save could not be read ({damage}), so it starts afresh.{also}{kept}");
     }

@@ -41,6 +41,9 @@ public sealed class TableLayout : Component
     private const float EdgeMargin = 40f;
     private const float AreaGap = 10f;
 
+    // The least band kept between the bar, the dealer row, the areas and the bottom row, in layout units.
+    private const float LeastBand = 24f;
+
     private static readonly string[] ScaledLayers = ["Areas", "PokerEnd", "ChipLayer", "PokerStart", "CardLayer", "DeskFrames", "DeskLayer", "TotalPlates", "Totals"];
     private static readonly string[] DealerNodes = ["Deck", "Countdown", "Time", "Robot"];
 
@@ -72,7 +75,7 @@ public sealed class TableLayout : Component
         var dealer = DealerBelow + DealerAbove;
         var area = AreaBelow + AreaAbove;
         var byWidth = (width - (2 * EdgeMargin) - (3 * AreaGap)) / (4 * AreaWidth);
-        var byHeight = room / (dealer + area);
+        var byHeight = (room - (3 * LeastBand)) / (dealer + area);
         var scale = MathF.Max(1f, MathF.Min(byWidth, byHeight));
         var band = MathF.Max(0f, (room - ((dealer + area) * scale)) / 3f);
         var top = (height / 2f) - BarHeight - band;
@@ -89,7 +92,7 @@ public sealed class TableLayout : Component
         var dealer = DealerBelow + DealerAbove;
         var area = AreaBelow + AreaAbove;
         var byWidth = (width - (2 * EdgeMargin) - AreaGap) / (2 * AreaWidth);
-        var byHeight = room / (dealer + (2 * area));
+        var byHeight = (room - (4 * LeastBand)) / (dealer + (2 * area));
         var scale = MathF.Min(byWidth, byHeight);
         var band = MathF.Max(0f, (room - ((dealer + (2 * area)) * scale)) / 4f);
         var top = (height / 2f) - BarHeight - band;

@@ -2,6 +2,7 @@ using System.Globalization;
 using FourSymbols.Core;
 using FourSymbols.Engine.Hosting;
 using FourSymbols.Engine.Storage;
+using FourSymbols.Engine.Tests.Storage;
 using FourSymbols.Game.Tests.Table;
 using FourSymbols.Launch;
 using FourSymbols.Table;
@@ -12,8 +13,8 @@ namespace FourSymbols.Game.Tests.Launch;
 /// <summary>
 /// Every way a save was found to lose gold without a word, reproduced one row each on a save the real game played:
 /// after the real start-up the lines on record add up to the balance (start − stakes + winnings + gifts + refunds +
-/// corrections), the balance is the one the player is owed, the player was told what the row says, and a second
-/// start says nothing more and changes nothing.
+/// corrections), the balance is the one the player is owed, the player was told what the row says, a second
+/// start says nothing more and changes nothing, and <c>--verify</c> finds every line and the balance holding.
 /// </summary>
 public sealed class NoGoldLostCases : IDisposable
 {
@@ -24,7 +25,7 @@ public sealed class NoGoldLostCases : IDisposable
     private const int InPlayWinnings = 1750;
     private const string InPlayTold = "Finch, Tortoise and Tiger won, 1,750 gold credited.";
 
-    private readonly CaseSave save = new();
+    private CaseSave save = new();
 
     public void Dispose() => save.Dispose();
 
@@ -32,7 +33,11 @@ public sealed class NoGoldLostCases : IDisposable
     /// <param name="Arrange">Plays on the save and damages it.</param>
     /// <param name="Owed">The balance owed, from the balance on the newest line before the damage and the round in play's winnings.</param>
     /// <param name="Told">What stderr must say: one fragment per line, in order ("{history}" standing for the newest line's balance); none for a start that says nothing.</param>
-    public sealed record Case(Action<CaseSave> Arrange, Func<CaseSave, long> Owed, params string[] Told);
+    public sealed record Case(Action<CaseSave> Arrange, Func<CaseSave, long> Owed, params string[] Told)
+    {
+        /// <summary>The save lives on a small tmpfs of its own, which the row fills or makes read-only (as root).</summary>
+        public bool OnTinyDisk { get; init; }
+    }
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
@@ -82,6 +87,23 @@ public sealed class NoGoldLostCases : IDisposable
         ["7 junk fingerprint"] = TextDamage("fingerprint = 'nothex!!'", "round 2: its fingerprint \"nothex!!\" is not 8 hex digits"),
         ["7 fingerprint of another deck"] = TextDamage("fingerprint = '752d37b6'", "round 2: its fingerprint 752d37b6 is not the "),
 
+        // The disk is full as a game plays and closes: what it refused is kept in the journal, and the next start
+        // writes it into the save, balance and rounds, and says so. A longer refusal costs no more and keeps as much.
+        ["1 disk full at close"] = Refused(rounds: 4),
+        ["8 300 rounds refused"] = Refused(rounds: 300),
+
+        // The save's folder cannot be made (its disk read-only) for the whole of a game: the next start, once it
+        // can, makes the save with everything that game played.
+        ["2 folder made late"] = OnDisk(new(
+            s =>
+            {
+                s.SetReadOnly(true);
+                s.SimulateUnsaved(4);
+                s.SetReadOnly(false);
+            },
+            s => s.NewestLine,
+            "and is now in the save: a balance of {history} gold and 4 rounds more.")),
+
         // An older build played 670 gold away on the save without recording its rounds: said once, with both
         // figures, and a correction is put on record; the balance stays as it is.
         ["9 older build played on"] = new(
@@ -94,13 +116,25 @@ public sealed class NoGoldLostCases : IDisposable
             "and your round history ({history} gold) disagree, as when an older version of the game played on this save without recording its rounds; a correction of -670 gold is on record"),
     };
 
-    public static TheoryData<string> Names => [.. Cases.Keys];
+    public static TheoryData<string> Names => [.. Cases.Where(c => !c.Value.OnTinyDisk).Select(c => c.Key)];
+
+    public static TheoryData<string> DiskNames => [.. Cases.Where(c => c.Value.OnTinyDisk).Select(c => c.Key)];
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void No_gold_is_lost_and_the_player_is_told(string name)
+    public void No_gold_is_lost_and_the_player_is_told(string name) => Check(Cases[name]);
+
+    [TinyDiskTheory]
+    [MemberData(nameof(DiskNames))]
+    public void No_gold_is_lost_on_a_disk_that_refuses_and_the_player_is_told(string name)
     {
-        var row = Cases[name];
+        save.Dispose();
+        save = new CaseSave(onTinyDisk: true);
+        Check(Cases[name]);
+    }
+
+    private void Check(Case row)
+    {
         row.Arrange(save);
         long owed = row.Owed(save);
 
@@ -116,6 +150,7 @@ public sealed class NoGoldLostCases : IDisposable
         Assert.Empty(save.StartToHome());
         Assert.Equal(owed, save.Balance());
         Assert.Equal(owed, save.Ledger().Total);
+        Assert.Equal("", save.Verify());
     }
 
     // A balance that cannot be used, with a round in play of 200 gold: the balance is the newest line's less the
@@ -132,6 +167,20 @@ public sealed class NoGoldLostCases : IDisposable
         $"could not be settled ({why}"
         + (why.EndsWith("the ", StringComparison.Ordinal) ? string.Empty : "), so its stakes of 200 gold have been given back."));
 
+    // A few rounds saved, then a game on the full disk that ends with its rounds refused; the disk freed after it.
+    private static Case Refused(int rounds) => OnDisk(new(
+        s =>
+        {
+            s.Simulate();
+            s.FillDisk();
+            s.SimulateUnsaved(rounds);
+            s.FreeDisk();
+        },
+        s => s.NewestLine,
+        FormattableString.Invariant($"and is now in the save: a balance of {{history}} gold and {rounds} rounds more.")));
+
+    private static Case OnDisk(Case row) => row with { OnTinyDisk = true };
+
     private static Case TextDamage(string set, string why) => new(
         s =>
         {
@@ -144,9 +193,17 @@ public sealed class NoGoldLostCases : IDisposable
     /// <summary>A save folder of its own, played on by the real game, and read back with SQLite itself.</summary>
     public sealed class CaseSave : IDisposable
     {
-        private readonly string folder = Path.Combine(Path.GetTempPath(), "four-symbols-gold-" + Guid.NewGuid().ToString("N"));
+        private readonly string folder;
+        private readonly TinyDisk? disk;
 
-        public CaseSave() => Directory.CreateDirectory(folder);
+        public CaseSave(bool onTinyDisk = false)
+        {
+            disk = onTinyDisk ? TinyDisk.Mount(1024) : null;
+            folder = disk is null ? Path.Combine(Path.GetTempPath(), "four-symbols-gold-" + Guid.NewGuid().ToString("N")) : Path.Combine(disk.Root, "save");
+            // On the tiny disk the folder is left for the game to make, as a player's first start does.
+            if (disk is null)
+                Directory.CreateDirectory(folder);
+        }
 
         public string Folder => folder;
 
@@ -161,6 +218,28 @@ public sealed class NoGoldLostCases : IDisposable
             Assert.Equal(0, GameLauncher.Start(["--simulate", "4", "--seed", "12", "--data-dir", folder], TextWriter.Null, TextWriter.Null));
             Assert.Equal("4", Raw("SELECT count(*) FROM rounds"));
             NewestLine = long.Parse(Raw("SELECT balance_after FROM rounds ORDER BY id DESC LIMIT 1"), CultureInfo.InvariantCulture);
+        }
+
+        public void FillDisk() => disk!.Fill();
+
+        public void FreeDisk() => disk!.Free();
+
+        public void SetReadOnly(bool readOnly) => disk!.SetReadOnly(readOnly);
+
+        /// <summary>
+        /// A game of <paramref name="rounds"/> rounds on a save whose disk refuses to the end: it says what is not
+        /// saved and where it is kept, and ends with its own code; the balance it played to becomes the owed one.
+        /// </summary>
+        public void SimulateUnsaved(int rounds)
+        {
+            using var output = new StringWriter();
+            using var errors = new StringWriter();
+            int code = GameLauncher.Start(["--simulate", rounds.ToString(CultureInfo.InvariantCulture), "--seed", "13", "--data-dir", folder], output, errors);
+            Assert.True(code == GameLauncher.UnsavedExitCode, $"exit {code}: {errors}");
+            string said = Assert.Single(errors.ToString().Split('\n'), l => l.StartsWith("Your gold is not saved: ", StringComparison.Ordinal));
+            string report = Assert.Single(output.ToString().Split('\n'), l => l.Contains(" at the end (the save holds ", StringComparison.Ordinal));
+            NewestLine = long.Parse(report.Split(" at the end")[0].Split(' ')[^1], CultureInfo.InvariantCulture);
+            Assert.Contains(FormattableString.Invariant($"({NewestLine:N0} gold) and the rounds finished since ({rounds})"), said, StringComparison.Ordinal);
         }
 
         /// <summary>
@@ -197,6 +276,16 @@ public sealed class NoGoldLostCases : IDisposable
             return [.. errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
         }
 
+        /// <summary>The proof of the save, <c>--verify</c>: its fault lines, empty when everything holds.</summary>
+        public string Verify()
+        {
+            using var output = new StringWriter();
+            int code = GameLauncher.Start(["--verify", "--data-dir", folder], output, TextWriter.Null);
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.EndsWith(code == 0 ? ": all holds." : " faults.", lines[^1], StringComparison.Ordinal);
+            return string.Join('\n', lines[..^1]);
+        }
+
         /// <summary>The stored balance.</summary>
         public long Balance() => long.Parse(Raw("SELECT value FROM prefs WHERE key = 'GoldKey'"), CultureInfo.InvariantCulture);
 
@@ -230,6 +319,12 @@ public sealed class NoGoldLostCases : IDisposable
         public void Dispose()
         {
             SqliteConnection.ClearAllPools();
+            if (disk is not null)
+            {
+                disk.Dispose();
+                return;
+            }
+
             Directory.Delete(folder, recursive: true);
         }
     }
