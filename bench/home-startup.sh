@@ -11,9 +11,10 @@ need xvfb-run
 pairs=${1:-11}
 rounds=${2:-0}
 publish_both
+history="$rounds rounds in the save"
 if [ -d "$rounds" ]; then
   cp -r "$rounds" "$work/data"
-  rounds="the rounds of $rounds"
+  history="a copy of the save in $rounds"
 elif [ "$rounds" -gt 0 ]; then
   "$game" --simulate "$rounds" --seed 1 --data-dir "$work/data" >/dev/null 2>&1 || { echo "the simulation that fills the save failed"; exit 1; }
 fi
@@ -26,4 +27,4 @@ game_side() { echo "game \$("$game" --quit-when home --window 1280x720 --data-di
 in_pairs $pairs bare_side game_side
 INNER
 on_screen "$work/run.sh" "$work/times"
-compare "published, $rounds rounds in the save, exec -> home view shown (bare: its first frame)" "$work/times" ms "goal: the game at most 500 ms"
+compare "published, $history, exec -> home view shown (bare: its first frame)" "$work/times" ms "goal: the game at most 500 ms"
