@@ -86,6 +86,9 @@ public sealed class TableCoach : Component
         }
 
         picked = false;
+        // A popup opened and closed over the mark let the round go on with its closing: the mark holds it again.
+        if (holding && GameData.Instance.state == GameState.Start)
+            GameData.Instance.SetState(GameState.Pause);
         if (!ReferenceEquals(round, followed))
         {
             followed = round;
