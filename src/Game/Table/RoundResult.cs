@@ -10,17 +10,19 @@ namespace FourSymbols.Table;
 
 /// <summary>
 /// The round's result told on the table itself, beside the menu bar's count: what each winning area paid
-/// ("+200"), on the area while its frame is lit, and what the round brought in all told ("+360", or "−100"
-/// for a round whose stakes were all lost), rising over the table's centre once the payout is credited. A
-/// round without stakes tells nothing. A big win (<see cref="BigWinMultiple"/> times the stakes or more) grows
-/// larger, stays longer and bursts a ring of coins. With motion reduced the labels appear and go in place, for the same time. The labels
-/// are moved by this component's own clock, in game time, rather than by tweens: they are decoration, which the
-/// round's timelines and their counts know nothing of, and a held round holds them too.
-/// It follows the round on the table's controller from frame to frame, so the round itself needs to know
-/// nothing of it. The parts are found by child position: 0 the net (with an alpha group), then the four areas'
-/// labels in area order; each is placed where its area or the areas' middle stands when it is shown, however
-/// the window's shape has laid the table out.
+/// ("+200"), on the area while its frame is lit, and what the round brought in all told ("+360", or "-100" for a
+/// round whose stakes were all lost), rising over the middle of the areas once the payout is credited. A round
+/// without stakes tells nothing. A big win (<see cref="BigWinMultiple"/> times the stakes or more) grows larger,
+/// stays longer and bursts a ring of coins. With motion reduced the labels appear and go in place, for the same
+/// time, and no coin flies.
 /// </summary>
+/// <remarks>
+/// It follows the round on the table's controller from frame to frame, so the round itself knows nothing of it,
+/// and moves its labels by its own clock in game time rather than by tweens: they are decoration the round's
+/// timelines never wait for, and a held round holds them too. The parts are found by child position: 0 the net
+/// (with an alpha group), then the four areas' labels in area order; each is placed where its area, or the
+/// areas' middle, stands when it is shown, however the window's shape has laid the table out.
+/// </remarks>
 public sealed class RoundResult : BaseBehaviour
 {
     /// <summary>A round whose winnings reach this many times its stakes is a big win.</summary>
