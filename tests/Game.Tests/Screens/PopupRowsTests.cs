@@ -23,7 +23,7 @@ public sealed class PopupRowsTests
     // the top, 48 up from the bottom.
     private const float Side = 48f / 780f, Top = 60f / 540f, Bottom = 48f / 540f;
 
-    private static readonly string[] Popups = ["SettingPop", "DetailsPop", "StatsPop", "GetGoldPop", "SettlementPop"];
+    private static readonly string[] Popups = ["SettingPop", "DetailsPop", "StatsPop", "GetGoldPop", "SettlementPop", "KeysPop"];
 
     public static TheoryData<string, int, int> Cases()
     {
