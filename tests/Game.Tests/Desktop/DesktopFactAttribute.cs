@@ -67,23 +67,3 @@ public static class DesktopTools
         return folder;
     }
 }
-
-/// <summary>A <see cref="DesktopFactAttribute"/> that also plays with the fake pad (<see cref="FakePad"/>).</summary>
-[AttributeUsage(AttributeTargets.Method)]
-public sealed class FakePadFactAttribute : FactAttribute
-{
-    public FakePadFactAttribute(params string[] programs)
-    {
-        Skip = DesktopTools.SkipReason(programs) ?? FakePad.SkipReason;
-    }
-}
-
-/// <summary>The theory form of <see cref="FakePadFactAttribute"/>.</summary>
-[AttributeUsage(AttributeTargets.Method)]
-public sealed class FakePadTheoryAttribute : TheoryAttribute
-{
-    public FakePadTheoryAttribute(params string[] programs)
-    {
-        Skip = DesktopTools.SkipReason(programs) ?? FakePad.SkipReason;
-    }
-}

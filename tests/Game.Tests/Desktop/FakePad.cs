@@ -5,8 +5,8 @@ namespace FourSymbols.Game.Tests.Desktop;
 
 /// <summary>
 /// A game pad for a game started as a process, without a kernel device (the machines have no /dev/uinput): the
-/// team's shim, tools/fakepad/fakepad.c in the shared folder beside the repository (<see cref="Source"/>),
-/// compiled once and preloaded into the game, shows GLFW one evdev pad whose events come from a FIFO
+/// team's fakepad shim (tools/fakepad in the shared folder beside the repository), compiled once and preloaded
+/// into the game, shows GLFW one evdev pad whose events come from a FIFO
 /// this class writes, and whose folder entry this class makes and takes away to plug the pad in and out.
 /// Everything above the kernel (GLFW's mappings, raylib's gamepad calls, the game's pad code) runs for real.
 /// </summary>
@@ -37,14 +37,6 @@ public sealed class FakePad : IDisposable
         Environment = environment;
         events = new FileStream(Path.Combine(folder, "pad.fifo"), FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
     }
-
-    /// <summary>The shim's source, ../shared/tools/fakepad/fakepad.c beside the repository, or null when there is none.</summary>
-    public static string? Source { get; } = FindSource();
-
-    /// <summary>The skip message of a test that needs the shim when it cannot be found, null under CI (where the test then fails).</summary>
-    public static string? SkipReason => Source is null && !DesktopTools.IsCi
-        ? "needs the fake pad's shim, ../shared/tools/fakepad/fakepad.c beside the repository"
-        : null;
 
     /// <summary>What the game's process needs to see the pad: the shim preloaded and where the pad lives.</summary>
     public IReadOnlyDictionary<string, string?> Environment { get; }
@@ -134,10 +126,33 @@ public sealed class FakePad : IDisposable
         BitConverter.TryWriteBytes(e[20..24], value);
     }
 
+    /// <summary>
+    /// Why the pad tests cannot run here, or null when they can: the shim's source is not beside the repository
+    /// (under CI=true they run and fail by name instead, since CI always has it).
+    /// </summary>
+    public static string? SkipReason => Source() is null && !DesktopTools.IsCi
+        ? "the fake pad needs ../shared/tools/fakepad/fakepad.c beside the repository"
+        : null;
+
+    // The shim's source: the team's tool, kept outside the repository in the shared folder beside it.
+    private static string? Source()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "FourSymbols.slnx")))
+            {
+                string source = Path.Combine(dir.FullName, "..", "shared", "tools", "fakepad", "fakepad.c");
+                return File.Exists(source) ? Path.GetFullPath(source) : null;
+            }
+        }
+
+        return null;
+    }
+
     // The shim, compiled once per test run beside the tests.
     private static string Compile()
     {
-        string source = Source ?? throw new InvalidOperationException("The fake pad's shim is not beside the repository: ../shared/tools/fakepad/fakepad.c.");
+        string source = Source() ?? throw new FileNotFoundException("the fake pad's source is not beside the repository: ../shared/tools/fakepad/fakepad.c");
         string shim = Path.Combine(DesktopTools.TempFolder("fakepad-shim"), "fakepad.so");
         var start = new ProcessStartInfo(DesktopTools.Require("gcc", "gcc")) { UseShellExecute = false, RedirectStandardError = true };
         foreach (var arg in new[] { "-shared", "-fPIC", "-O2", "-o", shim, source, "-ldl" })
@@ -147,20 +162,6 @@ public sealed class FakePad : IDisposable
         gcc.WaitForExit();
         Assert.True(gcc.ExitCode == 0, "the fake pad's shim does not compile: " + errors);
         return shim;
-    }
-
-    // The repository is the first folder up from the tests' output holding the solution.
-    private static string? FindSource()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (!File.Exists(Path.Combine(folder.FullName, "FourSymbols.slnx")))
-                continue;
-            var source = Path.GetFullPath(Path.Combine(folder.FullName, "..", "shared", "tools", "fakepad", "fakepad.c"));
-            return File.Exists(source) ? source : null;
-        }
-
-        return null;
     }
 
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
