@@ -33,6 +33,16 @@ internal static unsafe class MusicFade
         Volatile.Write(ref target, 1f);
     }
 
+    /// <summary>
+    /// Fades from where the level stands up to full level, at the pace of a fade over <paramref name="frames"/>
+    /// device frames: a music let go while its fade to a hold is under way comes back up without a step.
+    /// </summary>
+    public static void Up(int frames)
+    {
+        Volatile.Write(ref step, 1f / Math.Max(1, frames));
+        Volatile.Write(ref target, 1f);
+    }
+
     /// <summary>Fades from where the level stands down to silence over <paramref name="frames"/> device frames.</summary>
     public static void Out(int frames)
     {

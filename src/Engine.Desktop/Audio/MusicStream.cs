@@ -13,7 +13,11 @@ internal sealed class MusicStream(Music music)
     /// <summary>Fading out; stopped once silent.</summary>
     public bool Stopping;
 
+    /// <summary>Asked to hold where it stands: it fades out, then the device holds it.</summary>
     public bool Paused;
+
+    /// <summary>Held by the device, silent, until let go.</summary>
+    public bool Held;
 
     /// <summary>The fade's processor is attached to it.</summary>
     public bool Fading;

@@ -8,8 +8,9 @@ namespace FourSymbols.Engine.Desktop.Audio;
 /// a load, a machine busy with other programs) let the ring run dry: the device played silence and the music
 /// came back late, heard as a drop-out and a click. Here a thread refills the ring every few milliseconds,
 /// whatever the frame loop does, and the ring is larger than raylib's default, so that the thread itself may
-/// be kept waiting a while on a loaded machine. Music starts and stops with a short fade (<see cref="MusicFade"/>)
-/// rather than a step from silence to its first sample.
+/// be kept waiting a while on a loaded machine. Music starts and stops, and is held and let go (a window
+/// minimized or left for another), with a short fade (<see cref="MusicFade"/>) rather than a step between
+/// silence and a sample.
 /// </summary>
 /// <remarks>
 /// Every raylib call on a music goes through one lock: the thread reads a music's decoder while the main thread
@@ -64,6 +65,7 @@ internal sealed unsafe class MusicStreams
         {
             Raylib.StopMusicStream(stream.Music);
             stream.Paused = false;
+            stream.Held = false;
             stream.Playing = true;
             stream.Stopping = false;
             Raylib.SetMusicVolume(stream.Music, volume);
@@ -93,7 +95,10 @@ internal sealed unsafe class MusicStreams
             Raylib.SetMusicVolume(stream.Music, volume);
     }
 
-    /// <summary>Holds a music where it stands, or lets it go on from there.</summary>
+    /// <summary>
+    /// Holds a music where it stands, after a fade out (a music already fading out to its stop is held at once),
+    /// or lets it go on from there, fading back in.
+    /// </summary>
     public void SetPaused(MusicStream stream, bool paused)
     {
         lock (gate)
@@ -102,9 +107,30 @@ internal sealed unsafe class MusicStreams
                 return;
             stream.Paused = paused;
             if (paused)
-                Raylib.PauseMusicStream(stream.Music);
-            else
+            {
+                if (stream.Stopping)
+                {
+                    Raylib.PauseMusicStream(stream.Music);
+                    stream.Held = true;
+                    return;
+                }
+
+                MusicFade.Out(FadeFrames(stream));
+                StartFading(stream);
+                return;
+            }
+
+            if (stream.Held)
+            {
                 Raylib.ResumeMusicStream(stream.Music);
+                stream.Held = false;
+            }
+
+            if (!stream.Stopping)
+            {
+                MusicFade.Up(FadeFrames(stream));
+                StartFading(stream);
+            }
         }
     }
 
@@ -181,7 +207,7 @@ internal sealed unsafe class MusicStreams
 
     private static void Step(MusicStream stream)
     {
-        if (!stream.Playing || stream.Paused)
+        if (!stream.Playing || stream.Held)
             return;
         if (stream.Stopping && MusicFade.IsSilent)
         {
@@ -192,7 +218,16 @@ internal sealed unsafe class MusicStreams
             return;
         }
 
-        if (!stream.Stopping && MusicFade.IsFull)
+        // Faded out for a hold: the device holds it there, its fade left attached so that it comes back from
+        // silence when let go.
+        if (stream.Paused && MusicFade.IsSilent)
+        {
+            Raylib.PauseMusicStream(stream.Music);
+            stream.Held = true;
+            return;
+        }
+
+        if (!stream.Stopping && !stream.Paused && MusicFade.IsFull)
             StopFading(stream);
 
         Raylib.UpdateMusicStream(stream.Music);
