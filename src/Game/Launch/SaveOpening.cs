@@ -174,6 +174,7 @@ internal sealed class SaveOpening : IDisposable
         store.SavingResumed += () => Say(notice.Tell(TextIds.NoticeSavingResumed));
         if (RoundSettlement.SettleLeftover(store) is { } settled)
             Say(notice.Show(settled));
+        SaveCheckAfterHome.Begin(store, notice, errors);
     }
 
     /// <summary>What the player is told (on stderr, in English) when the disk takes the save's writes again after a refusal.</summary>
