@@ -30,7 +30,8 @@ internal sealed class SaveOpening : IDisposable
         {
             held = StoreLock.Acquire(path);
             // With the lock held no other game can be making the file, so an empty one is a save cut to nothing.
-            var store = KeyValueStore.Open(path, emptyIsLost: true);
+            // The whole file is read for damage after the home view (SaveCheckAfterHome), once it was found sound.
+            var store = KeyValueStore.Open(path, emptyIsLost: true, fileCheckLater: true);
             try
             {
                 SaveCheck.Run(store);
