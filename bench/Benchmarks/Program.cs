@@ -11,10 +11,8 @@ public static class Program
     public static int Main(string[] args)
     {
         // The start-up benchmark runs this executable as its bare raylib yardstick.
-        if (args is [BareRaylibWindow.Argument])
-            return BareRaylibWindow.Run();
-        if (args is [BareQuadsWindow.Argument, .. var quadArgs])
-            return BareQuadsWindow.Run(quadArgs);
+        if (args is [BareRaylibWindow.Argument, ..] or [BareQuadsWindow.Argument, ..])
+            return Bare.Program.Main(args);
         if (args is [EffectCost.Argument, .. var screens])
             return EffectCost.Run(screens);
         if (args is [Table.TableCpuCost.Argument, .. var pairs])

@@ -20,8 +20,6 @@ internal static unsafe partial class WindowProcedureHook
 {
     private const int WindowProcedureIndex = -4; // GWLP_WNDPROC
     private const uint KeyDown = 0x0100, KeyUp = 0x0101, SysKeyDown = 0x0104, SysKeyUp = 0x0105;
-    private const uint LeftDown = 0x0201, LeftUp = 0x0202, RightDown = 0x0204, RightUp = 0x0205;
-    private const uint MiddleDown = 0x0207, MiddleUp = 0x0208, ExtraDown = 0x020B, ExtraUp = 0x020C;
     private const nint VirtualKeyF12 = 0x7B;
 
     private static nint window;
@@ -67,24 +65,10 @@ internal static unsafe partial class WindowProcedureHook
     {
         if ((heard & WindowMessages.F12) != 0 && wParam == VirtualKeyF12 && message is KeyDown or KeyUp or SysKeyDown or SysKeyUp)
             return 0;
-        if ((heard & WindowMessages.MouseButtons) != 0 && Button(message, wParam) is { } button)
+        if ((heard & WindowMessages.MouseButtons) != 0 && WindowsMouseButtons.Of(message, wParam) is { } button)
             GlfwMouseHook.Hear(button.Number, button.Pressed);
         return CallWindowProcW(glfwProcedure, hwnd, message, wParam, lParam);
     }
-
-    // GLFW's button numbers: left 0, right 1, middle 2, the side buttons 3 and 4.
-    private static (int Number, bool Pressed)? Button(uint message, nint wParam) => message switch
-    {
-        LeftDown => (0, true),
-        LeftUp => (0, false),
-        RightDown => (1, true),
-        RightUp => (1, false),
-        MiddleDown => (2, true),
-        MiddleUp => (2, false),
-        ExtraDown => (2 + (int)((wParam >> 16) & 0xFFFF), true),
-        ExtraUp => (2 + (int)((wParam >> 16) & 0xFFFF), false),
-        _ => null,
-    };
 
     [LibraryImport("user32.dll", SetLastError = true)]
     private static partial nint SetWindowLongPtrW(nint window, int index, nint value);

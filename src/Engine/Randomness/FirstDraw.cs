@@ -4,11 +4,13 @@ namespace FourSymbols.Engine.Randomness;
 /// The first <see cref="Random.Next(int, int)"/> of a <see cref="Random"/> made with a seed, worked out without
 /// making one. Every draw of the game comes from a freshly seeded generator (see <see cref="PlatformRandom"/>),
 /// and seeding one fills and stirs a table of 55 numbers four times over, on the heap: more than half of a
-/// simulated round's processor time. The first draw reads only two of the stirred numbers, which depend on
-/// a small part of the stirring; this runs that part alone, step for step as the generator does, on the stack.
+/// simulated round's processor time. The first draw reads only two of the stirred numbers. Seeding derives
+/// one number from the seed; every other number the first draw depends on follows from it by differences
+/// modulo <see cref="int.MaxValue"/> (a prime), so the draw's number is that one number times a constant plus
+/// a constant, modulo the same: both constants are found once, by running the steps that matter on 0 and 1.
 /// Ranges wider than <see cref="int.MaxValue"/> take two draws and are left to the generator itself.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Part of the seeded source: the generator it stands in for, for the draws it cannot work out alone.")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Within the seeded source: the generator it stands in for, for the draws it cannot work out alone.")]
 internal static class FirstDraw
 {
     private const int Big = int.MaxValue;
@@ -19,38 +21,30 @@ internal static class FirstDraw
     // From away from the one at Index.
     private static readonly (byte Index, byte From)[] Steps = NeededSteps();
 
+    // The first draw's number is (Slope × the seed's first mix + Offset) modulo Big.
+    private static readonly long Offset = Stirred(0);
+    private static readonly long Slope = (Stirred(1) - Offset + Big) % Big;
+
     /// <summary>Exactly what <c>new Random(seed).Next(minInclusive, maxExclusive)</c> returns.</summary>
     public static int Next(int seed, int minInclusive, int maxExclusive)
     {
         long range = (long)maxExclusive - minInclusive;
         if (range > int.MaxValue)
             return new Random(seed).Next(minInclusive, maxExclusive);
-
-        Span<int> table = stackalloc int[TableSize];
-        Fill(table, seed);
-        foreach (var (index, from) in Steps)
-        {
-            int v = table[index] - table[from];
-            table[index] = v < 0 ? v + Big : v;
-        }
-
-        int sample = table[1] - table[22];
-        if (sample == Big)
-            sample--;
-        if (sample < 0)
-            sample += Big;
+        long sample = ((Slope * FirstMix(seed)) + Offset) % Big;
         return (int)(sample * (1.0 / Big) * range) + minInclusive;
     }
 
-    // The table as seeding lays it out before the stirring.
-    private static void Fill(Span<int> table, int seed)
+    /// <summary>The first draw's number worked out step for step as the generator does, from the seed's first mix.</summary>
+    private static int Stirred(int firstMix)
     {
-        int subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);
-        int mj = SeedBase - subtraction;
-        table[55] = mj;
-        int mk = 1;
-        int ii = 0;
-        for (int i = 1; i < 55; i++)
+        // Seeding lays out 1 and the first mix, then each number the one before last less the last, every
+        // 21st place round the table; only the stirring steps the draw depends on follow.
+        Span<int> table = stackalloc int[TableSize];
+        int ii = 21;
+        table[ii] = 1;
+        int mj = 1, mk = firstMix;
+        for (int i = 2; i < 55; i++)
         {
             ii += 21;
             if (ii >= 55)
@@ -61,6 +55,23 @@ internal static class FirstDraw
                 mk += Big;
             mj = table[ii];
         }
+
+        foreach (var (index, from) in Steps)
+        {
+            int v = table[index] - table[from];
+            table[index] = v < 0 ? v + Big : v;
+        }
+
+        int sample = table[1] - table[22];
+        return sample < 0 ? sample + Big : sample;
+    }
+
+    /// <summary>The one number seeding derives from the seed, in [0, <see cref="int.MaxValue"/>).</summary>
+    private static int FirstMix(int seed)
+    {
+        int subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);
+        int mix = SeedBase - subtraction - 1;
+        return mix < 0 ? mix + Big : mix;
     }
 
     // The stirring runs four times over the table's places 1 to 55, taking from each the number 31 places on

@@ -59,6 +59,16 @@ public sealed partial class KeyValueStore
             Log.Error("The journal \"{0}\" stopped taking writes; the later ones live in memory only.", journal.Path);
     }
 
+    // A journal that can no longer be trusted to replay whole is dropped until the disk takes writes again:
+    // nothing is better than half a line of history written at the next start. Under the gate.
+    private void FaultJournal()
+    {
+        if (journal is { IsFaulted: false })
+            Log.Error("The journal \"{0}\" is dropped; the writes the disk refuses live in memory only.", journal.Path);
+        journal?.Delete();
+        journal = StoreJournal.Unwritable();
+    }
+
     // What a stand-in's transaction wrote, kept in its journal. Under the gate.
     private void JournalStandIn(List<StoreStatement> statements, Dictionary<string, (int Kind, object? Value)> values)
     {
@@ -168,7 +178,8 @@ public sealed partial class KeyValueStore
 
             if (!refusing)
             {
-                Replayed = new JournalReplay(found.Path, entries.Count, statements, null);
+                // A stand-in holds them again, but still no save does.
+                Replayed = new JournalReplay(found.Path, entries.Count, statements, standIn ? WriteFailure : null);
                 lock (gate)
                 {
                     if (standIn)

@@ -284,6 +284,12 @@ public sealed partial class KeyValueStore
 
             // Its statements are learnt outside the gate: work may read the save as it goes.
             var statements = work is null ? [] : Capture(work);
+            if (statements is null)
+            {
+                lock (gate)
+                    FaultJournal();
+            }
+
             lock (gate)
             {
                 ObjectDisposedException.ThrowIf(disposed, this);
@@ -298,8 +304,8 @@ public sealed partial class KeyValueStore
 
                 if (work is not null)
                 {
-                    waiting.Add(new Kept(work, committed, statements));
-                    Journal(new JournalEntry(++journalNumber, null, 0, null, statements));
+                    waiting.Add(new Kept(work, committed, statements ?? []));
+                    Journal(new JournalEntry(++journalNumber, null, 0, null, statements ?? []));
                 }
 
                 ArmRetry();
@@ -312,7 +318,7 @@ public sealed partial class KeyValueStore
 
     // Runs work with its statements noted rather than run, so the journal can keep them: the work of a line
     // of history writes the same statements whenever it runs.
-    private List<StoreStatement> Capture(Action work)
+    private List<StoreStatement>? Capture(Action work)
     {
         var statements = new List<StoreStatement>();
         lock (gate)
@@ -325,9 +331,12 @@ public sealed partial class KeyValueStore
         {
             work();
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IndexOutOfRangeException or NullReferenceException or InvalidCastException)
         {
-            // Work that reads what it wrote cannot be learnt in full without the disk; what was learnt is kept.
+            // Work only partly learnt would replay half a line of history (a round paid, its round in play not
+            // forgotten): it is not journaled at all.
+            Log.Error("The work the disk refused could not be learnt for the journal: {0}", e.Message);
+            return null;
         }
         finally
         {

@@ -158,21 +158,61 @@ public sealed partial class KeyValueStore
     public List<object?[]> Query(string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(sql);
+        bool peeking;
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            peeking = CapturingHere && Path is not null && !standIn;
+        }
+
+        // Work learnt for the journal while a retry holds the disk reads through a connection of its own, so
+        // the round that ends meanwhile never waits for the retry; what it reads there only shapes the learning.
+        if (peeking)
+        {
+            lock (peekGate)
+            {
+                peek ??= OpenPeek(Path!);
+                using var peekCommand = Bind(peek, sql, parameters);
+                return Rows(peekCommand);
+            }
+        }
+
         lock (disk)
         {
             lock (gate)
                 ObjectDisposedException.ThrowIf(disposed, this);
             using var command = Bind(sql, parameters);
-            using var reader = command.ExecuteReader();
-            var rows = new List<object?[]>();
-            while (reader.Read())
-            {
-                var row = new object?[reader.FieldCount];
-                for (int i = 0; i < row.Length; i++)
-                    row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
-                rows.Add(row);
-            }
-            return rows;
+            return Rows(command);
+        }
+    }
+
+    private static List<object?[]> Rows(SqliteCommand command)
+    {
+        using var reader = command.ExecuteReader();
+        var rows = new List<object?[]>();
+        while (reader.Read())
+        {
+            var row = new object?[reader.FieldCount];
+            for (int i = 0; i < row.Length; i++)
+                row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+            rows.Add(row);
+        }
+
+        return rows;
+    }
+
+    private static SqliteConnection OpenPeek(string path)
+    {
+        var peek = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        try
+        {
+            peek.Open();
+            return peek;
+        }
+        catch
+        {
+            peek.Dispose();
+            throw;
         }
     }
 
@@ -265,9 +305,11 @@ public sealed partial class KeyValueStore
 
     private const string DeleteSql = "DELETE FROM prefs WHERE key = $key";
 
-    private SqliteCommand Bind(string sql, ReadOnlySpan<(string Name, object? Value)> parameters)
+    private SqliteCommand Bind(string sql, ReadOnlySpan<(string Name, object? Value)> parameters) => Bind(connection, sql, parameters);
+
+    private static SqliteCommand Bind(SqliteConnection on, string sql, ReadOnlySpan<(string Name, object? Value)> parameters)
     {
-        var command = connection.CreateCommand();
+        var command = on.CreateCommand();
         command.CommandText = sql;
         foreach (var (name, value) in parameters)
             command.Parameters.AddWithValue(name, value ?? DBNull.Value);

@@ -65,6 +65,10 @@ public sealed partial class KeyValueStore : IDisposable
     private SqliteCommand delete = null!;
     private bool disposed;
 
+    // A reading connection of its own for work learnt for the journal, opened at the first need.
+    private readonly Lock peekGate = new();
+    private SqliteConnection? peek;
+
     private KeyValueStore(SqliteConnection connection, string? path, StoreRecovery? recovery, IReadOnlyList<string>? journalFolders = null)
     {
         this.connection = connection;
@@ -140,6 +144,8 @@ public sealed partial class KeyValueStore : IDisposable
             DisposeCommands();
             connection.Dispose();
             lateLock?.Dispose();
+            lock (peekGate)
+                peek?.Dispose();
         }
     }
 }

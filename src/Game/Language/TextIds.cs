@@ -27,6 +27,15 @@ public static class TextIds
     /// <summary>The tip refusing a bet whose best win could take the balance past what it can hold.</summary>
     public const string BalanceFullTip = "tip.balance_full";
 
+    /// <summary>The tip at the opening of betting with a balance below the smallest chip: a bet brings the emergency gift.</summary>
+    public const string EmptyBalanceTip = "tip.empty_balance";
+
+    /// <summary>The coach mark at the chip tray on a save's first visit to the table.</summary>
+    public const string CoachChips = "coach.chips";
+
+    /// <summary>The coach mark at the areas, once a chip is picked, on a save's first visit to the table.</summary>
+    public const string CoachAreas = "coach.areas";
+
     /// <summary>The tip of the emergency gift.</summary>
     public const string GiftTip = "tip.gift";
 

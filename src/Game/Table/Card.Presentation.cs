@@ -6,6 +6,7 @@ using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Threading;
 using FourSymbols.Engine.Tweening;
+using FourSymbols.Fx;
 using FourSymbols.Language;
 using FourSymbols.UI;
 
@@ -88,7 +89,8 @@ public partial class Card : BaseBehaviour
 
     /// <summary>
     /// The deal flight to <paramref name="target"/>: a move in world space at <see cref="DealSpeed"/> world units
-    /// a second, with the card fading in over the same time. Returned unstarted.
+    /// a second, with the card fading in over the same time; with motion reduced the card is there at once and the
+    /// timeline only waits as long. Returned unstarted.
     /// </summary>
     public Sequence MoveTo(Node target)
     {
@@ -97,6 +99,14 @@ public partial class Card : BaseBehaviour
         var to = target.WorldPosition;
         var duration = Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y)) / DealSpeed;
         var group = Node.GetComponent<AlphaGroup>() ?? Node.AddComponent<AlphaGroup>();
+        if (MotionSettings.Of(Host).Reduced)
+        {
+            // With motion reduced the card is in its place at once; the deal still takes the flight's time.
+            Node.WorldPosition = to;
+            group.Alpha = 1f;
+            return Tweens.Sequence().AppendInterval(duration);
+        }
+
         return Tweens.Sequence()
             .Append(Node.TweenMove(to, duration))
             .Join(group.TweenFade(1f, duration));

@@ -35,14 +35,20 @@ public sealed class ChipFlight : Component
     }
 
     /// <summary>Holds a flight of its own where it stands, or lets it go on (a flight nested in a larger timeline goes with it).</summary>
-    public void Hold(bool held)
+    public void Hold(bool held) => Hold(flight, held);
+
+    /// <summary>
+    /// Holds a running timeline of the table where it stands, or lets it go on; one nested in a larger timeline,
+    /// or over, is left to what plays it.
+    /// </summary>
+    public static void Hold(Sequence? timeline, bool held)
     {
-        if (flight is not { IsActive: true, IsNested: false })
+        if (timeline is not { IsActive: true, IsNested: false })
             return;
         if (held)
-            flight.Pause();
+            timeline.Pause();
         else
-            flight.Play();
+            timeline.Play();
     }
 
     /// <summary>Kills the flight under way, if any, where it stands; its arrival never runs.</summary>

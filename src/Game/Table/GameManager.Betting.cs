@@ -73,6 +73,16 @@ public partial class GameManager
         }
     }
 
+    /// <summary>The player tapped a chip of the selector (the table's coach waits for it on a first visit).</summary>
+    public event Action? ChipPicked;
+
+    /// <summary>The player's tap on the selector chip at <paramref name="index"/>: it is selected.</summary>
+    public void PickChip(int index)
+    {
+        SelectChip(index);
+        ChipPicked?.Invoke();
+    }
+
     /// <summary>A bet of the selected chip on the Dragon.</summary>
     public void BetDragon() => PlayerBet(BetArea.Dragon, selectedChip);
 
@@ -138,7 +148,7 @@ public partial class GameManager
         for (var i = 0; i < chips.ChildCount; i++)
         {
             var index = chips.GetChild(i).SiblingIndex;
-            BindButton(chips.GetChild(i), () => SelectChip(index), BtnTransition.NONE, UIButtonEvent.CLICK);
+            BindButton(chips.GetChild(i), () => PickChip(index), BtnTransition.NONE, UIButtonEvent.CLICK);
         }
 
         BindButton(dragonBet, BetDragon, BtnTransition.NONE, UIButtonEvent.CLICK);

@@ -36,22 +36,12 @@ public partial class GameManager
         if (IsHeld == held)
             return;
         IsHeld = held;
-        Hold(dealSequence, held);
-        Hold(robotPulseSequence, held);
-        Hold(playerCollectSequence, held);
-        Hold(robotCollectSequence, held);
+        ChipFlight.Hold(dealSequence, held);
+        ChipFlight.Hold(robotPulseSequence, held);
+        ChipFlight.Hold(playerCollectSequence, held);
+        ChipFlight.Hold(robotCollectSequence, held);
         for (var i = 0; i < chipLayer.ChildCount; i++)
             chipLayer.GetChild(i).GetComponent<ChipFlight>()?.Hold(held);
-    }
-
-    private static void Hold(Engine.Tweening.Sequence? timeline, bool held)
-    {
-        if (timeline is not { IsActive: true, IsNested: false })
-            return;
-        if (held)
-            timeline.Pause();
-        else
-            timeline.Play();
     }
 
     // A step of the round after a delay in game time, as a delayed call waits, that stands still while the round

@@ -5,6 +5,7 @@ using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Timing;
 using FourSymbols.Engine.Tweening;
+using FourSymbols.Fx;
 
 namespace FourSymbols.Table;
 
@@ -267,9 +268,13 @@ public partial class GameManager
     {
         var frame = deskLayer.GetChild(a).GetChild(0);
         frame.SetActive(true);
-        var entry = frame.GetComponent<SkeletonAnimation>()?.SetAnimation(0, DeskAnimations[a], true);
+        var light = frame.GetComponent<SkeletonAnimation>();
+        var entry = light?.SetAnimation(0, DeskAnimations[a], true);
         if (entry is not null)
             entry.TrackTime = 0f;
+        // With motion reduced the frame lights and stays as it first shows: no pulsing corners, no running sparks.
+        if (light is not null)
+            light.TimeScale = MotionSettings.Of(Host).Reduced ? 0f : 1f;
     }
 
     private void FinishResults()

@@ -51,8 +51,9 @@ public sealed class RoundResult : BaseBehaviour
     /// <summary>The table's controller, whose round is told. Set in the template.</summary>
     public GameManager table = null!;
 
-    // Where an area's label goes in the area's own frame: under its resting card, above its name.
-    private static readonly Vector3 AreaLabelPlace = new(0f, -90f, 0f);
+    // Where an area's label goes in the area's own frame: beside its resting card, where the symbol played before
+    // the frame took over, clear of the card's face, its multiplier and the area's name.
+    private static readonly Vector3 AreaLabelPlace = new(142f, 40f, 0f);
 
     private Text? net;
     private AlphaGroup? netGroup;

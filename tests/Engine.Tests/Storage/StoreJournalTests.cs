@@ -99,6 +99,33 @@ public sealed class StoreJournalTests : IDisposable
         Assert.Empty(Directory.GetFiles(journals.Root));
     }
 
+    [TinyDiskFact]
+    public void Work_that_cannot_be_learnt_whole_drops_the_journal_rather_than_keep_half_of_it()
+    {
+        using var tiny = TinyDisk.Mount(512);
+        using var store = Open(tiny.File(KeyValueStore.DefaultFileName));
+        store.RunStatement("CREATE TABLE lines (n INTEGER NOT NULL)");
+        tiny.Fill();
+        Line(store, 1);
+        string journal = store.JournalPath!;
+        Assert.True(File.Exists(journal));
+
+        // Work that reads what it wrote: learnt without running its statements, its read finds nothing.
+        store.WriteOrKeep(() =>
+        {
+            store.RunStatement("CREATE TABLE made (n INTEGER NOT NULL)");
+            store.Query("SELECT n FROM made");
+        });
+
+        Assert.Null(store.JournalPath);
+        Assert.False(File.Exists(journal));
+        Assert.True(store.HasUnsavedValues);
+        tiny.Free();
+        Assert.True(store.SaveNow());
+        Assert.Equal([1L], Lines(store));
+        Assert.Empty(store.Query("SELECT n FROM made"));
+    }
+
     [TinyDiskTheory]
     [InlineData(false)]
     [InlineData(true)]

@@ -22,9 +22,13 @@ public sealed class MusicStreamTests
         using var display = VirtualDisplay.Start(1600, 900);
         using var sound = SoundServer.Start();
         string folder = DesktopTools.TempFolder();
-        // The effects are switched off: what is recorded is the music alone.
+        // The effects are switched off: what is recorded is the music alone. The save has been to the table, so
+        // the rounds follow one another without a coach mark holding the first.
         using (var store = KeyValueStore.Open(KeyValueStore.DefaultPath(folder)))
+        {
             store.SetString("SfxSwitch", "True");
+            store.SetString(FourSymbols.Table.TableCoach.StoreKey, "True");
+        }
         string recording = Path.Combine(folder, "heard.wav");
         sound.StartRecording(recording);
         var listening = Stopwatch.StartNew();

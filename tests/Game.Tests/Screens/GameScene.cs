@@ -16,14 +16,15 @@ namespace FourSymbols.Game.Tests.Screens;
 /// <summary>
 /// The shipped game scene on the headless host, as the loading scene leaves it: every preload path in the
 /// cache (from the real content), the scene "Game" loaded, and its first frame run, so the ticker has shown
-/// the menu bar and entered the home view. The store is a fresh one in memory, which a test may fill first,
-/// or a save on disk that the test opened (and closes after the scene).
+/// the menu bar and entered the home view. The store is a fresh one in memory, which a test may fill first, or a
+/// save on disk that the test opened (and closes after the scene); either has seen the table before (its coach
+/// marks are not shown) unless the test asks for a first visit.
 /// </summary>
 internal sealed class GameScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameScene(Action<KeyValueStore>? prepare = null, KeyValueStore? store = null)
+    public GameScene(Action<KeyValueStore>? prepare = null, KeyValueStore? store = null, bool firstVisit = false)
     {
         ResLoader.ClearCache();
         AudioManager.Reset();
@@ -33,6 +34,10 @@ internal sealed class GameScene : IDisposable
         Host = new HeadlessHost(store: store);
         GameServices.Attach(Host);
         Log = new LogRecorder();
+        // A save that has been to the table before, unless the test asks for a first visit: no coach mark holds
+        // the first round.
+        if (!firstVisit)
+            Host.Store!.SetString(FourSymbols.Table.TableCoach.StoreKey, "True");
         prepare?.Invoke(Host.Store!);
         foreach (var entry in LoadingScene.AllPreloadEntries())
             ResLoader.AddRes(entry.Path, Host.Resources.LoadNow(entry.Path, entry.Kind)!);

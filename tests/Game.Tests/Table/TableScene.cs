@@ -31,6 +31,8 @@ internal sealed class TableScene : IDisposable
         Host = new HeadlessHost();
         GameServices.Attach(Host);
         Host.Store!.SetInt(GameData.GoldKey, gold);
+        // The table as every visit after the first finds it: no coach mark holds its first round.
+        Host.Store.SetString(TableCoach.StoreKey, "True");
         GameData.Instance.isGiftPending = false;
         GameData.Instance.state = GameState.None;
 

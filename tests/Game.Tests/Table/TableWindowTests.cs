@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using FourSymbols.Engine.Desktop.Canvas;
 using FourSymbols.Engine.Desktop.Rendering;
+using FourSymbols.Engine.Storage;
 using FourSymbols.Game.Tests.Desktop;
 using FourSymbols.Game.Tests.Simulation;
 
@@ -29,6 +30,9 @@ public sealed class TableWindowTests
         var places = CardPlaces();
         using var display = VirtualDisplay.Start(1600, 900);
         string folder = DesktopTools.TempFolder();
+        // A save that has been to the table: its first round is not held for a coach mark.
+        using (var store = KeyValueStore.Open(KeyValueStore.DefaultPath(folder)))
+            store.SetString(FourSymbols.Table.TableCoach.StoreKey, "True");
         using var game = GameProcess.Start(
             ["--log", "--window", $"{Width}x{Height}", "--seconds", "120", "--seed", "5", "--data-dir", folder],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" });
