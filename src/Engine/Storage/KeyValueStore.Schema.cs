@@ -57,6 +57,8 @@ public sealed partial class KeyValueStore
             damage = "the database is damaged";
         }
 
+        if (WriteFailure is not null)
+            return damage;
         try
         {
             RunStatement(

@@ -57,11 +57,11 @@ internal static class SaveCheckAfterHome
         string? said;
         try
         {
-            // A file found damaged here cannot be set aside under the running game: the next opening reads it whole
+            // The rounds first, so that a copy kept of a damaged history is the save as the start found it. A file
+            // found damaged below them cannot be set aside under the running game: the next opening reads it whole
             // again and keeps it aside, as it does any save it cannot read.
-            said = store.CheckFile() is { } damage
-                ? $"Your saved game is damaged ({damage}): play goes on, and the next start keeps it aside and starts afresh."
-                : SaveCheck.RunLate(store, CancellationToken.None);
+            said = SaveCheck.RunLate(store, CancellationToken.None)
+                ?? (store.CheckFile() is { } damage ? $"Your saved game is damaged ({damage}): play goes on, and the next start keeps it aside and starts afresh." : null);
         }
         catch (ObjectDisposedException)
         {

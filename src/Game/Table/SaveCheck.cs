@@ -80,6 +80,8 @@ public static class SaveCheck
     // Every round on record has now been checked: the next opening reads only what is added after them.
     private static void MarkAllChecked(KeyValueStore store)
     {
+        if (store.WriteFailure is not null)
+            return;
         try
         {
             var read = HistoryCheck.ReaderOf(store);
@@ -171,6 +173,10 @@ public static class SaveCheck
     // the save without recording its rounds, say) is said once, with both figures, and put on record.
     private static void CheckChain(KeyValueStore store)
     {
+        // A disk that refuses writes from the start would keep the correction in memory, unsaved at the close for
+        // nothing the player did: the next start that can write checks again.
+        if (store.WriteFailure is not null)
+            return;
         try
         {
             var history = RoundHistory.Of(store);
