@@ -3,10 +3,10 @@
 # release with release.sh (or takes the one in FOUR_SYMBOLS_RELEASE), checks both Windows downloads, installs
 # setup.exe /S into a fresh Wine prefix, starts the installed game in a window to the home view and compares
 # that frame with the Linux program's of the same seed, hears a quick click through the window hook, plays
-# one round by keys and finds it in the save,
-# simulates 60 rounds with the same report as the Linux program, uninstalls with /S and checks the program is
-# gone and the save kept. Needs wine, Xvfb, xdotool, ImageMagick, sqlite3, unzip, objdump and what release.sh
-# needs; .ci/run installs them. Ends with "Windows smoke test passed".
+# one round by keys and finds it in the save, simulates 60 rounds with the same report as the Linux program,
+# uninstalls with /S and checks the program is gone and the save kept; then starts the unzipped program under
+# a Chinese display language and finds the Chinese title. Needs wine, Xvfb, xdotool, ImageMagick, sqlite3,
+# unzip, objdump and what release.sh needs; .ci/run installs them. Ends with "Windows smoke test passed".
 # WINDOWS_SMOKE_BREAK=content/... removes that file from the installed program first, to see the test fail.
 # Usage: bash packaging/windows/smoke-test.sh
 set -euo pipefail
@@ -17,6 +17,7 @@ cleanup() {
   [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null || true
   # The prefix's own server, and only its: other prefixes on the machine keep theirs.
   [ -d "$tmp/prefix" ] && WINEPREFIX="$tmp/prefix" wineserver -k 2>/dev/null || true
+  [ -d "$tmp/prefix-zh" ] && WINEPREFIX="$tmp/prefix-zh" wineserver -k 2>/dev/null || true
   [ -n "${WINDOWS_SMOKE_KEEP:-}" ] && echo "kept $tmp" || rm -rf "$tmp"
 }
 trap cleanup EXIT
@@ -198,5 +199,30 @@ done
 [ ! -e "$shortcut" ] || fail "the uninstaller left the Start-menu entry"
 ! wine reg query "$uninstall_key" >/dev/null 2>&1 || fail "the uninstaller left the installed programs entry"
 [ "$(sqlite3 "$save/store.db" 'SELECT count(*) FROM rounds')" = 1 ] || fail "the uninstaller took the player's save"
+
+# A Chinese Windows sets no locale variable: the game follows the display language. Wine takes a prefix's
+# display language from the locale it starts in; cmd then clears the variables before the game sees them.
+step "a Chinese Windows starts the unzipped game in Chinese"
+zh_exe=$(WINEPREFIX="$tmp/prefix-zh" winepath -w "$exe" 2>/dev/null)
+case "$zh_exe" in *' '*) fail "the unzipped program's path has a space, which the cmd line below cannot take: $zh_exe" ;; esac
+(
+  export WINEPREFIX="$tmp/prefix-zh" LC_ALL=zh_CN.UTF-8 LANG=zh_CN.UTF-8
+  wineboot -i >"$tmp/wineboot-zh.log" 2>&1
+  timeout 180 wine cmd /c "set LANG=& set LC_ALL=& set LC_MESSAGES=& $zh_exe --quit-when home --seed 7 --window 1280x720 --data-dir C:\\zh --screenshot C:\\zh.png"
+) >"$tmp/zh.log" 2>&1 && grep -q '^quit-when home: ' "$tmp/zh.log" || { cat "$tmp/zh.log"; fail "the unzipped game did not reach the home view under a Chinese display language"; }
+# The title is the one picture that is all language: compared there, at full size.
+title() { convert "$1" -crop 560x140+360+190 +repage "$2"; }
+title "$tmp/prefix-zh/drive_c/zh.png" "$tmp/title-windows.png"
+for language in zh-Hans en; do
+  timeout 180 "$linux" --quit-when home --seed 7 --window 1280x720 --language "$language" --data-dir "$tmp/linux-$language" \
+    --screenshot "$tmp/home-$language.png" >/dev/null 2>&1 || fail "the Linux program did not reach the home view in $language"
+  title "$tmp/home-$language.png" "$tmp/title-$language.png"
+done
+rmse() { { compare -metric RMSE "$1" "$2" null: 2>&1 || true; } | sed -n 's/.*(\([0-9.e-]*\)).*/\1/p'; }
+to_chinese=$(rmse "$tmp/title-windows.png" "$tmp/title-zh-Hans.png")
+to_english=$(rmse "$tmp/title-windows.png" "$tmp/title-en.png")
+echo "  title differs from the Chinese one by $to_chinese, from the English one by $to_english"
+awk -v zh="$to_chinese" -v en="$to_english" 'BEGIN { exit !(zh < 0.05 && zh < en) }' \
+  || fail "under a Chinese display language the game's title is not the Chinese one"
 
 echo "Windows smoke test passed"

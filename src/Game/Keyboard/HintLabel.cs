@@ -43,6 +43,7 @@ public sealed class HintLabel : Component
     private float appliedGrowth;
     private string? appliedLabel;
     private string? appliedPad;
+    private int appliedKeys = -1;
 
     /// <summary>How much hints grow in a window whose canvas shows <paramref name="pixelsPerUnit"/> window pixels per layout unit: 1 where they are legible as they are.</summary>
     public static float Growth(float pixelsPerUnit) =>
@@ -71,7 +72,8 @@ public sealed class HintLabel : Component
     protected override void Update(float deltaTime)
     {
         // Another pad picked up shows its own buttons' names (the pad's name is the same string until then).
-        if (Growth(PixelsPerUnit()) != appliedGrowth || !ReferenceEquals(Host.GamepadSource?.PadName, appliedPad))
+        // A key moved on the Keys page shows at once too.
+        if (Growth(PixelsPerUnit()) != appliedGrowth || !ReferenceEquals(Host.GamepadSource?.PadName, appliedPad) || KeyMap.Of(Host).Version != appliedKeys)
             Apply();
     }
 
@@ -82,6 +84,7 @@ public sealed class HintLabel : Component
             return;
         var pad = Host.LastDevice == InputDevice.Gamepad;
         appliedPad = Host.GamepadSource?.PadName;
+        appliedKeys = KeyMap.Of(Host).Version;
         var label = pad && padButton is { } button ? PadButtons.Label(button, PadButtons.FamilyOf(appliedPad)) : keyLabel(Host);
         var growth = Growth(PixelsPerUnit());
         text.Enabled = !pad || padButton is not null;

@@ -10,7 +10,7 @@ namespace FourSymbols.Keyboard;
 /// </summary>
 public sealed class KeyBindings : Component
 {
-    private readonly List<(Key Key, Action Action, Func<bool>? When)> bindings = [];
+    private readonly List<(Key Key, GameAction? Bound, Action Action, Func<bool>? When)> bindings = [];
 
     /// <summary>Number of bindings.</summary>
     public int Count => bindings.Count;
@@ -19,7 +19,25 @@ public sealed class KeyBindings : Component
     public void Bind(Key key, Action action, Func<bool>? when = null)
     {
         ArgumentNullException.ThrowIfNull(action);
-        bindings.Add((key, action, when));
+        bindings.Add((key, null, action, when));
+    }
+
+    /// <summary>Runs <paramref name="run"/> when the key the player has on <paramref name="action"/> (<see cref="KeyMap"/>) is pressed and <paramref name="when"/> holds.</summary>
+    public void Bind(GameAction action, Action run, Func<bool>? when = null)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        bindings.Add((Key.None, action, run, when));
+    }
+
+    /// <summary>Makes the key on <paramref name="action"/> click <paramref name="button"/> as a tap does.</summary>
+    public void BindButton(GameAction action, Node button, Func<bool>? when = null)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        Bind(action, () =>
+        {
+            Log.Info("Key {0} presses {1}", KeyMap.Of(Host)[action], button.Name);
+            KeyPress.Click(button);
+        }, when);
     }
 
     /// <summary>Makes <paramref name="key"/> click <paramref name="button"/> as a tap does (<see cref="KeyPress.Click"/>).</summary>
@@ -41,12 +59,17 @@ public sealed class KeyBindings : Component
 
     private void OnKey(Key key)
     {
+        var map = KeyMap.Of(Host);
+        // The Keys page is waiting for a key to put an action on: that key does nothing else.
+        if (map.Capturing)
+            return;
         // By index: an action may add bindings (they count from the next key).
         var count = bindings.Count;
         for (var i = 0; i < count; i++)
         {
-            var (bound, action, when) = bindings[i];
-            if (bound == key && (when?.Invoke() ?? true))
+            var (fixedKey, bound, action, when) = bindings[i];
+            var wanted = bound is { } a ? map[a] : fixedKey;
+            if (wanted == key && (when?.Invoke() ?? true))
                 action();
         }
     }

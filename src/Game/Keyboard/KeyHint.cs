@@ -37,24 +37,43 @@ public static class KeyHint
     /// <summary>As <see cref="Attach(Node, Key[])"/>, with the hint's corner at <paramref name="offset"/> from the button's top-left corner.</summary>
     public static Text Attach(Node button, Vector2 offset, params Key[] keys) => Attach(button, new Vector2(0f, 1f), new Vector2(0f, 1f), offset, keys);
 
+    /// <summary>A hint in the top-left corner of <paramref name="button"/> showing the key the player has on <paramref name="action"/>, following it when it moves.</summary>
+    public static Text Attach(Node button, GameAction action) => Attach(button, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(-6f, 8f), host => GameKeys.Label(host, KeyMap.Of(host)[action]));
+
+    /// <summary>As <see cref="Attach(Node, GameAction)"/>, with the hint's corner at <paramref name="offset"/> from the button's top-left corner.</summary>
+    public static Text Attach(Node button, Vector2 offset, GameAction action) => Attach(button, new Vector2(0f, 1f), new Vector2(0f, 1f), offset, host => GameKeys.Label(host, KeyMap.Of(host)[action]));
+
+    /// <summary>As <see cref="Attach(Node, GameAction)"/>, the keycap standing at <paramref name="place"/>, clear of the button.</summary>
+    public static Text Attach(Node button, HintPlace place, GameAction action) => Attach(button, place, host => GameKeys.Label(host, KeyMap.Of(host)[action]));
+
     /// <summary>As <see cref="Attach(Node, Key[])"/>, the keycap standing at <paramref name="place"/>, clear of the button.</summary>
-    public static Text Attach(Node button, HintPlace place, params Key[] keys) => place switch
+    public static Text Attach(Node button, HintPlace place, params Key[] keys)
     {
-        HintPlace.Above => Attach(button, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, Gap), keys),
-        HintPlace.Below => Attach(button, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -BelowBar), keys),
-        _ => Attach(button, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Gap, 0f), keys),
+        ArgumentNullException.ThrowIfNull(keys);
+        return Attach(button, place, host => string.Join("/", keys.Select(k => GameKeys.Label(host, k))));
+    }
+
+    private static Text Attach(Node button, HintPlace place, Func<GameHost, string> label) => place switch
+    {
+        HintPlace.Above => Attach(button, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, Gap), label),
+        HintPlace.Below => Attach(button, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -BelowBar), label),
+        _ => Attach(button, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Gap, 0f), label),
     };
 
     private static Text Attach(Node button, Vector2 anchor, Vector2 pivot, Vector2 offset, Key[] keys)
     {
-        ArgumentNullException.ThrowIfNull(button);
         ArgumentNullException.ThrowIfNull(keys);
-        string Label(GameHost host) => string.Join("/", keys.Select(k => GameKeys.Label(host, k)));
+        return Attach(button, anchor, pivot, offset, host => string.Join("/", keys.Select(k => GameKeys.Label(host, k))));
+    }
+
+    private static Text Attach(Node button, Vector2 anchor, Vector2 pivot, Vector2 offset, Func<GameHost, string> label)
+    {
+        ArgumentNullException.ThrowIfNull(button);
         var existing = FindHint(button);
         if (existing is not null)
         {
             var hint = existing.Node.GetComponent<HintLabel>()!;
-            hint.keyLabel = Label;
+            hint.keyLabel = label;
             hint.Apply();
             return existing;
         }
@@ -79,7 +98,7 @@ public static class KeyHint
         text.Outline = true;
         text.RaycastTarget = false;
         var device = node.AddComponent<HintLabel>();
-        device.keyLabel = Label;
+        device.keyLabel = label;
         device.Apply();
         return text;
     }

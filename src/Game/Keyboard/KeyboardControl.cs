@@ -31,17 +31,18 @@ public sealed class KeyboardControl : BaseBehaviour
         menu = Node.GetComponent<MenuUI>();
         keys = Node.GetComponent<KeyBindings>() ?? Node.AddComponent<KeyBindings>();
         keys.Bind(GameKeys.Close, CloseTopPopup);
-        keys.Bind(GameKeys.Mute, ToggleMute);
+        keys.Bind(GameAction.Mute, ToggleMute);
         if (menu is not null)
         {
-            BindMenuButton(GameKeys.Rules, menu.detailsBtn);
-            BindMenuButton(GameKeys.Settings, menu.settingBtn);
+            BindMenuButton(GameAction.Rules, menu.detailsBtn);
+            BindMenuButton(GameAction.Settings, menu.settingBtn);
             KeyHint.ShowPad(menu.settingBtn, PadButtons.Settings);
-            BindMenuButton(GameKeys.Home, menu.goHomeBtn);
+            BindMenuButton(GameAction.Home, menu.goHomeBtn);
         }
 
-        BindMenuButton(GameKeys.Statistics, statsBtn);
-        foreach (var start in new[] { GameKeys.Start, Key.KeypadEnter, Key.Space })
+        BindMenuButton(GameAction.Statistics, statsBtn);
+        keys.Bind(GameAction.Start, () => KeyPress.Click(HomeStartButton()), NoPopupOpen);
+        foreach (var start in new[] { Key.KeypadEnter, Key.Space })
             keys.Bind(start, () => KeyPress.Click(HomeStartButton()), NoPopupOpen);
         EventCenter.AddListener(EventNames.TopView, OnTopView, this, false);
     }
@@ -115,21 +116,21 @@ public sealed class KeyboardControl : BaseBehaviour
     private static Node? TopView() =>
         UIManager.inst is not { } ui || ui.ViewLayer.ChildCount == 0 ? null : ui.ViewLayer.GetChild(ui.ViewLayer.ChildCount - 1);
 
-    private void BindMenuButton(Key key, Node? button)
+    private void BindMenuButton(GameAction action, Node? button)
     {
         if (button is null)
             return;
-        keys!.BindButton(key, button, NoPopupOpen);
+        keys!.BindButton(action, button, NoPopupOpen);
         // The bar runs along the top of the screen: a hint above its buttons would be cut off, so it hangs
         // under the button, below the bar's lower line.
-        KeyHint.Attach(button, HintPlace.Below, key);
+        KeyHint.Attach(button, HintPlace.Below, action);
     }
 
     private void OnTopView(object[] args)
     {
         if (GameEvents.ReadTopView(args)?.GetComponent<HomeView>() is { } home)
         {
-            KeyHint.Attach(home.startBtn, HintPlace.Above, GameKeys.Start);
+            KeyHint.Attach(home.startBtn, HintPlace.Above, GameAction.Start);
             KeyHint.ShowPad(home.startBtn, PadButtons.Start);
         }
     }

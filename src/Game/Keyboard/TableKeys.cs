@@ -26,22 +26,22 @@ public sealed class TableKeys : Component
         for (var i = 0; i < table.chips.ChildCount && i < GameKeys.Chips.Length; i++)
         {
             var chip = table.chips.GetChild(i);
-            keys.BindButton(GameKeys.Chips[i], chip, KeyboardControl.NoPopupOpen);
+            keys.BindButton(GameAction.Chip1 + i, chip, KeyboardControl.NoPopupOpen);
             keys.BindButton(GameKeys.KeypadChips[i], chip, KeyboardControl.NoPopupOpen);
-            KeyHint.Attach(chip, GameKeys.Chips[i]);
+            KeyHint.Attach(chip, GameAction.Chip1 + i);
         }
 
         for (var a = 0; a < GameKeys.Areas.Length; a++)
         {
             var area = table.GetAreaNode((BetArea)a);
-            keys.BindButton(GameKeys.Areas[a], area, KeyboardControl.NoPopupOpen);
-            KeyHint.Attach(area, AreaHintOffset, GameKeys.Areas[a]);
+            keys.BindButton(GameAction.Dragon + a, area, KeyboardControl.NoPopupOpen);
+            KeyHint.Attach(area, AreaHintOffset, GameAction.Dragon + a);
         }
 
         if (table.repeatBtn is { } repeat)
         {
-            keys.BindButton(GameKeys.Repeat, repeat, KeyboardControl.NoPopupOpen);
-            KeyHint.Attach(repeat, HintPlace.Above, GameKeys.Repeat);
+            keys.BindButton(GameAction.Repeat, repeat, KeyboardControl.NoPopupOpen);
+            KeyHint.Attach(repeat, HintPlace.Above, GameAction.Repeat);
             KeyHint.ShowPad(repeat, PadButtons.Repeat);
         }
     }

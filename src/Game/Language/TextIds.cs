@@ -9,6 +9,34 @@ public static class TextIds
     /// <summary>The area names, in area order: Dragon, Finch, Tortoise, Tiger.</summary>
     public static readonly IReadOnlyList<string> AreaNames = Array.AsReadOnly(["area.dragon", "area.finch", "area.tortoise", "area.tiger"]);
 
+    /// <summary>The Keys page's names of the actions, in the order of the game's actions (the chips, the areas, repeat, start, rules, settings, statistics, home, sound).</summary>
+    public static readonly IReadOnlyList<string> KeyActionNames = Array.AsReadOnly([
+        "keys.action.chip1", "keys.action.chip2", "keys.action.chip3", "keys.action.chip4",
+        "keys.action.dragon", "keys.action.finch", "keys.action.tortoise", "keys.action.tiger",
+        "keys.action.repeat", "keys.action.start", "keys.action.rules", "keys.action.settings",
+        "keys.action.statistics", "keys.action.home", "keys.action.mute"]);
+
+    /// <summary>The Keys page's line before any key is moved.</summary>
+    public const string KeysHint = "keys.hint";
+
+    /// <summary>The Keys page waiting for the new key of an action (its name).</summary>
+    public const string KeysPress = "keys.press";
+
+    /// <summary>The Keys page after Escape cancelled the wait.</summary>
+    public const string KeysCancelled = "keys.cancelled";
+
+    /// <summary>An action put on a free key (the action's name, the key).</summary>
+    public const string KeysBound = "keys.bound";
+
+    /// <summary>An action put on another action's key, which took the first one's (both names, both keys).</summary>
+    public const string KeysSwapped = "keys.swapped";
+
+    /// <summary>A key kept for the game refused (the key).</summary>
+    public const string KeysRefused = "keys.refused";
+
+    /// <summary>Every key put back.</summary>
+    public const string KeysResetDone = "keys.reset_done";
+
     /// <summary>The Enter key's name on its hint.</summary>
     public const string EnterKey = "key.enter";
 

@@ -22,7 +22,8 @@ public sealed class PlayerNotice
     /// <summary>How long, in real seconds, a passing message stays on the banner before it fades.</summary>
     public const float PassingSeconds = 12f;
 
-    // The menu bar's height along the window's top (its template's "Bar"): the banner hangs below it.
+    // The menu bar's height along the window's top (its template's "Bar"): the banner hangs below it while the
+    // bar shows its items.
     private const float MenuBarHeight = 96f;
 
     private const float LineHeight = 44f;
@@ -34,6 +35,7 @@ public sealed class PlayerNotice
     private Node? banner;
     private Text? text;
     private NoticeFade? fade;
+    private NoticePlace? place;
 
     /// <summary>A notice for <paramref name="host"/>; nothing is drawn until the first message.</summary>
     public PlayerNotice(GameHost host)
@@ -130,12 +132,13 @@ public sealed class PlayerNotice
         var showing = shown.Select(s => s.Words).ToArray();
         text!.Localize(texts => string.Join("\n", showing.Select(words => words(texts))));
         float height = (LineHeight * CountLines(text.Value)) + (2 * Padding);
-        // Across the window's top, just under the menu bar, so the gold and the bar's buttons stay in sight while
-        // the game plays on; a start that failed has no bar and no game, and its banner takes the very top.
+        // Across the window's top, just under the menu bar while the game plays on, over it while a popup is
+        // open; a start that failed has no bar and no game, and its banner takes the very top (NoticePlace).
         banner.SetAnchors(new Vector2(0f, 1f), Vector2.One);
         banner.Pivot = new Vector2(0.5f, 1f);
         banner.SizeDelta = new Vector2(0f, height);
-        banner.AnchoredPosition = new Vector2(0f, shown.TrueForAll(s => s.Stays) ? 0f : -MenuBarHeight);
+        place!.UnderBar = !shown.TrueForAll(s => s.Stays);
+        banner.AnchoredPosition = new Vector2(0f, -place.Drop);
     }
 
     // A long message wraps at about a hundred Latin letters of this size across the reference width; a
@@ -154,6 +157,8 @@ public sealed class PlayerNotice
         backdrop.Color = new Color(0.12f, 0.05f, 0.04f, 0.92f);
         backdrop.RaycastTarget = false;
         fade = banner.AddComponent<NoticeFade>();
+        place = banner.AddComponent<NoticePlace>();
+        place.BarHeight = MenuBarHeight;
         fade.Expired = DropPassing;
         // The banner's height follows its words, which a switch of language changes.
         host.Texts.Changed += _ =>

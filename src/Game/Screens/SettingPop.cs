@@ -1,4 +1,5 @@
 using FourSymbols.Audio;
+using FourSymbols.Core;
 using FourSymbols.Engine.Diagnostics;
 using FourSymbols.Engine.Nodes;
 using FourSymbols.Engine.Rendering;
@@ -31,6 +32,9 @@ public sealed class SettingPop : BaseView
     /// <summary>The "Pause when in the background" switch: child 0 the "on" picture (pausing), child 1 the "off" one; none in older templates.</summary>
     public Node? backgroundBtn;
 
+    /// <summary>The button that opens the Keys page, where the keys can be moved; none in older templates.</summary>
+    public Node? keysBtn;
+
     /// <summary>The language switch: each press speaks the next language, at once and from then on.</summary>
     public Node languageBtn = null!;
 
@@ -46,6 +50,8 @@ public sealed class SettingPop : BaseView
             BindButton(motionBtn, OnMotionBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         if (backgroundBtn is not null)
             BindButton(backgroundBtn, OnBackgroundBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
+        if (keysBtn is not null)
+            BindButton(keysBtn, OnKeysBtn, BtnTransition.SCALE, UIButtonEvent.CLICK);
         BindButton(bgmBtn, OnBgmBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(sfxBtn, OnSfxBtn, BtnTransition.NONE, UIButtonEvent.CLICK);
         BindButton(closeBtn, PlayClose, BtnTransition.SCALE, UIButtonEvent.CLICK);
@@ -83,6 +89,9 @@ public sealed class SettingPop : BaseView
         BackgroundPause.Set(Host, !Host.PausesInBackground);
         ShowSwitch(backgroundBtn!, Host.PausesInBackground);
     }
+
+    /// <summary>Opens the Keys page over the settings.</summary>
+    public static void OnKeysBtn() => UIManager.inst?.OpenDialogAsync("KeysPop", VIEWTYPE.Pop, EventCenter.NoArgs).Forget();
 
     /// <summary>The effects switch: turns the stored effects switch over and shows the new state.</summary>
     public void OnSfxBtn()

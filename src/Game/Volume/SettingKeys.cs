@@ -15,7 +15,7 @@ namespace FourSymbols.Volume;
 public sealed class SettingKeys : BaseBehaviour
 {
     /// <summary>The rows, top to bottom.</summary>
-    public const int LanguageRow = 0, MusicRow = 1, EffectsRow = 2, MotionRow = 3, BackgroundRow = 4;
+    public const int LanguageRow = 0, MusicRow = 1, EffectsRow = 2, MotionRow = 3, BackgroundRow = 4, KeysRow = 5;
 
     // A row's label as it rests, and lit while the keys act on its row.
     private static readonly Color Resting = new(0.984f, 0.922f, 0.71f, 1f);
@@ -54,7 +54,7 @@ public sealed class SettingKeys : BaseBehaviour
     private SettingPop? Pop => Node.GetComponent<SettingPop>();
 
     // The rows there are: reduce motion and pause in the background only where the popup has their switches.
-    private int LastRow => Pop?.backgroundBtn is not null ? BackgroundRow : Pop?.motionBtn is null ? EffectsRow : MotionRow;
+    private int LastRow => Pop?.keysBtn is not null ? KeysRow : Pop?.backgroundBtn is not null ? BackgroundRow : Pop?.motionBtn is null ? EffectsRow : MotionRow;
 
     private void Choose(int row)
     {
@@ -91,7 +91,8 @@ public sealed class SettingKeys : BaseBehaviour
             MusicRow => pop.bgmBtn,
             EffectsRow => pop.sfxBtn,
             MotionRow => pop.motionBtn,
-            _ => pop.backgroundBtn,
+            BackgroundRow => pop.backgroundBtn,
+            _ => pop.keysBtn,
         });
     }
 }

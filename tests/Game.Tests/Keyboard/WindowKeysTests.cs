@@ -16,18 +16,24 @@ public sealed class WindowKeysTests
         Thread.Sleep(150);
     }
 
+    // The game at its home view in a 1280 × 720 window that has the keyboard's focus.
+    private static GameProcess StartFocused(VirtualDisplay display, string folder)
+    {
+        var game = GameProcess.Start(
+            ["--log", "--window", "1280x720", "--seconds", "120", "--data-dir", folder],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" });
+        game.WaitForLine(l => l == "TopView: HomeView");
+        WindowClickTests.XDoTool(display.Name, "windowfocus", WindowClickTests.FindWindow(display.Name));
+        return game;
+    }
+
     [DesktopFact("Xvfb:xvfb", "xdotool:xdotool")]
     public void In_the_window_keys_start_the_table_bet_the_chosen_chip_open_and_close_the_statistics_and_mute()
     {
         using var display = VirtualDisplay.Start(1600, 900);
         string folder = DesktopTools.TempFolder();
-        using (var game = GameProcess.Start(
-            ["--log", "--window", "1280x720", "--seconds", "120", "--data-dir", folder],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" }))
+        using (var game = StartFocused(display, folder))
         {
-            game.WaitForLine(l => l == "TopView: HomeView");
-            string window = WindowClickTests.FindWindow(display.Name);
-            WindowClickTests.XDoTool(display.Name, "windowfocus", window);
 
             Key(display.Name, "Return");
             game.WaitForLine(l => l == "TopView: GameView");
@@ -68,13 +74,8 @@ public sealed class WindowKeysTests
     {
         using var display = VirtualDisplay.Start(1600, 900, keyboardLayout: layout);
         string folder = DesktopTools.TempFolder();
-        using (var game = GameProcess.Start(
-            ["--log", "--window", "1280x720", "--seconds", "120", "--data-dir", folder],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:/nonexistent" }))
+        using (var game = StartFocused(display, folder))
         {
-            game.WaitForLine(l => l == "TopView: HomeView");
-            string window = WindowClickTests.FindWindow(display.Name);
-            WindowClickTests.XDoTool(display.Name, "windowfocus", window);
             // The table puts its hints up as it opens, before it is shown.
             Key(display.Name, "Return");
             game.WaitForLine(l => l == "KeyHint 50: " + chipLabel);

@@ -23,7 +23,7 @@ public sealed class PopupRowsTests
     // the top, 48 up from the bottom.
     private const float Side = 48f / 780f, Top = 60f / 540f, Bottom = 48f / 540f;
 
-    private static readonly string[] Popups = ["SettingPop", "DetailsPop", "StatsPop", "GetGoldPop", "SettlementPop"];
+    private static readonly string[] Popups = ["SettingPop", "DetailsPop", "StatsPop", "GetGoldPop", "SettlementPop", "KeysPop"];
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -124,22 +124,27 @@ public sealed class PopupRowsTests
     {
         using var game = new GameScene();
         var notice = new FourSymbols.Launch.PlayerNotice(game.Host);
-        notice.Tell(TextIds.NoticeNotSaving, "the disk is full");
+        // A reason long enough to take the banner over two lines.
+        notice.Tell(TextIds.NoticeNotSaving, string.Concat(Enumerable.Repeat("the disk refused the write of the save's newest page ", 3)));
         game.Frames(1);
         var banner = game.Host.Scenes.Persistent.Find(FourSymbols.Launch.PlayerNotice.RootName + "/Banner")!;
         var canvas = game.Scene.Find("Canvas")!;
-        var bannerBottom = WindowShapeLayoutTests.Bounds(banner, banner.Parent!).Min.Y;
+        var underBar = WindowShapeLayoutTests.Bounds(banner, banner.Parent!).Max.Y;
         var faults = new List<string>();
 
         foreach (var name in Popups)
         {
             var view = game.Open<BaseView>(name, VIEWTYPE.Pop);
+            // Over the bar while the popup is open (the bar's items are hidden then), under it once it closes.
+            var bannerBottom = WindowShapeLayoutTests.Bounds(banner, banner.Parent!).Min.Y;
+            Assert.True(WindowShapeLayoutTests.Bounds(banner, banner.Parent!).Max.Y > underBar);
             var title = view.Node.Find("Panel/Title")!;
             var top = WindowShapeLayoutTests.Bounds(title, canvas).Max.Y;
             if (top > bannerBottom)
                 faults.Add($"{name}'s title reaches {top:0}, under the banner down to {bannerBottom:0}");
             view.PlayClose();
             game.Run(0.5);
+            Assert.Equal(underBar, WindowShapeLayoutTests.Bounds(banner, banner.Parent!).Max.Y, 1);
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -65,7 +65,7 @@ public sealed class SettingKeysTests
         Assert.True(game.Host.PausesInBackground);
         Assert.True(pop.backgroundBtn!.GetChild(0).ActiveSelf);
 
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 3; i++)
             game.Host.PressKey(Key.Down);
         Assert.Equal(SettingKeys.BackgroundRow, keys.Selected);
         game.Host.PressKey(Key.Space);
@@ -80,5 +80,20 @@ public sealed class SettingKeysTests
 
         game.Host.PressKey(Key.Enter);
         Assert.True(game.Host.PausesInBackground);
+    }
+
+    [Fact]
+    public void Below_the_switches_the_keys_reach_the_button_to_the_keys_page()
+    {
+        using var game = new GameScene();
+        var pop = game.Open<SettingPop>("SettingPop", VIEWTYPE.Pop);
+        var keys = pop.Node.GetComponent<SettingKeys>()!;
+        for (var i = 0; i < 6; i++)
+            game.Host.PressKey(Key.Down);
+        Assert.Equal(SettingKeys.KeysRow, keys.Selected);
+
+        game.Host.PressKey(Key.Enter);
+        game.Host.FinishLoading();
+        Assert.True(game.Host.RunUntil(() => game.Pops.Any(p => p.Name == "KeysPop"), 5, GameScene.Frame));
     }
 }
