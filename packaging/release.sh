@@ -143,6 +143,7 @@ tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$SOURCE_DATE_EPOCH
 # Windows. The native compiler cannot make a Windows program here, so the project publishes it as ReadyToRun
 # code in a self-contained folder (see src/Game/Game.csproj); the folder is what both downloads hold.
 win_name="four-symbols-$version-win-x64"
+step "compiling the Windows program for win-x64, then its zip and installer (a minute or two)"
 dotnet publish src/Game -c Release -r win-x64 -o "$work/win-publish" -nologo -v quiet
 win="$work/win/$win_name"
 mkdir -p "$work/win"

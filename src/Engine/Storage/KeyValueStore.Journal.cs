@@ -123,6 +123,7 @@ public sealed partial class KeyValueStore
             _ = long.TryParse(mark.AsSpan(found.Id.Length + 1), out through);
         var entries = found.Found.Where(e => e.Number > through).ToList();
         var statements = entries.Where(e => e.Statements is not null).SelectMany(e => e.Statements!).Select(s => s.Sql).ToList();
+        var keys = entries.Where(e => e.Key is not null).Select(e => e.Key!).Distinct(StringComparer.Ordinal).ToList();
         if (entries.Count == 0)
         {
             found.Delete();
@@ -171,7 +172,7 @@ public sealed partial class KeyValueStore
                     // Writes this save cannot take (another save now stands where the journal's was): the journal
                     // is left where it is, for the player, and said.
                     found.Close();
-                    Replayed = new JournalReplay(found.Path, entries.Count, statements, exception.Message.TrimEnd('.'));
+                    Replayed = new JournalReplay(found.Path, entries.Count, statements, keys, exception.Message.TrimEnd('.'));
                     return;
                 }
             }
@@ -179,7 +180,7 @@ public sealed partial class KeyValueStore
             if (!refusing)
             {
                 // A stand-in holds them again, but still no save does.
-                Replayed = new JournalReplay(found.Path, entries.Count, statements, standIn ? WriteFailure : null);
+                Replayed = new JournalReplay(found.Path, entries.Count, statements, keys, standIn ? WriteFailure : null);
                 lock (gate)
                 {
                     if (standIn)
@@ -213,7 +214,7 @@ public sealed partial class KeyValueStore
             }
         }
 
-        Replayed = new JournalReplay(found.Path, entries.Count, statements, WriteFailure);
+        Replayed = new JournalReplay(found.Path, entries.Count, statements, keys, WriteFailure);
     }
 
     // Runs statements learnt for the journal, inside the transaction in progress. Holding the disk.

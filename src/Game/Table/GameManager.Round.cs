@@ -36,6 +36,10 @@ public partial class GameManager
 
     private static readonly string[] DeskAnimations = ["kuang1", "kuang2", "kuang3", "kuang4"];
 
+    // The winning frame's sparks, and the moment of its light's pulse where the frame glows brightest.
+    private static readonly string[] FrameSparks = ["spark_a", "spark_b"];
+    private const float BrightestFrameSeconds = 0.8f;
+
     /// <summary>Seconds of betting left, never below 0.</summary>
     public float remainingTime;
 
@@ -269,12 +273,20 @@ public partial class GameManager
         var frame = deskLayer.GetChild(a).GetChild(0);
         frame.SetActive(true);
         var light = frame.GetComponent<SkeletonAnimation>();
+        // With motion reduced the frame lights and holds still at its brightest, without its two running sparks.
+        var still = MotionSettings.Of(Host).Reduced;
+        light?.Skeleton?.SetToSetupPose();
         var entry = light?.SetAnimation(0, DeskAnimations[a], true);
         if (entry is not null)
-            entry.TrackTime = 0f;
-        // With motion reduced the frame lights and stays as it first shows: no pulsing corners, no running sparks.
-        if (light is not null)
-            light.TimeScale = MotionSettings.Of(Host).Reduced ? 0f : 1f;
+            entry.TrackTime = still ? BrightestFrameSeconds : 0f;
+        if (light is null)
+            return;
+        light.TimeScale = still ? 0f : 1f;
+        if (still)
+        {
+            foreach (var spark in FrameSparks)
+                light.Skeleton?.FindSlot(spark)?.SetAttachment(null);
+        }
     }
 
     private void FinishResults()

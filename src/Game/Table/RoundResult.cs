@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using FourSymbols.Core;
 using FourSymbols.Engine.Rendering;
 using FourSymbols.Engine.Tweening;
 using FourSymbols.Fx;
@@ -9,17 +10,19 @@ namespace FourSymbols.Table;
 
 /// <summary>
 /// The round's result told on the table itself, beside the menu bar's count: what each winning area paid
-/// ("+200"), on the area while its frame is lit, and what the round brought in all told ("+360", or "−100"
-/// for a round whose stakes were all lost), rising over the table's centre once the payout is credited. A
-/// round without stakes tells nothing. A big win (<see cref="BigWinMultiple"/> times the stakes or more) grows
-/// larger and stays longer. With motion reduced the labels appear and go in place, for the same time. The labels
-/// are moved by this component's own clock, in game time, rather than by tweens: they are decoration, which the
-/// round's timelines and their counts know nothing of, and a held round holds them too.
-/// It follows the round on the table's controller from frame to frame, so the round itself needs to know
-/// nothing of it. The parts are found by child position: 0 the net (with an alpha group), then the four areas'
-/// labels in area order; each is placed where its area or the areas' middle stands when it is shown, however
-/// the window's shape has laid the table out.
+/// ("+200"), on the area while its frame is lit, and what the round brought in all told ("+360", or "-100" for a
+/// round whose stakes were all lost), rising over the middle of the areas once the payout is credited. A round
+/// without stakes tells nothing. A big win (<see cref="BigWinMultiple"/> times the stakes or more) grows larger,
+/// stays longer and bursts a ring of coins. With motion reduced the labels appear and go in place, for the same
+/// time, and no coin flies.
 /// </summary>
+/// <remarks>
+/// It follows the round on the table's controller from frame to frame, so the round itself knows nothing of it,
+/// and moves its labels by its own clock in game time rather than by tweens: they are decoration the round's
+/// timelines never wait for, and a held round holds them too. The parts are found by child position: 0 the net
+/// (with an alpha group), then the four areas' labels in area order; each is placed where its area, or the
+/// areas' middle, stands when it is shown, however the window's shape has laid the table out.
+/// </remarks>
 public sealed class RoundResult : BaseBehaviour
 {
     /// <summary>A round whose winnings reach this many times its stakes is a big win.</summary>
@@ -39,6 +42,14 @@ public sealed class RoundResult : BaseBehaviour
 
     /// <summary>Layout units the net rises by.</summary>
     public const float RiseBy = 90f;
+
+    /// <summary>Coins a big win bursts out from its net.</summary>
+    public const int BurstCoins = 12;
+
+    /// <summary>Seconds the burst of a big win lasts: over before the next round opens, a second after the payout.</summary>
+    public const float BurstSeconds = 0.7f;
+
+    private const float BurstReach = 260f;
 
     // The game's font has no typographic minus sign (U+2212): the hyphen-minus stands for it.
     private const char Minus = '-';
@@ -64,10 +75,15 @@ public sealed class RoundResult : BaseBehaviour
     private bool netBig;
     private bool netStill;
     private float areasAge;
+    private float burstAge = -1f;
+    private readonly List<Image> burst = new(BurstCoins);
     private float areaScale = 1f;
     private RoundInPlay? followed;
     private bool areasShown;
     private bool netTold;
+
+    /// <summary>The coins of a big win's burst now flying.</summary>
+    public int BurstShown => burst.Count;
 
     /// <summary>The text the net shows now: empty while nothing is shown.</summary>
     public string NetShown => Parts().net!.Node.ActiveInHierarchy ? net!.Value : "";
@@ -134,6 +150,8 @@ public sealed class RoundResult : BaseBehaviour
         netAge = 0f;
         net.Node.SetActive(true);
         PoseNet();
+        if (netBig && !netStill)
+            Burst();
         return netBig;
     }
 
@@ -204,6 +222,12 @@ public sealed class RoundResult : BaseBehaviour
                 PoseNet();
         }
 
+        if (burstAge >= 0f)
+        {
+            burstAge += deltaTime;
+            PoseBurst();
+        }
+
         if (areasAge < AreaPopSeconds)
         {
             areasAge += deltaTime;
@@ -241,6 +265,51 @@ public sealed class RoundResult : BaseBehaviour
             netTold = true;
             ShowNet(StakesOf(round), round.Winnings);
         }
+    }
+
+    // A ring of coins from the net's place, flying out and fading.
+    private void Burst()
+    {
+        EndBurst();
+        if (ResLoader.GetRes<Engine.Nodes.Node>(Screens.MenuUI.CoinPath) is not { } coin)
+            return;
+        for (int i = 0; i < BurstCoins; i++)
+        {
+            var node = Engine.Nodes.Node.Instantiate(coin);
+            node.SetParent(Node, false);
+            node.LocalPosition = netRest;
+            if (node.GetComponent<Image>() is { } image)
+                burst.Add(image);
+        }
+
+        burstAge = 0f;
+    }
+
+    private void PoseBurst()
+    {
+        float t = Math.Clamp(burstAge / BurstSeconds, 0f, 1f);
+        if (t >= 1f)
+        {
+            EndBurst();
+            return;
+        }
+
+        float reach = BurstReach * EaseCurves.Evaluate(Ease.OutCubic, t);
+        for (int i = 0; i < burst.Count; i++)
+        {
+            float angle = i * MathF.Tau / BurstCoins;
+            var image = burst[i];
+            image.Node.LocalPosition = netRest + new Vector3(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach, 0f);
+            image.Color = image.Color with { A = 1f - t };
+        }
+    }
+
+    private void EndBurst()
+    {
+        foreach (var image in burst)
+            Engine.Nodes.Node.Destroy(image.Node);
+        burst.Clear();
+        burstAge = -1f;
     }
 
     private static int StakesOf(RoundInPlay round)

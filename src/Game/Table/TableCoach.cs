@@ -7,10 +7,11 @@ namespace FourSymbols.Table;
 /// <summary>
 /// Teaches the table to a new player. On a save's first visit (remembered under <see cref="StoreKey"/>) the first
 /// round waits in the Pause state under a coach mark at the chip tray ("Pick a chip") until the player picks a
-/// chip or presses a key (a player who does neither for <see cref="HoldSeconds"/> is let play on); then a mark at the areas ("Click an area to bet") stays until the first bet or the end
-/// of betting. Every later visit plays at once. And whenever betting opens with a balance below the smallest
-/// chip, a tip says that a bet now brings the emergency gift. It follows the round on the table's controller
-/// from frame to frame; the marks keep still, with motion reduced or not.
+/// chip or presses a key (a player who does neither for <see cref="HoldSeconds"/> is let play on); then a mark at
+/// the areas ("Click an area to bet") stays until the first bet or the end of betting. Every later visit plays at
+/// once. And whenever betting opens with a balance below the smallest chip, a tip says that a bet now brings the
+/// emergency gift. It follows the round on the table's controller from frame to frame; the marks keep still, with
+/// motion reduced or not.
 /// </summary>
 public sealed class TableCoach : Component
 {
@@ -86,6 +87,9 @@ public sealed class TableCoach : Component
         }
 
         picked = false;
+        // A popup opened and closed over the mark let the round go on with its closing: the mark holds it again.
+        if (holding && GameData.Instance.state == GameState.Start)
+            GameData.Instance.SetState(GameState.Pause);
         if (!ReferenceEquals(round, followed))
         {
             followed = round;

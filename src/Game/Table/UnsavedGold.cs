@@ -49,6 +49,9 @@ public static class UnsavedGold
             return null;
         string path = replayed.JournalPath;
         int rounds = replayed.Statements.Count(IsRound);
+        // A journal of settings alone (the window's size written as the game closed) holds no gold to speak of.
+        if (rounds == 0 && !replayed.Keys.Contains(GameData.GoldKey) && replayed.Problem is null)
+            return null;
         int balance = store.GetInt(GameData.GoldKey, GameData.StartingGold);
         if (replayed.Problem is null)
             return texts => texts.Format(TextIds.NoticeJournalReplayed, path, balance, rounds);

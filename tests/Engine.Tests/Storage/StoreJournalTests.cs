@@ -62,6 +62,7 @@ public sealed class StoreJournalTests : IDisposable
                 Assert.NotNull(store.Replayed);
                 Assert.Null(store.Replayed.Problem);
                 Assert.Equal(4, store.Replayed.Writes);
+                Assert.Equal(["GoldKey"], store.Replayed.Keys);
                 Assert.Equal(2, store.Replayed.Statements.Count(s => s.StartsWith("INSERT INTO lines", StringComparison.Ordinal)));
                 Assert.Equal([1L, 2, 3], Lines(store));
                 Assert.Equal(4100, store.GetInt("GoldKey"));

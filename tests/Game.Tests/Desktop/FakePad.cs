@@ -5,7 +5,8 @@ namespace FourSymbols.Game.Tests.Desktop;
 
 /// <summary>
 /// A game pad for a game started as a process, without a kernel device (the machines have no /dev/uinput): the
-/// shim in FakePad/fakepad.c, preloaded into the game, shows GLFW one evdev pad whose events come from a FIFO
+/// team's fakepad shim (tools/fakepad in the shared folder beside the repository), compiled once and preloaded
+/// into the game, shows GLFW one evdev pad whose events come from a FIFO
 /// this class writes, and whose folder entry this class makes and takes away to plug the pad in and out.
 /// Everything above the kernel (GLFW's mappings, raylib's gamepad calls, the game's pad code) runs for real.
 /// </summary>
@@ -125,10 +126,33 @@ public sealed class FakePad : IDisposable
         BitConverter.TryWriteBytes(e[20..24], value);
     }
 
+    /// <summary>
+    /// Why the pad tests cannot run here, or null when they can: the shim's source is not beside the repository
+    /// (under CI=true they run and fail by name instead, since CI always has it).
+    /// </summary>
+    public static string? SkipReason => Source() is null && !DesktopTools.IsCi
+        ? "the fake pad needs ../shared/tools/fakepad/fakepad.c beside the repository"
+        : null;
+
+    // The shim's source: the team's tool, kept outside the repository in the shared folder beside it.
+    private static string? Source()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "FourSymbols.slnx")))
+            {
+                string source = Path.Combine(dir.FullName, "..", "shared", "tools", "fakepad", "fakepad.c");
+                return File.Exists(source) ? Path.GetFullPath(source) : null;
+            }
+        }
+
+        return null;
+    }
+
     // The shim, compiled once per test run beside the tests.
     private static string Compile()
     {
-        string source = Path.Combine(AppContext.BaseDirectory, "Desktop", "FakePad", "fakepad.c");
+        string source = Source() ?? throw new FileNotFoundException("the fake pad's source is not beside the repository: ../shared/tools/fakepad/fakepad.c");
         string shim = Path.Combine(DesktopTools.TempFolder("fakepad-shim"), "fakepad.so");
         var start = new ProcessStartInfo(DesktopTools.Require("gcc", "gcc")) { UseShellExecute = false, RedirectStandardError = true };
         foreach (var arg in new[] { "-shared", "-fPIC", "-O2", "-o", shim, source, "-ldl" })

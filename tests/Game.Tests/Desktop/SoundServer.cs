@@ -36,7 +36,9 @@ public sealed class SoundServer : IDisposable
         File.WriteAllText(config, $"load-module module-native-protocol-unix auth-anonymous=1 socket={socket}\nload-module module-null-sink sink_name=v\nset-default-sink v\n");
 
         var start = new ProcessStartInfo(pulseaudio) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { "-n", "-F", config, "--exit-idle-time=-1", "--daemonize=no", "--use-pid-file=no" })
+        // A desktop runs its sound server at a raised (real-time) priority; so does the test's, where it may (as root),
+        // so that a test loading every processor starves the game rather than the server it is heard through.
+        foreach (string a in new[] { "-n", "-F", config, "--exit-idle-time=-1", "--daemonize=no", "--use-pid-file=no", "--high-priority=yes", "--realtime=yes" })
             start.ArgumentList.Add(a);
         start.Environment["HOME"] = home;
         start.Environment["XDG_RUNTIME_DIR"] = run;

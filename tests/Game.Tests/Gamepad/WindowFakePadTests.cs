@@ -21,7 +21,7 @@ public sealed class WindowFakePadTests
     private static void Printed(GameProcess game, string line) =>
         Poll.Until(() => game.Output, o => o.Split('\n').Any(l => l.TrimEnd('\r') == line), o => $"the game never printed \"{line}\":\n{o}", seconds: 60);
 
-    [DesktopFact("Xvfb:xvfb", "gcc:gcc")]
+    [WindowWithPadFact("Xvfb:xvfb", "gcc:gcc")]
     public void A_pad_starts_the_table_moves_the_highlight_and_bets_and_comes_back_after_being_unplugged()
     {
         using var display = VirtualDisplay.Start(1600, 900);
@@ -59,7 +59,7 @@ public sealed class WindowFakePadTests
     private static string MappingFor(string guid, string name) =>
         guid + "," + name + ",a:b0,b:b1,x:b2,y:b3,leftshoulder:b4,rightshoulder:b5,back:b6,start:b7,guide:b8,leftstick:b9,rightstick:b10,dpup:h0.1,dpright:h0.2,dpdown:h0.4,dpleft:h0.8,leftx:a0,lefty:a1,platform:Linux,";
 
-    [DesktopTheory("Xvfb:xvfb", "xdotool:xdotool", "gcc:gcc")]
+    [WindowWithPadTheory("Xvfb:xvfb", "xdotool:xdotool", "gcc:gcc")]
     // The pad GLFW finds (vendor, product, name, its id); START's hint while it is in use.
     [InlineData("045e", "028e", "Xbox 360 Controller", "030000005e0400008e02000014010000", "Start")]
     [InlineData("054c", "09cc", "Wireless Controller", "030000004c050000cc09000014010000", "Options")]
@@ -87,7 +87,7 @@ public sealed class WindowFakePadTests
         Directory.Delete(folder, recursive: true);
     }
 
-    [DesktopTheory("Xvfb:xvfb", "gcc:gcc")]
+    [WindowWithPadTheory("Xvfb:xvfb", "gcc:gcc")]
     [InlineData(true)]
     [InlineData(false)]
     public void A_pad_glfw_does_not_know_plays_with_the_mapping_from_SDL_GAMECONTROLLERCONFIG_and_not_without(bool mapped)

@@ -154,6 +154,34 @@ public sealed class SaveStartTests : IDisposable
         disk.SetReadOnly(false);
     }
 
+    // What the last game's journal held is told when it held gold; a window's size alone is written in silence.
+    [TinyDiskTheory]
+    [InlineData("GoldKey", true)]
+    [InlineData("WindowWidth", false)]
+    public void A_journal_the_last_game_left_is_told_when_it_held_gold(string key, bool told)
+    {
+        using var disk = TinyDisk.Mount(512);
+        string path = disk.File(KeyValueStore.DefaultFileName);
+        using (var last = KeyValueStore.Open(path))
+        {
+            disk.Fill();
+            last.SetInt(key, 1300);
+            Assert.NotNull(last.JournalPath);
+        }
+
+        disk.Free();
+        using var store = KeyValueStore.Open(path);
+        using var host = new HeadlessHost(store: store);
+        var notice = new PlayerNotice(host);
+        using var errors = new StringWriter();
+
+        SaveOpening.TellPlayer(store, notice, errors);
+
+        Assert.Equal(1300, store.GetInt(key));
+        Assert.Equal(told, errors.ToString().Contains("is now in the save: a balance of 1,300 gold and 0 rounds more.", StringComparison.Ordinal));
+        Assert.Equal(told ? 1 : 0, notice.Lines.Count);
+    }
+
     [Fact]
     public void A_save_that_was_moved_aside_is_told_in_the_window_and_on_stderr_with_where_the_old_file_went()
     {

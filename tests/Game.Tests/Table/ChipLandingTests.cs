@@ -7,7 +7,7 @@ using FourSymbols.Table;
 namespace FourSymbols.Game.Tests.Table;
 
 /// <summary>
-/// Chips land clear of the areas' names on the shipped table, at the wide shapes the table lays itself out for:
+/// Chips land clear of the areas' names on the shipped table, at every shape the table lays itself out for:
 /// after a round of many bets (the player's and the robot's), no landed chip covers any part of an area's name.
 /// </summary>
 public sealed class ChipLandingTests
@@ -16,6 +16,7 @@ public sealed class ChipLandingTests
     [InlineData(1920, 1080)] // 16:9
     [InlineData(1440, 1080)] // 4:3
     [InlineData(2520, 1080)] // 21:9
+    [InlineData(1080, 1920)] // tall: two areas by two
     public void After_sixty_chips_every_name_plate_is_uncovered(int width, int height)
     {
         using var game = new GameScene();

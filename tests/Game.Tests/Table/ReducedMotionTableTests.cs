@@ -8,7 +8,7 @@ namespace FourSymbols.Game.Tests.Table;
 
 /// <summary>
 /// Reduce motion on the shipped table: the dealt cards are in their places at once instead of flying, the
-/// winning frames light and hold still, and the round keeps the timings it has with motion.
+/// winning frames light and hold still without their sparks, and the round keeps the timings it has with motion.
 /// </summary>
 public sealed class ReducedMotionTableTests
 {
@@ -23,9 +23,10 @@ public sealed class ReducedMotionTableTests
         Assert.True(reduced.InPlaceAtDeal, "with motion reduced a card flew to its place");
         Assert.False(withMotion.InPlaceAtDeal, "with motion the cards were already in place as the deal began");
         Assert.Equal((0f, 1f), (reduced.FrameTimeScale, withMotion.FrameTimeScale));
+        Assert.Equal((0, 2), (reduced.Sparks, withMotion.Sparks));
     }
 
-    private static (double RevealingAt, double CollectingAt, bool InPlaceAtDeal, float FrameTimeScale) PlayOneRound(bool reduced)
+    private static (double RevealingAt, double CollectingAt, bool InPlaceAtDeal, float FrameTimeScale, int Sparks) PlayOneRound(bool reduced)
     {
         using var game = new GameScene();
         MotionSettings.Of(game.Host).Set(reduced);
@@ -41,7 +42,9 @@ public sealed class ReducedMotionTableTests
         double revealing = game.Host.Clock.TimeAsDouble - opened;
         var light = t.deskLayer.GetChild(0).GetChild(0).GetComponent<SkeletonAnimation>()!;
         float timeScale = light.TimeScale;
+        game.Frames(1);
+        int sparks = new[] { "spark_a", "spark_b" }.Count(name => light.Skeleton!.FindSlot(name)!.Attachment is not null);
         Assert.True(game.Host.RunUntil(() => round.Phase >= RoundPhase.Collecting, 15, GameScene.Frame));
-        return (revealing, game.Host.Clock.TimeAsDouble - opened, inPlace, timeScale);
+        return (revealing, game.Host.Clock.TimeAsDouble - opened, inPlace, timeScale, sparks);
     }
 }

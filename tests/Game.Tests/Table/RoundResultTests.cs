@@ -48,11 +48,15 @@ public sealed class RoundResultTests
         Assert.True(game.Host.RunUntil(() => (told ??= result.NetShown is "" ? null : result.NetShown) is not null || table.RoundLog.Round != played, 20, GameScene.Frame));
         Assert.Equal(net, told);
         Assert.False(Enum.GetValues<BetArea>().Any(a => result.AreaText(a).Node.ActiveInHierarchy), "an area's label stayed after its frame went out");
+        // Only a big win bursts its coins, and they are gone before the next round opens its bets.
+        bool big = RoundResult.IsBigWin(100 * bets.Length, played.Winnings);
+        Assert.Equal(big ? RoundResult.BurstCoins : 0, result.BurstShown);
         if (net is not null)
         {
             Assert.True(played.IsSettled);
             float hold = RoundResult.IsBigWin(100 * bets.Length, played.Winnings) ? RoundResult.BigHoldSeconds : RoundResult.HoldSeconds;
             Assert.Equal((RoundResult.RiseSeconds / 2) + hold, HeldFor(game, result), 0.1);
+            Assert.Equal(0, result.BurstShown);
         }
     }
 
@@ -71,6 +75,24 @@ public sealed class RoundResultTests
     [InlineData(0, 500, false)]
     public void A_big_win_is_ten_times_the_stakes_or_more(int stakes, int winnings, bool big) =>
         Assert.Equal(big, RoundResult.IsBigWin(stakes, winnings));
+
+    [Fact]
+    public void With_motion_reduced_a_big_win_stands_still_without_coins_for_the_same_time()
+    {
+        using var game = new GameScene();
+        FourSymbols.Fx.MotionSettings.Of(game.Host).Set(true);
+        var table = game.OpenTable();
+        var result = table.Node.Find("Results")!.GetComponent<RoundResult>()!;
+        Deals.Stack(table, "5D", "13S", "1S", "1H", "1C");
+        game.Host.Tap(table.chips.GetChild(2));
+        game.Host.Tap(table.dragonBet);
+        Assert.True(game.Host.RunUntil(() => result.NetShown != "", 40, GameScene.Frame));
+        var place = result.NetLabel.Node.LocalPosition;
+        Assert.Equal(("+1200", 0), (result.NetShown, result.BurstShown));
+        game.Run(1);
+        Assert.Equal(place, result.NetLabel.Node.LocalPosition);
+        Assert.True(game.Host.RunUntil(() => result.NetShown == "", 5, GameScene.Frame));
+    }
 
     // Seconds the net stays at full strength: from halfway through its rise to the start of its fade.
     private static double HeldFor(GameScene game, RoundResult result)

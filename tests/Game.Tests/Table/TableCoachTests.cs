@@ -43,6 +43,21 @@ public sealed class TableCoachTests
     }
 
     [Fact]
+    public void A_popup_opened_and_closed_over_the_mark_leaves_the_first_round_held()
+    {
+        using var game = new GameScene(firstVisit: true);
+        var t = game.OpenTable();
+        game.Frames(1);
+        var settings = game.Open<FourSymbols.UI.BaseView>("SettingPop", FourSymbols.UI.VIEWTYPE.Pop);
+        settings.PlayClose();
+        game.Run(0.5);
+        var held = t.remainingTime;
+        game.Run(3);
+        Assert.Equal(GameState.Pause, GameData.Instance.state);
+        Assert.Equal(held, t.remainingTime);
+    }
+
+    [Fact]
     public void A_key_lets_the_first_round_go_on_too()
     {
         using var game = new GameScene(firstVisit: true);
