@@ -42,7 +42,11 @@ public sealed partial class KeyValueStore
     /// <see cref="StoreLock"/>: without it, an empty file may be another game's new store in the instant before its
     /// first write.
     /// </param>
-    public static KeyValueStore Open(string path, IReadOnlyList<string>? journalFolders = null, bool emptyIsLost = false)
+    /// <param name="fileCheckLater">
+    /// The whole file is not read for damage as it opens when the last <see cref="CheckFile"/> found it sound: the
+    /// caller runs that after its start, so that opening does not grow with the file.
+    /// </param>
+    public static KeyValueStore Open(string path, IReadOnlyList<string>? journalFolders = null, bool emptyIsLost = false, bool fileCheckLater = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         path = System.IO.Path.GetFullPath(path);
@@ -52,7 +56,7 @@ public sealed partial class KeyValueStore
         KeyValueStore store;
         try
         {
-            store = OpenFile(path, journalFolders, emptyIsLost);
+            store = OpenFile(path, journalFolders, emptyIsLost, fileCheckLater);
         }
         catch (Exception e) when (!existed && WhyNotMade(e, path) is { } reason)
         {
@@ -89,20 +93,20 @@ public sealed partial class KeyValueStore
         return null;
     }
 
-    private static KeyValueStore OpenFile(string path, IReadOnlyList<string>? journalFolders, bool emptyIsLost)
+    private static KeyValueStore OpenFile(string path, IReadOnlyList<string>? journalFolders, bool emptyIsLost, bool fileCheckLater)
     {
         string? folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
 
         StoreRecovery? recovery = null;
-        SqliteConnection? connection = TryOpenFile(path, emptyIsLost, out string? reason);
+        SqliteConnection? connection = TryOpenFile(path, emptyIsLost, fileCheckLater, out string? reason);
         if (connection is null)
         {
             string movedTo = MoveAside(path);
             recovery = new StoreRecovery(path, movedTo, reason!);
             Log.Error(recovery.Message);
-            connection = TryOpenFile(path, false, out reason)
+            connection = TryOpenFile(path, false, false, out reason)
                 ?? throw new IOException($"A fresh store could not be started at \"{path}\": {reason}.");
         }
         var store = new KeyValueStore(connection, path, recovery, journalFolders);
@@ -176,7 +180,7 @@ public sealed partial class KeyValueStore
 
     // Opens and checks the file. Returns null with a reason when the file is not a usable store of ours;
     // throws for failures that say nothing about the file's content (busy, permissions, disk).
-    private static SqliteConnection? TryOpenFile(string path, bool emptyIsLost, out string? reason)
+    private static SqliteConnection? TryOpenFile(string path, bool emptyIsLost, bool fileCheckLater, out string? reason)
     {
         // Decided before SQLite sees the file: SQLite deletes a journal it finds invalid beside a file it
         // opens, and a journal beside a file that is not even a database is the player's, not ours to drop.
@@ -194,7 +198,7 @@ public sealed partial class KeyValueStore
         try
         {
             connection.Open();
-            reason = Check(connection) ?? Prepare(connection);
+            reason = Check(connection, fileCheckLater) ?? Prepare(connection);
         }
         catch (SqliteException exception) when (IsDamage(exception))
         {

@@ -24,8 +24,55 @@ public sealed partial class KeyValueStore
     /// </summary>
     public static int SchemaVersion => Migrations.Length;
 
-    private static string? Check(SqliteConnection connection) =>
-        Scalar(connection, "PRAGMA quick_check") as string == "ok" ? null : "the database is damaged";
+    // The meta table's mark that CheckFile last found the whole file sound ("1") or not ("0").
+    private const string FileCheckedName = "file-checked";
+
+    private static string? Check(SqliteConnection connection, bool fileCheckLater) =>
+        fileCheckLater && FoundSound(connection) ? null
+        : Scalar(connection, "PRAGMA quick_check") as string == "ok" ? null : "the database is damaged";
+
+    private static bool FoundSound(SqliteConnection connection) =>
+        Scalar(connection, "SELECT 1 FROM sqlite_schema WHERE type = 'table' AND name = 'meta'") is not null && Meta(connection, FileCheckedName) == "1";
+
+    /// <summary>
+    /// Reads the whole file for damage, as opening does unless told to leave it for later, on a connection of its
+    /// own that only reads, so the store goes on being read and written beside it (a write waits at most for the
+    /// read in progress). The outcome is noted for the next opening: a sound file is not read whole then; a
+    /// damaged one is, and is kept aside as at any opening. Returns why the file is damaged, or null.
+    /// </summary>
+    public string? CheckFile()
+    {
+        if (Path is null || standIn || !File.Exists(Path))
+            return null;
+        string? damage;
+        var builder = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        try
+        {
+            using var reading = new SqliteConnection(builder.ToString());
+            reading.Open();
+            damage = Scalar(reading, "PRAGMA quick_check") as string == "ok" ? null : "the database is damaged";
+        }
+        catch (SqliteException exception) when (IsDamage(exception))
+        {
+            damage = "the database is damaged";
+        }
+
+        if (WriteFailure is not null)
+            return damage;
+        try
+        {
+            RunStatement(
+                "INSERT INTO meta (name, value) VALUES ($name, $value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
+                ("$name", FileCheckedName),
+                ("$value", damage is null ? "1" : "0"));
+        }
+        catch (SqliteException)
+        {
+            // A disk that refuses the mark leaves the whole file to be read at the next opening: slower, never wrong.
+        }
+
+        return damage;
+    }
 
     // Brings a database up to the current schema; returns why it cannot be used, or null. Throws
     // StoreTooNewException, touching nothing, for a store of a newer game.

@@ -23,7 +23,7 @@ public static class LaunchCommandLine
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N", CustomParser = r => ParsePositiveInt(r, "--frames") };
         var seconds = new Option<double?>("--seconds") { Description = "Quit after S seconds of game time.", HelpName = "S", CustomParser = ParseSeconds };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to FILE.png on quit.", HelpName = "FILE.png", CustomParser = ParseScreenshot };
-        var quitWhen = new Option<LaunchMilestone?>("--quit-when") { Description = "Quit when the game scene is entered, the home view opens or the first round starts, printing the elapsed milliseconds.", HelpName = "game|home|round", CustomParser = ParseMilestone };
+        var quitWhen = new Option<LaunchMilestone?>("--quit-when") { Description = "Quit when the game scene is entered, the home view opens, the first round starts or the save's full check after the home view has finished, printing the elapsed milliseconds.", HelpName = "game|home|round|checked", CustomParser = ParseMilestone };
         var seed = new Option<int?>("--seed") { Description = "Seed the random numbers, for a reproducible run.", HelpName = "N", CustomParser = ParseSeed };
         var window = new Option<WindowSize?>("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
@@ -186,7 +186,7 @@ public static class LaunchCommandLine
         string text = Token(r);
         if (LaunchMilestones.FromName(text) is { } milestone)
             return milestone;
-        r.AddError($"--quit-when: \"{text}\" is not one of game, home, round.");
+        r.AddError($"--quit-when: \"{text}\" is not one of game, home, round, checked.");
         return null;
     }
 

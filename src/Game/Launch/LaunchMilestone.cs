@@ -11,4 +11,7 @@ public enum LaunchMilestone
 
     /// <summary>The first round has started.</summary>
     Round,
+
+    /// <summary>The save's full check, run on a worker once the home view is shown, has finished.</summary>
+    Checked,
 }

@@ -85,7 +85,7 @@ public static class LaunchMilestones
     public static void Report(string milestone)
     {
         Report(FromName(milestone)
-            ?? throw new ArgumentException($"\"{milestone}\" is not a launch milestone (game, home, round).", nameof(milestone)));
+            ?? throw new ArgumentException($"\"{milestone}\" is not a launch milestone (game, home, round, checked).", nameof(milestone)));
     }
 
     /// <summary>
@@ -97,6 +97,7 @@ public static class LaunchMilestones
         "game" => LaunchMilestone.Game,
         "home" => LaunchMilestone.Home,
         "round" => LaunchMilestone.Round,
+        "checked" => LaunchMilestone.Checked,
         _ => null,
     };
 

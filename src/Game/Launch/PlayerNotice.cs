@@ -87,6 +87,12 @@ public sealed class PlayerNotice
         return english;
     }
 
+    /// <summary>Runs <paramref name="action"/> on the host's main thread, in its next frame: news from a worker.</summary>
+    public void OnMainThread(Action action) => host.MainThread.Post(action);
+
+    /// <summary>True on the main thread of this notice's host (the game's event bus is shared by every host of a process).</summary>
+    public bool IsHostThread => host.MainThread.IsMainThread;
+
     private void Add(string message, Func<StringTable, string> words, bool stays)
     {
         ArgumentException.ThrowIfNullOrEmpty(message);

@@ -30,7 +30,8 @@ internal sealed class SaveOpening : IDisposable
         {
             held = StoreLock.Acquire(path);
             // With the lock held no other game can be making the file, so an empty one is a save cut to nothing.
-            var store = KeyValueStore.Open(path, emptyIsLost: true);
+            // The whole file is read for damage after the home view (SaveCheckAfterHome), once it was found sound.
+            var store = KeyValueStore.Open(path, emptyIsLost: true, fileCheckLater: true);
             try
             {
                 SaveCheck.Run(store);
@@ -174,6 +175,7 @@ internal sealed class SaveOpening : IDisposable
         store.SavingResumed += () => Say(notice.Tell(TextIds.NoticeSavingResumed));
         if (RoundSettlement.SettleLeftover(store) is { } settled)
             Say(notice.Show(settled));
+        SaveCheckAfterHome.Begin(store, notice, errors);
     }
 
     /// <summary>What the player is told (on stderr, in English) when the disk takes the save's writes again after a refusal.</summary>

@@ -29,17 +29,24 @@ public static class HistoryCheck
     public static string? Inspect(KeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        return Inspect(ReaderOf(store), store.Path ?? "the store in memory");
+        return Inspect(ReaderOf(store), store.Path ?? "the store in memory", incremental: false);
     }
 
-    /// <summary>As <see cref="Inspect(KeyValueStore)"/>, through <paramref name="read"/>, for the save at <paramref name="where"/>.</summary>
-    public static string? Inspect(Reader read, string where)
+    /// <summary>
+    /// As <see cref="Inspect(KeyValueStore)"/>, through <paramref name="read"/>, for the save at <paramref name="where"/>;
+    /// <paramref name="incremental"/> reads only the rounds after the last the check passed (the rest is for
+    /// <see cref="OldDamage"/>, after the home view), so the check does not grow with the history.
+    /// </summary>
+    public static string? Inspect(Reader read, string where, bool incremental)
     {
         ArgumentNullException.ThrowIfNull(read);
         try
         {
             var (layout, version) = Layout(read, where);
-            return layout ?? Damage(read, version, texts: true).FirstOrDefault();
+            if (layout is not null)
+                return layout;
+            long after = incremental && version >= HistorySchema.Since("rounds") ? HistorySchema.CheckedThrough(read) : 0;
+            return Damage(read, version, texts: true, after).FirstOrDefault();
         }
         catch (SqliteException e)
         {
@@ -79,18 +86,18 @@ public static class HistoryCheck
     /// each column), then, with <paramref name="texts"/>, every round whose texts break theirs, then a lifetime
     /// figures table that is not one row; in words.
     /// </summary>
-    public static IEnumerable<string> Damage(Reader read, int version, bool texts)
+    public static IEnumerable<string> Damage(Reader read, int version, bool texts, long afterRound = 0)
     {
         ArgumentNullException.ThrowIfNull(read);
         foreach (var column in HistorySchema.Layout.Where(c => version >= c.Since))
         {
-            if (read(column.FindOutOfRange()) is [var row, ..])
+            if (read(column.FindOutOfRange(column.Table == "rounds" && afterRound > 0 ? afterRound : null)) is [var row, ..])
                 yield return column.Describe(row[0], row[1]);
         }
 
         if (texts && version >= HistorySchema.Since("rounds"))
         {
-            foreach (var fault in TextDamage(read, 0))
+            foreach (var fault in TextDamage(read, afterRound))
                 yield return fault;
         }
 
@@ -122,6 +129,40 @@ public static class HistoryCheck
         }
     }
 
+    /// <summary>
+    /// The first damage among the rounds through <paramref name="through"/> (the ones the check at opening left to
+    /// this), in words, or null: each column's rule and each round's texts, a slice of rounds at a time, so that
+    /// the store is held for a few milliseconds at most between the game's own reads and writes.
+    /// </summary>
+    public static string? OldDamage(Reader read, long through, CancellationToken cancel)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        const long Slice = 8192;
+        var columns = HistorySchema.Layout.Where(c => c.Table == "rounds").ToList();
+        // Row numbers below the first are outside every slice, and damage of their own.
+        if (read(columns[0].FindOutOfRange(null, 0)) is [var below, ..])
+            return columns[0].Describe(below[0], below[1]);
+        for (long after = 0; after < through; after += Slice)
+        {
+            cancel.ThrowIfCancellationRequested();
+            long last = Math.Min(after + Slice, through);
+            foreach (var column in columns)
+            {
+                if (read(column.FindOutOfRange(after, last)) is [var row, ..])
+                    return column.Describe(row[0], row[1]);
+            }
+
+            var rows = read("SELECT id, cards, deck, salt, fingerprint FROM rounds WHERE id > $after AND id <= $last ORDER BY id", ("$after", after), ("$last", last));
+            foreach (var row in rows)
+            {
+                if (RoundTextFault((string)row[1]!, (string)row[2]!, (string)row[3]!, (string)row[4]!) is { } fault)
+                    return $"round {row[0]}: {fault}";
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>What is wrong with a round's saved texts, in words, or null.</summary>
     public static string? RoundTextFault(string cards, string deck, string salt, string fingerprint) =>
         SavedRoundText.ParseCards(cards, Judgement.DealtCount, out var fault) is null
@@ -150,6 +191,7 @@ public static class HistoryCheck
         {
             HistorySchema.Drop(store);
             HistorySchema.Migrate(store);
+            HistorySchema.MarkChecked(store, 0);
         });
     }
 }

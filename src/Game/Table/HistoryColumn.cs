@@ -26,12 +26,13 @@ internal sealed record HistoryColumn(string Table, string Name, long Min, long M
 
     /// <summary>
     /// The query that finds the first row whose value breaks the column's rule: its row number and the value
-    /// as SQL writes it. A type is checked too, for a table that is not the game's strict one. Rows up to
-    /// <paramref name="afterRow"/> are not read (they were checked before).
+    /// as SQL writes it. A type is checked too, for a table that is not the game's strict one. Only rows after
+    /// <paramref name="afterRow"/> and through <paramref name="throughRow"/> are read, when given.
     /// </summary>
-    public string FindOutOfRange(long? afterRow = null)
+    public string FindOutOfRange(long? afterRow = null, long? throughRow = null)
     {
-        string after = afterRow is { } row ? FormattableString.Invariant($"rowid > {row} AND ") : string.Empty;
+        string after = (afterRow is { } a ? FormattableString.Invariant($"rowid > {a} AND ") : string.Empty)
+            + (throughRow is { } t ? FormattableString.Invariant($"rowid <= {t} AND ") : string.Empty);
         return IsText
             ? $"SELECT rowid, quote(\"{Name}\") FROM \"{Table}\" WHERE {after}typeof(\"{Name}\") != 'text' LIMIT 1"
             : FormattableString.Invariant($"SELECT rowid, quote(\"{Name}\") FROM \"{Table}\" WHERE {after}NOT (typeof(\"{Name}\") = 'integer' AND \"{Name}\" BETWEEN {Min} AND {Max}) LIMIT 1");

@@ -16,6 +16,13 @@ internal static class HistorySchema
     /// <summary>The name of the history's layout number in the meta table.</summary>
     public const string Name = "rounds-schema";
 
+    /// <summary>
+    /// The name, in the meta table, of the last round the check has passed: the check at opening reads only the
+    /// rounds after it. The game moves it on with each round it writes, in the same transaction, as it writes
+    /// only rounds that hold.
+    /// </summary>
+    public const string CheckedThroughName = "rounds-checked-through";
+
     private const string Stake = "(stake_dragon + stake_finch + stake_tortoise + stake_tiger)";
 
     private const string NewStake = "(NEW.stake_dragon + NEW.stake_finch + NEW.stake_tortoise + NEW.stake_tiger)";
@@ -253,6 +260,20 @@ internal static class HistorySchema
             store.RunStatement($"DROP TRIGGER IF EXISTS {trigger}");
         foreach (var (table, _) in MadeIn.Reverse())
             store.RunStatement($"DROP TABLE IF EXISTS \"{table}\"");
-        store.RunStatement("DELETE FROM meta WHERE name = $name", ("$name", Name));
+        store.RunStatement("DELETE FROM meta WHERE name IN ($name, $checked)", ("$name", Name), ("$checked", CheckedThroughName));
     }
+
+    /// <summary>The last round the check has passed, 0 when none (or the mark is not one, or lies beyond the last round).</summary>
+    public static long CheckedThrough(HistoryCheck.Reader read)
+    {
+        var rows = read("SELECT value, (SELECT coalesce(max(id), 0) FROM rounds) FROM meta WHERE name = $name", ("$name", CheckedThroughName));
+        return rows.Count == 1 && long.TryParse(rows[0][0] as string, NumberStyles.None, CultureInfo.InvariantCulture, out long mark) && rows[0][1] is long last && mark <= last ? mark : 0;
+    }
+
+    /// <summary>Marks every round through <paramref name="id"/> as checked; inside a transaction of the caller's, or on its own.</summary>
+    public static void MarkChecked(KeyValueStore store, long id) =>
+        store.RunStatement(
+            "INSERT INTO meta (name, value) VALUES ($name, $value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
+            ("$name", CheckedThroughName),
+            ("$value", id.ToString(CultureInfo.InvariantCulture)));
 }

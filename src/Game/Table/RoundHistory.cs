@@ -74,6 +74,13 @@ public sealed class RoundHistory
                 ("$fingerprint", round.Fingerprint),
                 ("$settled", (int)round.Ending));
             var id = (long)store.Query("SELECT last_insert_rowid()")[0][0]!;
+            // A round the game writes holds, so the mark of what the check has passed moves on with it, when
+            // everything before it had been passed.
+            store.RunStatement(
+                "UPDATE meta SET value = $id WHERE name = $name AND value = $before",
+                ("$id", id.ToString(CultureInfo.InvariantCulture)),
+                ("$name", HistorySchema.CheckedThroughName),
+                ("$before", (id - 1).ToString(CultureInfo.InvariantCulture)));
             stored = round with { Id = id };
         });
         if (!inTransaction)

@@ -26,7 +26,7 @@ public static class SaveCheck
     {
         ArgumentNullException.ThrowIfNull(store);
         var copy = new KeptCopy(store);
-        string? damage = HistoryCheck.Inspect(store);
+        string? damage = HistoryCheck.Inspect(HistoryCheck.ReaderOf(store), store.Path ?? "the store in memory", incremental: true);
         SavedInPlay? inPlay = TryReadInPlay(store);
         if (damage is not null && !copy.Made)
         {
@@ -37,9 +37,62 @@ public static class SaveCheck
 
         MendBalance(store, inPlay, copy);
         if (damage is not null)
-            StartHistoryAfresh(store, damage, inPlay, copy);
+        {
+            store.NoteMended(StartHistoryAfresh(store, damage, inPlay, copy));
+        }
         else
+        {
             CheckChain(store);
+            MarkAllChecked(store);
+        }
+    }
+
+    /// <summary>
+    /// The rest of the check, for after the home view, on a worker: the rounds the check at opening did not read
+    /// (those it passed before). Damage found here is mended exactly as at opening; returns the sentence for the
+    /// player, or null when everything holds. The store's own lock keeps each slice of the reading, and the mend,
+    /// apart from the game's writes.
+    /// </summary>
+    public static string? RunLate(KeyValueStore store, CancellationToken cancel)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var read = HistoryCheck.ReaderOf(store);
+        string? damage;
+        try
+        {
+            if (HistoryCheck.Layout(read, store.Path ?? "the store in memory").Fault is not null)
+                return null;
+            damage = HistoryCheck.OldDamage(read, HistorySchema.CheckedThrough(read), cancel);
+        }
+        catch (SqliteException e)
+        {
+            damage = e.Message.TrimEnd('.');
+        }
+
+        if (damage is null)
+            return null;
+        var copy = new KeptCopy(store);
+        if (!copy.Made)
+            return $"The round history in your save could not be read ({damage}); it was left as it is, for no copy of it could be kept ({copy.Failure}).";
+        return StartHistoryAfresh(store, damage, TryReadInPlay(store), copy);
+    }
+
+    // Every round on record has now been checked: the next opening reads only what is added after them.
+    private static void MarkAllChecked(KeyValueStore store)
+    {
+        if (store.WriteFailure is not null)
+            return;
+        try
+        {
+            var read = HistoryCheck.ReaderOf(store);
+            var last = Convert.ToInt64(read("SELECT coalesce(max(id), 0) FROM rounds")[0][0], CultureInfo.InvariantCulture);
+            if (HistorySchema.CheckedThrough(read) != last || read("SELECT 1 FROM meta WHERE name = $name", ("$name", HistorySchema.CheckedThroughName)).Count == 0)
+                HistorySchema.MarkChecked(store, last);
+        }
+        catch (SqliteException)
+        {
+            // A disk that refuses the mark has the same rounds read again at the next opening: slower, never wrong.
+        }
     }
 
     /// <summary>
@@ -86,7 +139,7 @@ public static class SaveCheck
 
     // The history is dropped and made again in one transaction with what must outlive it: the round in play (or the
     // refund of its stakes), and a correction carrying the balance over, so the fresh history adds up to it.
-    private static void StartHistoryAfresh(KeyValueStore store, string damage, SavedInPlay? inPlay, KeptCopy copy)
+    private static string StartHistoryAfresh(KeyValueStore store, string damage, SavedInPlay? inPlay, KeptCopy copy)
     {
         string kept = copy.Sentence();
         string also = string.Empty;
@@ -113,13 +166,17 @@ public static class SaveCheck
                     : $" The round in play could not be settled either ({inPlay.Fault}) and its stakes cannot be read, so it was dropped.";
             }
         });
-        store.NoteMended($"The round history in your save could not be read ({damage}), so it starts afresh.{also}{kept}");
+        return $"The round history in your save could not be read ({damage}), so it starts afresh.{also}{kept}";
     }
 
     // The balance against what the lines on record add up to; a difference (an older version of the game played on
     // the save without recording its rounds, say) is said once, with both figures, and put on record.
     private static void CheckChain(KeyValueStore store)
     {
+        // A disk that refuses writes from the start would keep the correction in memory, unsaved at the close for
+        // nothing the player did: the next start that can write checks again.
+        if (store.WriteFailure is not null)
+            return;
         try
         {
             var history = RoundHistory.Of(store);

@@ -219,6 +219,33 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(folder.Root));
     }
 
+    // The whole file read after the start instead of at it: damage it finds there is kept aside at the next opening,
+    // as damage found at opening is.
+    [Fact]
+    public void Damage_the_later_file_check_finds_is_kept_aside_at_the_next_opening()
+    {
+        using (var store = KeyValueStore.Open(StorePath, fileCheckLater: true))
+        {
+            for (int i = 0; i < 400; i++)
+                store.SetString("k" + i, new string('x', 200));
+            Assert.Null(store.CheckFile());
+        }
+
+        // Garbage where the values' pages are, past the schema and meta pages that opening reads.
+        byte[] file = File.ReadAllBytes(StorePath);
+        new Random(99).NextBytes(file.AsSpan(4096 * 8));
+        File.WriteAllBytes(StorePath, file);
+
+        using (var opened = KeyValueStore.Open(StorePath, fileCheckLater: true))
+        {
+            Assert.Null(opened.Recovery);
+            Assert.Equal("the database is damaged", opened.CheckFile());
+        }
+
+        using var next = KeyValueStore.Open(StorePath, fileCheckLater: true);
+        Assert.Equal("the database is damaged", next.Recovery?.Reason);
+    }
+
     // A save cut to nothing is a save that lost everything, not a new one: whoever holds the save's lock (the game)
     // keeps it aside and says so, as one cut short.
     [Fact]

@@ -161,10 +161,10 @@ public sealed partial class DamagedSaveTests : IDisposable
         using var output = new StringWriter();
         using var errors = new StringWriter();
 
-        int code = GameLauncher.Start(["--headless", "--quit-when", "home", "--seconds", "60", "--data-dir", folder], output, errors);
+        int code = GameLauncher.Start(["--headless", "--quit-when", "checked", "--seconds", "100000", "--data-dir", folder], output, errors);
 
         Assert.Equal(0, code);
-        Assert.StartsWith("quit-when home: ", output.ToString(), StringComparison.Ordinal);
+        Assert.StartsWith("quit-when checked: ", output.ToString(), StringComparison.Ordinal);
         var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (!expectTold)
         {

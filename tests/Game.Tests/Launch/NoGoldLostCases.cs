@@ -25,6 +25,9 @@ public sealed class NoGoldLostCases : IDisposable
     private const int InPlayWinnings = 1750;
     private const string InPlayTold = "Finch, Tortoise and Tiger won, 1,750 gold credited.";
 
+    // The rounds after the first were added by a build that did not check them: the check at opening reads them.
+    private const string Unchecked = "UPDATE meta SET value = '1' WHERE name = 'rounds-checked-through'; ";
+
     private CaseSave save = new();
 
     public void Dispose() => save.Dispose();
@@ -58,15 +61,30 @@ public sealed class NoGoldLostCases : IDisposable
 
         // Damage elsewhere sets the history aside; the round in play is settled all the same, or refunded when it
         // cannot be, and the balance is carried over.
-        ["4 history aside, round settled"] = new(
-            s => s.PlayThenKill("UPDATE rounds SET stake_finch = -20 WHERE id = 2"),
+        // Found at opening (the rounds after the first were added by a build that did not check them): the round
+        // in play is carried into the fresh history and settled there, or refunded in the same transaction.
+        ["4 history aside at opening, round settled"] = new(
+            s => s.PlayThenKill(Unchecked + "UPDATE rounds SET stake_finch = -20 WHERE id = 2"),
             s => s.NewestLine - InPlayStakes + InPlayWinnings,
             "could not be read (round 2 holds -20 as its stake_finch, outside 0 to 2147483647), so it starts afresh.",
             InPlayTold),
-        ["4 history aside, round refunded"] = new(
-            s => s.PlayThenKill("UPDATE rounds SET stake_finch = -20 WHERE id = 2; UPDATE round_in_play SET salt = 'x'"),
+        ["4 history aside at opening, round refunded"] = new(
+            s => s.PlayThenKill(Unchecked + "UPDATE rounds SET stake_finch = -20 WHERE id = 2; UPDATE round_in_play SET salt = 'x'"),
             s => s.NewestLine,
             "The round in play could not be settled either (its salt \"x\" is not 32 hex digits), so its stakes of 200 gold were given back."),
+
+        // Found by the check after the home view (the rounds had been checked before): the round in play has been
+        // settled or refunded by then, and the history is set aside after it.
+        ["4 history aside late, round settled first"] = new(
+            s => s.PlayThenKill("UPDATE rounds SET stake_finch = -20 WHERE id = 2"),
+            s => s.NewestLine - InPlayStakes + InPlayWinnings,
+            InPlayTold,
+            "could not be read (round 2 holds -20 as its stake_finch, outside 0 to 2147483647), so it starts afresh."),
+        ["4 history aside late, round refunded first"] = new(
+            s => s.PlayThenKill("UPDATE rounds SET stake_finch = -20 WHERE id = 2; UPDATE round_in_play SET salt = 'x'"),
+            s => s.NewestLine,
+            "could not be settled (its salt \"x\" is not 32 hex digits), so its stakes of 200 gold have been given back.",
+            "could not be read (round 2 holds -20 as its stake_finch, outside 0 to 2147483647), so it starts afresh."),
 
         // A save cut to nothing is told and kept aside as one cut short.
         ["6 zero-length save"] = new(
@@ -215,7 +233,9 @@ public sealed class NoGoldLostCases : IDisposable
         /// <summary>A few rounds of the real game into the save.</summary>
         public void Simulate()
         {
-            Assert.Equal(0, GameLauncher.Start(["--simulate", "4", "--seed", "12", "--data-dir", folder], TextWriter.Null, TextWriter.Null));
+            using var report = new StringWriter();
+            int code = GameLauncher.Start(["--simulate", "4", "--seed", "12", "--data-dir", folder], report, report);
+            Assert.True(code == 0, $"the simulation that plays the rounds ended with {code}:\n{report}");
             Assert.Equal("4", Raw("SELECT count(*) FROM rounds"));
             NewestLine = long.Parse(Raw("SELECT balance_after FROM rounds ORDER BY id DESC LIMIT 1"), CultureInfo.InvariantCulture);
         }
@@ -271,7 +291,7 @@ public sealed class NoGoldLostCases : IDisposable
         {
             using var output = new StringWriter();
             using var errors = new StringWriter();
-            int code = GameLauncher.Start(["--headless", "--quit-when", "home", "--seconds", "60", "--data-dir", folder], output, errors);
+            int code = GameLauncher.Start(["--headless", "--quit-when", "checked", "--seconds", "100000", "--data-dir", folder], output, errors);
             Assert.True(code == 0, $"exit {code}: {errors}");
             return [.. errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
         }
