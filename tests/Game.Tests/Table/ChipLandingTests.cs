@@ -64,7 +64,7 @@ public sealed class ChipLandingTests
     }
 
     // A node's rectangle in world space.
-    private static (Vector2 Low, Vector2 High) Box(Node node)
+    internal static (Vector2 Low, Vector2 High) Box(Node node)
     {
         var half = node.Size / 2f;
         var a = node.LocalToWorld(new Vector3(-half, 0f));

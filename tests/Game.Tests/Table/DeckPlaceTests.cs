@@ -1,5 +1,3 @@
-using System.Numerics;
-using FourSymbols.Engine.Nodes;
 using FourSymbols.Game.Tests.Keyboard;
 using FourSymbols.Game.Tests.Screens;
 using FourSymbols.Table;
@@ -7,7 +5,7 @@ using FourSymbols.Table;
 namespace FourSymbols.Game.Tests.Table;
 
 /// <summary>
-/// The deck beside the robot stays clear of the areas' counters on the shipped table, at every shape the table
+/// The deck the cards are dealt from stays clear of the areas' counters on the shipped table, at every shape the table
 /// lays itself out for: the pile covers no area's pill of totals nor the "You / All" legend above it, and the
 /// five cards of the deal still leave from the pile.
 /// </summary>
@@ -29,13 +27,13 @@ public sealed class DeckPlaceTests
         var table = game.OpenTable();
         game.Frames(2);
 
-        var deck = Box(table.Node.Find("Deck")!);
+        var deck = ChipLandingTests.Box(table.Node.Find("Deck")!);
         foreach (var area in TableLayout.AreaNames)
         {
             var counter = new[] { $"TotalPlates/{area}Plate", $"Totals/{area}Totals/YouLegend", $"Totals/{area}Totals/AllLegend" };
             foreach (var path in counter)
             {
-                var part = Box(table.Node.Find(path)!);
+                var part = ChipLandingTests.Box(table.Node.Find(path)!);
                 bool overlaps = deck.Low.X < part.High.X && deck.High.X > part.Low.X && deck.Low.Y < part.High.Y && deck.High.Y > part.Low.Y;
                 Assert.False(overlaps, $"the deck ({deck.Low} to {deck.High}) covers {path} ({part.Low} to {part.High}) at {width}x{height}");
             }
@@ -46,14 +44,5 @@ public sealed class DeckPlaceTests
             var from = table.pokerStartLayer.GetChild(i).WorldPosition;
             Assert.True(from.X > deck.Low.X && from.X < deck.High.X && from.Y > deck.Low.Y && from.Y < deck.High.Y, $"card {i} of the deal leaves from {from}, off the deck ({deck.Low} to {deck.High}) at {width}x{height}");
         }
-    }
-
-    // A node's rectangle in world space.
-    private static (Vector2 Low, Vector2 High) Box(Node node)
-    {
-        var half = node.Size / 2f;
-        var a = node.LocalToWorld(new Vector3(-half, 0f));
-        var b = node.LocalToWorld(new Vector3(half, 0f));
-        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 }
