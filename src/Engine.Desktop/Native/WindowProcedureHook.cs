@@ -59,7 +59,7 @@ internal static unsafe partial class WindowProcedureHook
         glfwProcedure = 0;
     }
 
-    // Called by Windows from inside glfwPollEvents (its DispatchMessage) on the main thread.
+    // The window's messages arrive here on the main thread, inside glfwPollEvents (its DispatchMessage), before GLFW sees them.
     [UnmanagedCallersOnly]
     private static nint Procedure(nint hwnd, uint message, nint wParam, nint lParam)
     {
