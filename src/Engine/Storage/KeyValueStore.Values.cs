@@ -186,6 +186,18 @@ public sealed partial class KeyValueStore
         }
     }
 
+    /// <summary>
+    /// Runs one query on a connection of the caller's (a save opened read-only, never as a store) and returns its
+    /// rows as <see cref="Query"/> does.
+    /// </summary>
+    public static List<object?[]> QueryOn(SqliteConnection on, string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(on);
+        ArgumentException.ThrowIfNullOrEmpty(sql);
+        using var command = Bind(on, sql, parameters);
+        return Rows(command);
+    }
+
     private static List<object?[]> Rows(SqliteCommand command)
     {
         using var reader = command.ExecuteReader();

@@ -25,7 +25,7 @@ internal static class SaveVerification
         {
             using var connection = new SqliteConnection(builder.ToString());
             connection.Open();
-            HistoryCheck.Reader read = (sql, parameters) => Query(connection, sql, parameters);
+            HistoryCheck.Reader read = (sql, parameters) => KeyValueStore.QueryOn(connection, sql, parameters);
             if (NotOurs(read) is { } why)
             {
                 errors.WriteLine($"\"{path}\" is not a saved game of Four Symbols: {why}.");
@@ -59,24 +59,5 @@ internal static class SaveVerification
         if (int.TryParse(meta.GetValueOrDefault("schema"), out int schema) && schema > KeyValueStore.SchemaVersion)
             throw new StoreTooNewException(read("PRAGMA database_list")[0][2] as string ?? "the save", schema, KeyValueStore.SchemaVersion);
         return null;
-    }
-
-    private static List<object?[]> Query(SqliteConnection connection, string sql, (string Name, object? Value)[] parameters)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        using var reader = command.ExecuteReader();
-        var rows = new List<object?[]>();
-        while (reader.Read())
-        {
-            var row = new object?[reader.FieldCount];
-            for (var i = 0; i < row.Length; i++)
-                row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
-            rows.Add(row);
-        }
-
-        return rows;
     }
 }
